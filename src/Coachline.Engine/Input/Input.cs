@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Coachline.Engine;
+
+/// <summary>
+/// Keyboard, mouse and gamepad state of the current frame. The window backend fills it each frame;
+/// scripts and tests press keys through <see cref="InputState"/> in headless runs.
+/// </summary>
+public static class Input
+{
+    private static InputState State => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Input;
+
+    public static bool GetKey(Key key) => State.IsDown(key);
+
+    public static bool GetKeyDown(Key key) => State.WentDown(key);
+
+    public static bool GetKeyUp(Key key) => State.WentUp(key);
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static bool GetMouseButton(int button) => State.MouseDown(button);
+
+    public static bool GetMouseButtonDown(int button) => State.MouseWentDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.MouseWentUp(button);
+
+    public static float MouseWheel => State.MouseWheel;
+
+    /// <summary>A gamepad axis in [-1, 1] (triggers in [0, 1]); 0 when no pad is connected.</summary>
+    public static float GetGamepadAxis(int axis) => State.GamepadAxis(axis);
+
+    public static bool GetGamepadButton(int button) => State.GamepadDown(button);
+
+    public static bool GetGamepadButtonDown(int button) => State.GamepadWentDown(button);
+
+    public static bool IsGamepadConnected => State.GamepadConnected;
+}
+
+/// <summary>The input of one host: current and previous frame, so "went down" is exact.</summary>
+public sealed class InputState
+{
+    public const int MaxKeys = 512;
+    public const int MaxMouseButtons = 8;
+    public const int MaxPadButtons = 32;
+    public const int MaxPadAxes = 8;
+
+    private readonly bool[] _keys = new bool[MaxKeys];
+    private readonly bool[] _prevKeys = new bool[MaxKeys];
+    private readonly bool[] _mouse = new bool[MaxMouseButtons];
+    private readonly bool[] _prevMouse = new bool[MaxMouseButtons];
+    private readonly bool[] _pad = new bool[MaxPadButtons];
+    private readonly bool[] _prevPad = new bool[MaxPadButtons];
+    private readonly float[] _axes = new float[MaxPadAxes];
+    private readonly bool[] _scriptKeys = new bool[MaxKeys];
+    private readonly bool[] _scriptTaps = new bool[MaxKeys];
+
+    public Vector2 MousePosition { get; set; }
+
+    public float MouseWheel { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Copies this frame's state to "previous"; the backend then writes the new frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_keys, _prevKeys, MaxKeys);
+        Array.Copy(_mouse, _prevMouse, MaxMouseButtons);
+        Array.Copy(_pad, _prevPad, MaxPadButtons);
+        MouseWheel = 0f;
+        // Keys held by a script stay down; a tap is down for exactly one frame.
+        for (int i = 0; i < MaxKeys; i++)
+        {
+            _keys[i] = _scriptKeys[i] || _scriptTaps[i];
+            _scriptTaps[i] = false;
+        }
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (k > 0 && k < MaxKeys)
+        {
+            _keys[k] = down || _scriptKeys[k];
+        }
+    }
+
+    /// <summary>A key held (or released) by a script until it says otherwise.</summary>
+    public void ScriptKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (k > 0 && k < MaxKeys)
+        {
+            _scriptKeys[k] = down;
+        }
+    }
+
+    /// <summary>A key pressed for the next frame only.</summary>
+    public void ScriptTap(Key key)
+    {
+        int k = (int)key;
+        if (k > 0 && k < MaxKeys)
+        {
+            _scriptTaps[k] = true;
+        }
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < MaxMouseButtons)
+        {
+            _mouse[button] = down;
+        }
+    }
+
+    public void SetGamepadButton(int button, bool down)
+    {
+        if ((uint)button < MaxPadButtons)
+        {
+            _pad[button] = down;
+        }
+    }
+
+    public void SetGamepadAxis(int axis, float value)
+    {
+        if ((uint)axis < MaxPadAxes)
+        {
+            _axes[axis] = value;
+        }
+    }
+
+    public bool IsDown(Key key) => (uint)key < MaxKeys && _keys[(int)key];
+
+    public bool WentDown(Key key) => (uint)key < MaxKeys && _keys[(int)key] && !_prevKeys[(int)key];
+
+    public bool WentUp(Key key) => (uint)key < MaxKeys && !_keys[(int)key] && _prevKeys[(int)key];
+
+    public bool MouseDown(int b) => (uint)b < MaxMouseButtons && _mouse[b];
+
+    public bool MouseWentDown(int b) => (uint)b < MaxMouseButtons && _mouse[b] && !_prevMouse[b];
+
+    public bool MouseWentUp(int b) => (uint)b < MaxMouseButtons && !_mouse[b] && _prevMouse[b];
+
+    public bool GamepadDown(int b) => (uint)b < MaxPadButtons && _pad[b];
+
+    public bool GamepadWentDown(int b) => (uint)b < MaxPadButtons && _pad[b] && !_prevPad[b];
+
+    public float GamepadAxis(int a) => (uint)a < MaxPadAxes ? _axes[a] : 0f;
+}
