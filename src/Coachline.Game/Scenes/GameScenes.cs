@@ -1,0 +1,24 @@
+using Coachline.Engine;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>Registers every scene of the game with a host: the six of the game by build index, then tool scenes.</summary>
+public static class GameScenes
+{
+    /// <summary>The assemblies whose class-wide state a new app run resets.</summary>
+    public static readonly System.Reflection.Assembly[] Assemblies = { typeof(GameScenes).Assembly };
+
+    public static void RegisterAll(GameHost host)
+    {
+        foreach (var (index, name, build) in Definitions())
+        {
+            host.RegisterScene(index, name, build);
+        }
+    }
+
+    /// <summary>Build index, name and builder of each scene. Tool scenes use indices from 100.</summary>
+    public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
+    {
+        yield return (100, "empty", static () => { });
+    }
+}
