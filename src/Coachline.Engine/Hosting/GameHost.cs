@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
         Application.Reset();
         Application.NetworkMode = options.Network;
         WallClock.Reset();
+        Screen.Reset();
         if (options.Clock is { } clock)
         {
             WallClock.Set(clock);
