@@ -1,6 +1,183 @@
+using Coachline.Engine;
+using Coachline.Engine.Automation;
+using Coachline.Game.Scenes;
+
 namespace Coachline;
 
+/// <summary>The executable: reads the command line and settings, opens the progress store, wires the host and runs it.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitScriptFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitDataFolderInUse = 3;
+    public const int ExitStartFailed = 4;
+
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("coachline: " + e.Message);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("coachline " + typeof(Program).Assembly.GetName().Version?.ToString(3));
+            return ExitOk;
+        }
+        return Run(options);
+    }
+
+    private static int Run(CommandLine options)
+    {
+        string dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        var console = new ConsoleLogSink();
+        Debug.AddSink(console);
+        FileLogSink? fileLog = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "coachline.log"));
+            Debug.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachline: cannot use the data folder '{dataDir}': {e.Message}");
+            Debug.RemoveSink(console);
+            return ExitStartFailed;
+        }
+        try
+        {
+            return RunWithLog(options, dataDir);
+        }
+        finally
+        {
+            Debug.RemoveSink(console);
+            if (fileLog != null)
+            {
+                Debug.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static int RunWithLog(CommandLine options, string dataDir)
+    {
+        var settings = Settings.Load(options.ConfigFile ?? Settings.DefaultPath());
+        foreach (var problem in settings.Problems)
+        {
+            Debug.LogWarning(problem);
+        }
+
+        // Parse the script before anything opens, so a malformed one changes nothing.
+        ScriptRunner.Script? script = null;
+        var language = ScriptLanguage.CreateDefault();
+        var runner = new ScriptRunner(language);
+        if (options.ScriptFile != null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.ScriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"coachline: cannot read the script '{options.ScriptFile}': {e.Message}");
+                return ExitUsage;
+            }
+            script = runner.Parse(Path.GetFileName(options.ScriptFile), text, out var error);
+            if (script == null)
+            {
+                Console.Out.WriteLine(error);
+                return ExitUsage;
+            }
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("coachline: this build has no window yet; start it with --headless.");
+            return ExitUsage;
+        }
+
+        SqlitePrefsStore store;
+        try
+        {
+            store = SqlitePrefsStore.Open(dataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine("coachline: " + e.Message);
+            return ExitDataFolderInUse;
+        }
+
+        using var host = new GameHost(new HostOptions
+        {
+            Store = store,
+            Backend = new HeadlessBackend(),
+            Seed = options.Seed ?? Environment.TickCount,
+            GameAssemblies = GameScenes.Assemblies,
+            Network = options.Network ?? settings.Network,
+            Clock = options.Clock,
+        });
+        Application.SetAllowedUrls(settings.Links.Values);
+        GameScenes.RegisterAll(host);
+
+        var start = StartScene(host, options.Scene);
+        if (start == null)
+        {
+            Console.Error.WriteLine($"coachline: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}"))}.");
+            return ExitUsage;
+        }
+        host.LoadSceneNow(start);
+
+        if (script != null)
+        {
+            int code = runner.Run(script, host, Console.Out);
+            return code;
+        }
+        if (options.Frames is int frames)
+        {
+            host.RunFrames(frames);
+            return ExitOk;
+        }
+        while (host.RunFrame())
+        {
+        }
+        return ExitOk;
+    }
+
+    /// <summary>The scene asked for, or the splash (build index 0), or the first registered scene.</summary>
+    private static SceneDefinition? StartScene(GameHost host, string? requested)
+    {
+        if (requested != null)
+        {
+            return host.FindScene(requested);
+        }
+        var splash = host.FindScene("0");
+        if (splash != null)
+        {
+            return splash;
+        }
+        var first = host.RegisteredScenes.FirstOrDefault();
+        if (first != null)
+        {
+            Debug.Log($"No splash scene in this build; starting in scene {first.BuildIndex} '{first.Name}'.");
+        }
+        return first;
+    }
+
+    private static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "coachline");
 }

@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Coachline;
+
+/// <summary>A bad command line: the message is printed above the usage and the game exits 2.</summary>
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message)
+    {
+    }
+}
+
+/// <summary>The options of one start of the game.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: coachline [options]
+
+          --data-dir DIR          where progress, analytics and logs are kept
+          --config FILE           settings file (default: the user's config folder)
+          --windowed              open in a window (the default)
+          --fullscreen            open full screen
+          --size WxH              window size, e.g. 1920x1080
+          --headless              run without a window or sound, at a fixed step
+          --frames N              run N frames, then exit
+          --script FILE           run an automation script, then exit (0 passed, 1 failed, 2 malformed)
+          --screenshot PATH       save the window as PNG after the last frame, then exit
+          --seed N                seed of the game's random numbers
+          --network MODE          auto, online or offline
+          --clock ISO-DATETIME    start the wall clock at this local time, e.g. 2026-12-24T08:00:00
+          --scene INDEX|NAME      start in this scene instead of the splash
+          --version               print the version
+          --help                  print this help
+        """;
+
+    public string? DataDir { get; init; }
+    public string? ConfigFile { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Windowed { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Seed { get; init; }
+    public Coachline.Engine.NetworkMode? Network { get; init; }
+    public DateTime? Clock { get; init; }
+    public string? Scene { get; init; }
+    public bool ShowVersion { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new UsageException($"{a} needs a value.");
+                }
+                return args[++i];
+            }
+            result = a switch
+            {
+                "--data-dir" => result with { DataDir = Value() },
+                "--config" => result with { ConfigFile = Value() },
+                "--windowed" => result with { Windowed = true },
+                "--fullscreen" => result with { Fullscreen = true },
+                "--size" => result with { Size = ParseSize(Value()) },
+                "--headless" => result with { Headless = true },
+                "--frames" => result with { Frames = ParseCount(a, Value()) },
+                "--script" => result with { ScriptFile = Value() },
+                "--screenshot" => result with { ScreenshotPath = Value() },
+                "--seed" => result with { Seed = ParseInt(a, Value()) },
+                "--network" => result with { Network = ParseNetwork(Value()) },
+                "--clock" => result with { Clock = ParseClock(Value()) },
+                "--scene" => result with { Scene = Value() },
+                "--version" => result with { ShowVersion = true },
+                "--help" or "-h" => result with { ShowHelp = true },
+                _ => throw new UsageException($"Unknown option '{a}'."),
+            };
+        }
+        if (result.Fullscreen && result.Windowed)
+        {
+            throw new UsageException("--windowed and --fullscreen cannot be used together.");
+        }
+        if (result.Headless && (result.Fullscreen || result.Windowed || result.Size != null || result.ScreenshotPath != null))
+        {
+            throw new UsageException("--headless has no window: drop --windowed, --fullscreen, --size and --screenshot.");
+        }
+        return result;
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--size wants WIDTHxHEIGHT like 1280x720 (at least 320x200), not '{v}'.");
+    }
+
+    private static int ParseCount(string option, string v)
+    {
+        int n = ParseInt(option, v);
+        return n >= 1 ? n : throw new UsageException($"{option} wants a count of at least 1, not '{v}'.");
+    }
+
+    private static int ParseInt(string option, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new UsageException($"{option} wants a whole number, not '{v}'.");
+
+    private static Coachline.Engine.NetworkMode ParseNetwork(string v) => v switch
+    {
+        "auto" => Coachline.Engine.NetworkMode.Auto,
+        "online" => Coachline.Engine.NetworkMode.Online,
+        "offline" => Coachline.Engine.NetworkMode.Offline,
+        _ => throw new UsageException($"--network wants auto, online or offline, not '{v}'."),
+    };
+
+    private static DateTime ParseClock(string v) =>
+        DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)
+            ? t
+            : throw new UsageException($"--clock wants an ISO date-time like 2026-12-24T08:00:00, not '{v}'.");
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text.Json;
+using Coachline.Engine;
+
+namespace Coachline;
+
+/// <summary>
+/// The player's settings file (JSON). Every value is checked: a bad one is reported by its key and
+/// the default is used, so a hand-edited file can never keep the game from starting.
+/// </summary>
+public sealed class Settings
+{
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Vsync { get; private set; } = true;
+    public float Volume { get; private set; } = 1f;
+    public NetworkMode Network { get; private set; } = NetworkMode.Auto;
+
+    /// <summary>The addresses the game may open (privacy policy, store page).</summary>
+    public Dictionary<string, string> Links { get; } = new(StringComparer.Ordinal)
+    {
+        ["privacy"] = "https://coachline.example/privacy",
+        ["rate"] = "https://coachline.example/rate",
+    };
+
+    /// <summary>Action name → key or button names, e.g. "accelerate": ["W", "UP"].</summary>
+    public Dictionary<string, string[]> Bindings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sections read by other modules (the simulated ad network, ad unit ids), kept as JSON.</summary>
+    public Dictionary<string, JsonElement> Sections { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Problems found in the file, one line each ("settings.json: 'window.width' …").</summary>
+    public List<string> Problems { get; } = new();
+
+    public static string DefaultPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "coachline", "settings.json");
+
+    /// <summary>Reads the file; a missing file gives the defaults without complaint.</summary>
+    public static Settings Load(string path)
+    {
+        var s = new Settings();
+        if (!File.Exists(path))
+        {
+            return s;
+        }
+        string name = Path.GetFileName(path);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            s.Problems.Add($"{name}: could not be read ({e.Message}); using the default settings.");
+            return s;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                s.Problems.Add($"{name}: expected an object at the top; using the default settings.");
+                return s;
+            }
+            s.Read(name, doc.RootElement);
+        }
+        return s;
+    }
+
+    private void Read(string file, JsonElement root)
+    {
+        foreach (var prop in root.EnumerateObject())
+        {
+            switch (prop.Name)
+            {
+                case "window":
+                    ReadWindow(file, prop.Value);
+                    break;
+                case "volume":
+                    Volume = Number(file, "volume", prop.Value, 0, 1, Volume);
+                    break;
+                case "network":
+                    Network = prop.Value.ValueKind == JsonValueKind.String && Enum.TryParse<NetworkMode>(prop.Value.GetString(), true, out var m)
+                        ? m
+                        : Bad(file, "network", "must be \"auto\", \"online\" or \"offline\"", Network);
+                    break;
+                case "links":
+                    ReadLinks(file, prop.Value);
+                    break;
+                case "bindings":
+                    ReadBindings(file, prop.Value);
+                    break;
+                default:
+                    Sections[prop.Name] = prop.Value.Clone();
+                    break;
+            }
+        }
+    }
+
+    private void ReadWindow(string file, JsonElement w)
+    {
+        if (w.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "window", "must be an object", 0);
+            return;
+        }
+        foreach (var p in w.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "width": WindowWidth = (int)Number(file, "window.width", p.Value, 320, 16384, WindowWidth, whole: true); break;
+                case "height": WindowHeight = (int)Number(file, "window.height", p.Value, 200, 16384, WindowHeight, whole: true); break;
+                case "fullscreen": Fullscreen = Bool(file, "window.fullscreen", p.Value, Fullscreen); break;
+                case "vsync": Vsync = Bool(file, "window.vsync", p.Value, Vsync); break;
+                default: Problems.Add($"{file}: unknown key 'window.{p.Name}' ignored."); break;
+            }
+        }
+    }
+
+    private void ReadLinks(string file, JsonElement links)
+    {
+        if (links.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "links", "must be an object of names and addresses", 0);
+            return;
+        }
+        foreach (var p in links.EnumerateObject())
+        {
+            string? url = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+            if (url != null && Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+            {
+                Links[p.Name] = url;
+            }
+            else
+            {
+                Problems.Add($"{file}: 'links.{p.Name}' must be an http or https address; keeping {(Links.TryGetValue(p.Name, out var d) ? d : "none")}.");
+            }
+        }
+    }
+
+    private void ReadBindings(string file, JsonElement b)
+    {
+        if (b.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "bindings", "must be an object of actions and key names", 0);
+            return;
+        }
+        foreach (var p in b.EnumerateObject())
+        {
+            var names = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => new[] { p.Value.GetString()! },
+                JsonValueKind.Array => p.Value.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!).ToArray(),
+                _ => null,
+            };
+            if (names == null || names.Length == 0)
+            {
+                Problems.Add($"{file}: 'bindings.{p.Name}' must be a key name or a list of them; keeping the default.");
+                continue;
+            }
+            Bindings[p.Name] = names;
+        }
+    }
+
+    private float Number(string file, string key, JsonElement v, float min, float max, float fallback, bool whole = false)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= min && d <= max && (!whole || Math.Abs(d - Math.Round(d)) < 1e-9))
+        {
+            return (float)d;
+        }
+        string what = whole ? "a whole number" : "a number";
+        return Bad(file, key, $"must be {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", fallback);
+    }
+
+    private bool Bool(string file, string key, JsonElement v, bool fallback) =>
+        v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : Bad(file, key, "must be true or false", fallback);
+
+    private T Bad<T>(string file, string key, string rule, T fallback)
+    {
+        Problems.Add($"{file}: '{key}' {rule}; using {Format(fallback)}.");
+        return fallback;
+    }
+
+    private static string Format<T>(T v) => v switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString(CultureInfo.InvariantCulture),
+        null => "the default",
+        _ => v.ToString() ?? "the default",
+    };
+}
