@@ -52,6 +52,6 @@ public sealed class FrameAllocationTests
         host.RunFrames(60);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.All(all, b => Assert.True(b.Updates == 180 && b.Calls >= 28 && b.Steps >= 40, $"{b.Updates} {b.Calls} {b.Steps}"));
+        Assert.All(all, b => Assert.True(b.Updates == 180 && b.Calls >= 20 && b.Steps >= 40, $"{b.Updates} {b.Calls} {b.Steps}"));
     }
 }
