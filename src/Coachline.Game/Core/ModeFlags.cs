@@ -1,0 +1,60 @@
+using Coachline.Engine;
+
+namespace Coachline.Game.Core;
+
+/// <summary>
+/// The five string mode flags that hand the chosen mode from the menu to a gameplay scene.
+/// Only the exact text "1" counts as on, so an absent or garbled flag is off.
+/// </summary>
+public static class ModeFlags
+{
+    public const string On = "1";
+    public const string Off = "0";
+
+    /// <summary>The order in which a gameplay scene looks for its mode; the first flag that is on wins.</summary>
+    public static IReadOnlyList<string> ReadOrder { get; } =
+        [Keys.BonusLevel, Keys.DailyMissionMode, Keys.TrainingMode, Keys.OffroadMode, Keys.CityMode];
+
+    /// <summary>Writes all five flags: the chosen one "1", the four others "0".</summary>
+    public static void Select(string mode)
+    {
+        Check(mode);
+        PlayerPrefs.SetString(Keys.OffroadMode, mode == Keys.OffroadMode ? On : Off);
+        PlayerPrefs.SetString(Keys.CityMode, mode == Keys.CityMode ? On : Off);
+        PlayerPrefs.SetString(Keys.TrainingMode, mode == Keys.TrainingMode ? On : Off);
+        PlayerPrefs.SetString(Keys.DailyMissionMode, mode == Keys.DailyMissionMode ? On : Off);
+        PlayerPrefs.SetString(Keys.BonusLevel, mode == Keys.BonusLevel ? On : Off);
+    }
+
+    public static bool IsOn(string mode)
+    {
+        Check(mode);
+        return PlayerPrefs.GetString(mode) == On;
+    }
+
+    /// <summary>
+    /// The first flag of <see cref="ReadOrder"/> that is on, or null when none is. The off-road and
+    /// city set-up also run on their own flag after a training set-up; use <see cref="IsOn"/> for those.
+    /// </summary>
+    public static string? Current()
+    {
+        var order = ReadOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (PlayerPrefs.GetString(order[i]) == On)
+            {
+                return order[i];
+            }
+        }
+        return null;
+    }
+
+    private static void Check(string mode)
+    {
+        ArgumentNullException.ThrowIfNull(mode);
+        if (mode != Keys.OffroadMode && mode != Keys.CityMode && mode != Keys.TrainingMode && mode != Keys.DailyMissionMode && mode != Keys.BonusLevel)
+        {
+            throw new ArgumentException("Not a mode flag: \"" + mode + "\".", nameof(mode));
+        }
+    }
+}
