@@ -5,7 +5,8 @@ namespace Coachline.Engine.UI;
 /// <summary>
 /// Places the active children in cells of <see cref="CellSize"/> from the top-left corner. With
 /// <see cref="FitContent"/> the grid sizes its own rectangle to its cells (scroll view content; its
-/// anchors should then be a single point, as <see cref="RectTransform.SetRect"/> makes them).
+/// anchors should then be a single point, as <see cref="RectTransform.SetRect"/> makes them; it grows
+/// from its top-left corner).
 /// </summary>
 public sealed class GridLayoutGroup : Component
 {
@@ -85,7 +86,14 @@ public sealed class GridLayoutGroup : Component
         }
         float w = PaddingLeft + PaddingRight + cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;
         float h = PaddingTop + PaddingBottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
-        rt.SizeDelta = new Vector2(w, h);
+        // Grow from the top-left corner whatever the pivot, so cells already placed stay put.
+        var size = new Vector2(w, h);
+        var grow = size - rt.SizeDelta;
+        if (grow != Vector2.Zero)
+        {
+            rt.AnchoredPosition += grow * rt.Pivot;
+            rt.SizeDelta = size;
+        }
     }
 
     internal void Arrange(RectTransform rt)
