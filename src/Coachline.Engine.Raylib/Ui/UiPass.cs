@@ -1,0 +1,322 @@
+using System.Numerics;
+using Coachline.Engine.UI;
+using Raylib_cs;
+using EngineTexture = Coachline.Engine.Texture2D;
+using RL = Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Coachline.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the host's UI draw list: rounded shapes and soft shadows from cached nine-slice textures
+/// (anti-aliased whatever the MSAA setting), sprites from textures uploaded when their version
+/// changes, radial fills as triangle fans, glyph runs, and scissor clipping for scroll views.
+/// </summary>
+internal sealed class UiPass : IRaylibPass, IDisposable
+{
+    private const float RadialStepDegrees = 3f;
+
+    private readonly UiDrawList _list = new();
+    private readonly UiFonts _fonts = new();
+    private readonly Dictionary<EngineTexture, (RlTexture Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, RlTexture> _rounded = new();
+    private readonly Dictionary<long, RlTexture> _shadows = new();
+
+    public int Order => 100;
+
+    public void Draw(GameHost host)
+    {
+        var es = host.GetService<EventSystem>();
+        if (es == null)
+        {
+            return;
+        }
+        es.BuildDrawList(_list);
+        bool clipping = false;
+        var commands = _list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.Clip:
+                    if (clipping)
+                    {
+                        RL.EndScissorMode();
+                        clipping = false;
+                    }
+                    if (c.Clip)
+                    {
+                        int x0 = (int)MathF.Floor(c.Rect.X);
+                        int y0 = (int)MathF.Floor(c.Rect.Y);
+                        int x1 = (int)MathF.Ceiling(c.Rect.XMax);
+                        int y1 = (int)MathF.Ceiling(c.Rect.YMax);
+                        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                        clipping = true;
+                    }
+                    break;
+                case UiDrawKind.Rect:
+                    DrawRect(c.Rect, c.Radius, c.Color);
+                    break;
+                case UiDrawKind.Shadow:
+                    DrawShadow(c.Rect, c.Radius, c.Blur, c.Color);
+                    break;
+                case UiDrawKind.Sprite:
+                    DrawSprite(in c);
+                    break;
+                case UiDrawKind.Radial:
+                    DrawRadial(in c);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(in c);
+                    break;
+            }
+        }
+        if (clipping)
+        {
+            RL.EndScissorMode();
+        }
+    }
+
+    private static Color Rl(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rectangle Rl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void DrawRect(Rect r, float radius, Color32 color)
+    {
+        if (radius < 0.75f)
+        {
+            RL.DrawRectangleRec(Rl(r), Rl(color));
+            return;
+        }
+        int rad = (int)MathF.Ceiling(radius);
+        var tex = RoundedTexture(rad);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = rad,
+            Top = rad,
+            Right = rad,
+            Bottom = rad,
+            Layout = NPatchLayout.NinePatch,
+        };
+        RL.DrawTextureNPatch(tex, info, Rl(r), Vector2.Zero, 0f, Rl(color));
+    }
+
+    private void DrawShadow(Rect r, float radius, float blur, Color32 color)
+    {
+        int rad = Math.Max(0, (int)MathF.Ceiling(radius));
+        int b = Math.Max(1, (int)MathF.Ceiling(blur));
+        long key = ((long)rad << 32) | (uint)b;
+        if (!_shadows.TryGetValue(key, out var tex))
+        {
+            tex = Upload(UiShapes.Shadow(rad, b), true);
+            _shadows[key] = tex;
+        }
+        int border = rad + b;
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = border,
+            Top = border,
+            Right = border,
+            Bottom = border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var dest = new Rectangle(r.X - b, r.Y - b, r.Width + 2 * b, r.Height + 2 * b);
+        RL.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, Rl(color));
+    }
+
+    private RlTexture RoundedTexture(int radius)
+    {
+        if (!_rounded.TryGetValue(radius, out var tex))
+        {
+            tex = Upload(UiShapes.RoundedRect(radius), true);
+            _rounded[radius] = tex;
+        }
+        return tex;
+    }
+
+    private void DrawSprite(in UiDrawCommand c)
+    {
+        var tex = TextureFor(c.Sprite!.Texture);
+        var sprite = c.Sprite;
+        if (c.SliceScale > 0f && sprite.Border > 0)
+        {
+            var info = new NPatchInfo
+            {
+                Source = Rl(c.Source),
+                Left = sprite.Border,
+                Top = sprite.Border,
+                Right = sprite.Border,
+                Bottom = sprite.Border,
+                Layout = NPatchLayout.NinePatch,
+            };
+            RL.DrawTextureNPatch(tex, info, Rl(c.Rect), Vector2.Zero, 0f, Rl(c.Color));
+            return;
+        }
+        RL.DrawTexturePro(tex, Rl(c.Source), Rl(c.Rect), Vector2.Zero, 0f, Rl(c.Color));
+    }
+
+    private void DrawRadial(in UiDrawCommand c)
+    {
+        uint texId;
+        float tw = 1f;
+        float th = 1f;
+        var src = c.Source;
+        if (c.Sprite != null)
+        {
+            var tex = TextureFor(c.Sprite.Texture);
+            texId = tex.Id;
+            tw = tex.Width;
+            th = tex.Height;
+        }
+        else
+        {
+            texId = Rlgl.GetTextureIdDefault();
+            src = new Rect(0, 0, 1, 1);
+        }
+        var r = c.Rect;
+        var centre = r.Center;
+        float hw = r.Width * 0.5f;
+        float hh = r.Height * 0.5f;
+        float start = c.FillOrigin switch
+        {
+            1 => 0f,
+            2 => 90f,
+            3 => 180f,
+            _ => -90f,
+        };
+        float sweep = 360f * c.FillAmount * (c.Clockwise ? 1f : -1f);
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialStepDegrees));
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        var prev = Edge(centre, hw, hh, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = Edge(centre, hw, hh, start + sweep * i / steps);
+            // raylib draws counter-clockwise triangles as seen on screen (negative cross product, Y down).
+            float cross = (prev.X - centre.X) * (next.Y - centre.Y) - (prev.Y - centre.Y) * (next.X - centre.X);
+            var a = cross < 0f ? prev : next;
+            var b = cross < 0f ? next : prev;
+            Vertex(centre, r, src, tw, th);
+            Vertex(a, r, src, tw, th);
+            Vertex(b, r, src, tw, th);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 Edge(Vector2 centre, float hw, float hh, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float dx = MathF.Cos(a);
+        float dy = MathF.Sin(a);
+        float tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        float ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        return new Vector2(centre.X + dx * t, centre.Y + dy * t);
+    }
+
+    private static void Vertex(Vector2 p, Rect r, Rect src, float tw, float th)
+    {
+        float u = (src.X + (p.X - r.X) / r.Width * src.Width) / tw;
+        float v = (src.Y + (p.Y - r.Y) / r.Height * src.Height) / th;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        var layout = c.Text!;
+        float px = layout.FontSize * c.TextScale * _fonts.LineHeightEm;
+        var font = _fonts.Get(px, layout.Bold);
+        var color = Rl(c.Color);
+        var cps = layout.Codepoints;
+        var xs = layout.X;
+        var ys = layout.Y;
+        for (int i = 0; i < cps.Length; i++)
+        {
+            // Whole pixels keep small text sharp.
+            var pos = new Vector2(MathF.Round(c.TextOrigin.X + xs[i] * c.TextScale), MathF.Round(c.TextOrigin.Y + ys[i] * c.TextScale));
+            RL.DrawTextCodepoint(font, cps[i], pos, px, color);
+        }
+    }
+
+    private RlTexture TextureFor(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version)
+            {
+                return entry.Texture;
+            }
+            unsafe
+            {
+                fixed (Color32* p = texture.Pixels)
+                {
+                    RL.UpdateTexture(entry.Texture, p);
+                }
+            }
+            var t = entry.Texture;
+            if (texture.Filtered)
+            {
+                RL.GenTextureMipmaps(ref t);
+            }
+            _textures[texture] = (t, texture.Version);
+            return t;
+        }
+        var uploaded = Upload(texture, texture.Filtered);
+        _textures[texture] = (uploaded, texture.Version);
+        return uploaded;
+    }
+
+    private static unsafe RlTexture Upload(EngineTexture texture, bool filtered)
+    {
+        RlTexture t;
+        fixed (Color32* p = texture.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = RL.LoadTextureFromImage(img);
+        }
+        if (filtered)
+        {
+            RL.GenTextureMipmaps(ref t);
+            RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(t, TextureFilter.Point);
+        }
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _) in _textures.Values)
+        {
+            RL.UnloadTexture(tex);
+        }
+        foreach (var tex in _rounded.Values)
+        {
+            RL.UnloadTexture(tex);
+        }
+        foreach (var tex in _shadows.Values)
+        {
+            RL.UnloadTexture(tex);
+        }
+        _textures.Clear();
+        _rounded.Clear();
+        _shadows.Clear();
+        _fonts.Dispose();
+    }
+}

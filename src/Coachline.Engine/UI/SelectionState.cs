@@ -1,0 +1,10 @@
+namespace Coachline.Engine.UI;
+
+/// <summary>The visual state of a selectable widget.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
