@@ -230,7 +230,9 @@ public sealed partial class Ads_Manager : Behaviour
         Guard.Run((this, p), static s =>
         {
             var (m, p) = s;
-            if (IsAdFree || !m.Loaded(p))
+            // Hiding never shows an ad, so it also works for a player who became ad-free during
+            // this run: otherwise a banner on screen at that moment could never be taken down.
+            if (!m.Loaded(p))
             {
                 return;
             }
