@@ -39,6 +39,9 @@ public sealed class AdOverlayState
     /// <summary>How much of the rewarded video has played, 0 to 1.</summary>
     public float RewardedProgress { get; internal set; }
 
+    /// <summary>Length of the rewarded video on screen, in seconds.</summary>
+    public float VideoLengthSeconds { get; internal set; }
+
     /// <summary>True once the rewarded video on screen has earned its reward.</summary>
     public bool RewardEarned { get; internal set; }
 

@@ -179,6 +179,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameStep
         Overlay.CardLabel = CardLabel(ad);
         Overlay.RewardedProgress = 0f;
         Overlay.RewardEarned = false;
+        Overlay.VideoLengthSeconds = _cardLength;
         return null;
     }
 
