@@ -1,0 +1,10 @@
+namespace Coachline.Engine.Ads;
+
+/// <summary>Which full-screen ad covers the game, if any.</summary>
+public enum AdCardKind
+{
+    None,
+    Interstitial,
+    AppOpen,
+    Rewarded,
+}
