@@ -20,5 +20,7 @@ public static class GameScenes
     public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
     {
         yield return (100, "empty", static () => { });
+        yield return (101, "gallery3d", Gallery3D.Build);
+        yield return (102, "stress", Stress3D.Build);
     }
 }

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using Coachline.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace Coachline.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it when the host attaches, measures frame time, feeds input, draws the
+/// 3D scene and then every registered <see cref="IRaylibPass"/> in ascending order, and saves
+/// screenshots. Creating it without a display throws before raylib is touched.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibOptions _options;
+    private readonly List<IRaylibPass> _passes = new();
+    private readonly Stopwatch _clock = new();
+    private readonly RaylibInput _input = new();
+    private SceneRenderer? _scene;
+    private RaylibAudioDevice? _audio;
+    private GameHost? _host;
+    private string? _screenshotPath;
+    private bool _open;
+    private bool _fullscreen;
+    private long _lastTicks;
+    private int _frame;
+
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        _options = options ?? new RaylibOptions();
+        if (!HasDisplay)
+        {
+            throw new InvalidOperationException("No display: set DISPLAY or WAYLAND_DISPLAY, or run headless.");
+        }
+    }
+
+    /// <summary>True when a window can open (an X11 or Wayland display is set).</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public bool HasWindow => _open;
+
+    public RaylibOptions Options => _options;
+
+    /// <summary>GPU copies of engine textures, shared with the UI renderer.</summary>
+    public RaylibTextureCache Textures { get; } = new();
+
+    /// <summary>Seconds the last frame took, as measured.</summary>
+    public float LastFrameSeconds { get; private set; }
+
+    /// <summary>Draw calls of the last 3D scene.</summary>
+    public int DrawCalls => _scene?.DrawCalls ?? 0;
+
+    public int Triangles => _scene?.Triangles ?? 0;
+
+    /// <summary>Renderers and merged meshes culled in the last frame.</summary>
+    public int Culled => _scene?.Culled ?? 0;
+
+    /// <summary>Where the last screenshot was written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Adds a drawing pass (UI at 100, ad overlays at 200); passes run in ascending order.</summary>
+    public void AddPass(IRaylibPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        int i = 0;
+        while (i < _passes.Count && _passes[i].Order <= pass.Order)
+        {
+            i++;
+        }
+        _passes.Insert(i, pass);
+    }
+
+    public void RemovePass(IRaylibPass pass) => _passes.Remove(pass);
+
+    /// <summary>Saves the next rendered frame as an RGB PNG at <paramref name="path"/> (directories are created).</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = Rl.ConfigFlags.ResizableWindow;
+        if (_options.Vsync)
+        {
+            flags |= Rl.ConfigFlags.VSyncHint;
+        }
+        if (_options.Msaa)
+        {
+            flags |= Rl.ConfigFlags.Msaa4xHint;
+        }
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+        _open = true;
+        // Escape belongs to the game (pause), not to raylib's quit shortcut.
+        SetExitKey(Rl.KeyboardKey.Null);
+        SetWindowMinSize(640, 360);
+        if (_options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            _fullscreen = true;
+        }
+        Screen.FullScreen = _fullscreen;
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _scene = new SceneRenderer(Textures);
+        _scene.Load();
+        OpenAudio(host);
+        _clock.Start();
+        _lastTicks = _clock.ElapsedTicks;
+    }
+
+    private void OpenAudio(GameHost host)
+    {
+        if (_options.Audio)
+        {
+            InitAudioDevice();
+            if (IsAudioDeviceReady())
+            {
+                _audio = new RaylibAudioDevice();
+                host.SetService<IAudioDevice>(_audio);
+                return;
+            }
+        }
+        Debug.LogWarning("No sound device: the game runs silently.");
+        host.SetService<IAudioDevice>(new NullAudioDevice());
+    }
+
+    public float NextFrameSeconds()
+    {
+        long now = _clock.ElapsedTicks;
+        float dt = (now - _lastTicks) / (float)Stopwatch.Frequency;
+        _lastTicks = now;
+        if (_frame == 0 || dt <= 0f)
+        {
+            dt = 1f / 60f;
+        }
+        LastFrameSeconds = dt;
+        return dt;
+    }
+
+    public bool PollInput(InputState input)
+    {
+        if (!_open)
+        {
+            return false;
+        }
+        _input.Poll(input);
+        bool alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
+        if (input.WentDown(Key.F11) || alt && input.WentDown(Key.Enter))
+        {
+            Screen.FullScreen = !Screen.FullScreen;
+        }
+        if (Screen.FullScreen != _fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            _fullscreen = Screen.FullScreen;
+        }
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _host?.SetFocus(IsWindowFocused());
+        return !WindowShouldClose();
+    }
+
+    public void Render(GameHost host)
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _frame++;
+        BeginDrawing();
+        var world = RenderWorld.For(host);
+        var camera = world.MainCamera;
+        if (camera != null)
+        {
+            var c = camera.ClearColor;
+            ClearBackground(new Rl.Color(c.R, c.G, c.B, (byte)255));
+            try
+            {
+                _scene!.Draw(world, camera, Screen.Width / (float)Math.Max(1, Screen.Height), _frame);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        else
+        {
+            ClearBackground(new Rl.Color(0, 0, 0, 255));
+        }
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            try
+            {
+                _passes[i].Draw(host);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        if (_screenshotPath != null)
+        {
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the back buffer before it is swapped; the window's alpha is not the picture's.
+        Rl.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (ok)
+        {
+            LastScreenshot = path;
+            Debug.Log($"Screenshot saved: {path}");
+        }
+        else
+        {
+            Debug.LogError($"Screenshot could not be written: {path}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _scene?.Dispose();
+        Textures.Dispose();
+        if (_audio != null)
+        {
+            _audio.Dispose();
+            CloseAudioDevice();
+            _audio = null;
+        }
+        CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Coachline.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace Coachline.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first use and again when a mesh's version changes.
+/// Meshes past 16-bit indices are split into parts. Copies unused for a while are freed.
+/// </summary>
+internal sealed class RaylibMeshCache : IDisposable
+{
+    private const int MaxPartVertices = 65535;
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
+    private int[] _remap = Array.Empty<int>();
+
+    public int Count => _entries.Count;
+
+    public int Uploads { get; private set; }
+
+    public Rl.Mesh[] Get(Mesh mesh, int frame)
+    {
+        if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsed = frame;
+            return e.Parts;
+        }
+        if (e != null)
+        {
+            Unload(e.Parts);
+        }
+        else
+        {
+            e = new Entry();
+            _entries[mesh] = e;
+        }
+        e.Parts = Upload(mesh);
+        e.Version = mesh.Version;
+        e.LastUsed = frame;
+        Uploads++;
+        return e.Parts;
+    }
+
+    /// <summary>Frees meshes not drawn for a while (old scenes); allocation-free when nothing is freed.</summary>
+    public void Evict(int frame)
+    {
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+        _evict.Clear();
+        foreach (var kv in _entries)
+        {
+            if (frame - kv.Value.LastUsed > EvictAfterFrames)
+            {
+                _evict.Add(kv.Key);
+            }
+        }
+        for (int i = 0; i < _evict.Count; i++)
+        {
+            if (_entries.Remove(_evict[i], out var e))
+            {
+                Unload(e.Parts);
+            }
+        }
+        _evict.Clear();
+    }
+
+    private Rl.Mesh[] Upload(Mesh mesh)
+    {
+        if (mesh.VertexCount <= MaxPartVertices)
+        {
+            return new[] { UploadPart(mesh, mesh.Indices, 0, mesh.Indices.Length, null, mesh.VertexCount) };
+        }
+        // Split by triangles, renumbering the vertices each part uses.
+        if (_remap.Length < mesh.VertexCount)
+        {
+            _remap = new int[mesh.VertexCount];
+        }
+        var parts = new List<Rl.Mesh>();
+        var idx = mesh.Indices;
+        var used = new List<int>(MaxPartVertices);
+        int start = 0;
+        Array.Fill(_remap, -1, 0, mesh.VertexCount);
+        for (int t = 0; t <= idx.Length; t += 3)
+        {
+            bool end = t == idx.Length;
+            if (!end)
+            {
+                int need = 0;
+                for (int k = 0; k < 3; k++)
+                {
+                    if (_remap[idx[t + k]] < 0)
+                    {
+                        need++;
+                    }
+                }
+                if (used.Count + need <= MaxPartVertices)
+                {
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int v = idx[t + k];
+                        if (_remap[v] < 0)
+                        {
+                            _remap[v] = used.Count;
+                            used.Add(v);
+                        }
+                    }
+                    continue;
+                }
+            }
+            if (t > start)
+            {
+                parts.Add(UploadPart(mesh, idx, start, t - start, used, used.Count));
+            }
+            for (int i = 0; i < used.Count; i++)
+            {
+                _remap[used[i]] = -1;
+            }
+            used.Clear();
+            start = t;
+            if (!end)
+            {
+                t -= 3;
+            }
+        }
+        return parts.ToArray();
+    }
+
+    private unsafe Rl.Mesh UploadPart(Mesh mesh, int[] indices, int first, int count, List<int>? vertices, int vertexCount)
+    {
+        var m = new Rl.Mesh { VertexCount = vertexCount, TriangleCount = count / 3 };
+        m.Vertices = (float*)NativeMemory.Alloc((nuint)(vertexCount * 3 * sizeof(float)));
+        m.Normals = (float*)NativeMemory.Alloc((nuint)(vertexCount * 3 * sizeof(float)));
+        m.TexCoords = (float*)NativeMemory.Alloc((nuint)(vertexCount * 2 * sizeof(float)));
+        bool hasColors = mesh.Colors.Length == mesh.VertexCount;
+        if (hasColors)
+        {
+            m.Colors = (byte*)NativeMemory.Alloc((nuint)(vertexCount * 4));
+        }
+        m.Indices = (ushort*)NativeMemory.Alloc((nuint)(count * sizeof(ushort)));
+        var pos = mesh.Vertices;
+        var nor = mesh.Normals;
+        var uv = mesh.Uv;
+        var col = mesh.Colors;
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int src = vertices == null ? i : vertices[i];
+            Vector3 p = pos[src], n = nor[src];
+            Vector2 t = uv[src];
+            m.Vertices[i * 3] = p.X;
+            m.Vertices[i * 3 + 1] = p.Y;
+            m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = n.X;
+            m.Normals[i * 3 + 1] = n.Y;
+            m.Normals[i * 3 + 2] = n.Z;
+            m.TexCoords[i * 2] = t.X;
+            m.TexCoords[i * 2 + 1] = t.Y;
+            if (hasColors)
+            {
+                var c = col[src];
+                m.Colors[i * 4] = c.R;
+                m.Colors[i * 4 + 1] = c.G;
+                m.Colors[i * 4 + 2] = c.B;
+                m.Colors[i * 4 + 3] = c.A;
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int v = indices[first + i];
+            m.Indices[i] = (ushort)(vertices == null ? v : _remap[v]);
+        }
+        UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Unload(Rl.Mesh[] parts)
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            // Frees the GPU buffers and the CPU arrays (allocated with the C allocator above).
+            UnloadMesh(parts[i]);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            Unload(e.Parts);
+        }
+        _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Rl.Mesh[] Parts = Array.Empty<Rl.Mesh>();
+        public int Version;
+        public int LastUsed;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Coachline.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed class RaylibOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Opens as a borderless window over the whole monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    public bool Vsync { get; init; } = true;
+
+    public string Title { get; init; } = "Coachline";
+
+    /// <summary>4× multisampling.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Coachline.Engine;
+using static Raylib_cs.Raylib;
+using Rl = Raylib_cs;
+
+namespace Coachline.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene of a frame: sky dome, lit and fogged meshes (merged batches and single
+/// renderers that survive culling), transparent meshes back to front, world sprites, particles.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly RaylibTextureCache _textures;
+    private readonly RaylibMeshCache _meshes = new();
+    private readonly RenderQueue _queue = new();
+    private readonly Mesh _dome = MeshBuilder.Sphere(1f, 32, 20);
+    private Rl.Shader _lit;
+    private Rl.Shader _sky;
+    private Rl.Material _litMaterial;
+    private Rl.Material _skyMaterial;
+    private bool _ready;
+
+    private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit, _locUvScale, _locUvOffset;
+    private int _locSkyColor, _locHorizon, _locGround, _locSunDir, _locSunColor, _locSkyFog, _locExposure, _locRotation, _locCloud, _locSkyFogOn;
+
+    private Material? _lastMaterial;
+
+    public SceneRenderer(RaylibTextureCache textures) => _textures = textures;
+
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    public int Culled => _queue.CulledCount;
+
+    public int Batched => _queue.BatchedCount;
+
+    public int MeshUploads => _meshes.Uploads;
+
+    public void Load()
+    {
+        _lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        uint fallback = Rl.Rlgl.GetShaderIdDefault();
+        if (_lit.Id == fallback || _sky.Id == fallback)
+        {
+            Debug.LogError("The 3D shaders did not compile; drawing unlit.");
+        }
+        _locLightDir = GetShaderLocation(_lit, "lightDir");
+        _locLightColor = GetShaderLocation(_lit, "lightColor");
+        _locAmbient = GetShaderLocation(_lit, "ambient");
+        _locViewPos = GetShaderLocation(_lit, "viewPos");
+        _locFogColor = GetShaderLocation(_lit, "fogColor");
+        _locFogParams = GetShaderLocation(_lit, "fogParams");
+        _locUnlit = GetShaderLocation(_lit, "unlit");
+        _locUvScale = GetShaderLocation(_lit, "uvScale");
+        _locUvOffset = GetShaderLocation(_lit, "uvOffset");
+        _locSkyColor = GetShaderLocation(_sky, "skyColor");
+        _locHorizon = GetShaderLocation(_sky, "horizonColor");
+        _locGround = GetShaderLocation(_sky, "groundColor");
+        _locSunDir = GetShaderLocation(_sky, "sunDir");
+        _locSunColor = GetShaderLocation(_sky, "sunColor");
+        _locSkyFog = GetShaderLocation(_sky, "fogColor");
+        _locExposure = GetShaderLocation(_sky, "exposure");
+        _locRotation = GetShaderLocation(_sky, "rotation");
+        _locCloud = GetShaderLocation(_sky, "cloudCover");
+        _locSkyFogOn = GetShaderLocation(_sky, "fogOn");
+        _litMaterial = LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _skyMaterial = LoadMaterialDefault();
+        _skyMaterial.Shader = _sky;
+        _ready = true;
+    }
+
+    public void Draw(RenderWorld world, Camera camera, float aspect, int frame)
+    {
+        if (!_ready)
+        {
+            return;
+        }
+        DrawCalls = 0;
+        Triangles = 0;
+        _lastMaterial = null;
+        _queue.Build(world, camera, aspect);
+        ref var settings = ref world.Settings;
+        var sun = world.Sun;
+        var lightDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+        var lightColor = sun != null ? ToVector(sun.Color) * sun.Intensity : Vector3.Zero;
+
+        Begin3D(_queue.View, _queue.Projection);
+
+        if (settings.Skybox is { Shader: MaterialShader.Sky } sky)
+        {
+            DrawSky(sky, camera, -lightDir, lightColor, ref settings, frame);
+        }
+
+        SetVec3(_lit, _locLightDir, lightDir);
+        SetVec3(_lit, _locLightColor, lightColor);
+        SetVec3(_lit, _locAmbient, ToVector(settings.Ambient));
+        SetVec3(_lit, _locViewPos, _queue.CameraPosition);
+        SetVec3(_lit, _locFogColor, ToVector(settings.FogColor));
+        float mode = !settings.Fog ? 0f : settings.FogMode switch
+        {
+            FogMode.Exponential => 2f,
+            FogMode.ExponentialSquared => 3f,
+            _ => 1f,
+        };
+        var fog = new Vector4(mode, settings.FogStart, settings.FogEnd, settings.FogDensity);
+        SetShaderValue(_lit, _locFogParams, &fog, Rl.ShaderUniformDataType.Vec4);
+
+        var opaque = _queue.Opaque;
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            DrawItem(opaque[i], frame);
+        }
+        var transparent = _queue.Transparent;
+        if (transparent.Length > 0)
+        {
+            Rl.Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Length; i++)
+            {
+                DrawItem(transparent[i], frame);
+            }
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        DrawSprites(world, camera);
+        DrawParticles(world, camera);
+
+        EndMode3D();
+        _meshes.Evict(frame);
+    }
+
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        // A row-vector matrix laid out in memory is the column-major array OpenGL expects.
+        var p = projection;
+        Rl.Rlgl.MultMatrixf((float*)&p);
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        var v = view;
+        Rl.Rlgl.MultMatrixf((float*)&v);
+        Rl.Rlgl.EnableDepthTest();
+    }
+
+    private void DrawItem(in DrawItem item, int frame)
+    {
+        var mat = item.Material;
+        if (!ReferenceEquals(mat, _lastMaterial))
+        {
+            ApplyMaterial(mat);
+        }
+        var parts = _meshes.Get(item.Mesh, frame);
+        var world = Matrix4x4.Transpose(item.World);
+        if (mat.DoubleSided)
+        {
+            Rl.Rlgl.DisableBackfaceCulling();
+        }
+        for (int p = 0; p < parts.Length; p++)
+        {
+            DrawMesh(parts[p], _litMaterial, world);
+            DrawCalls++;
+            Triangles += parts[p].TriangleCount;
+        }
+        if (mat.DoubleSided)
+        {
+            Rl.Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void ApplyMaterial(Material mat)
+    {
+        _lastMaterial = mat;
+        var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _textures.White;
+        _litMaterial.Maps[0].Texture = tex;
+        var c = mat.Color;
+        _litMaterial.Maps[0].Color = new Rl.Color(c.R, c.G, c.B, c.A);
+        var scale = mat.MainTextureScale;
+        var offset = mat.MainTextureOffset;
+        float unlit = mat.Shader == MaterialShader.Unlit ? 1f : 0f;
+        SetShaderValue(_lit, _locUvScale, &scale, Rl.ShaderUniformDataType.Vec2);
+        SetShaderValue(_lit, _locUvOffset, &offset, Rl.ShaderUniformDataType.Vec2);
+        SetShaderValue(_lit, _locUnlit, &unlit, Rl.ShaderUniformDataType.Float);
+    }
+
+    private void DrawSky(Material sky, Camera camera, Vector3 toSun, Vector3 sunColor, ref RenderSettingsData settings, int frame)
+    {
+        SetVec3(_sky, _locSkyColor, ToVector(sky.GetColor("_SkyColor", new Color32(70, 130, 210))));
+        SetVec3(_sky, _locHorizon, ToVector(sky.GetColor("_HorizonColor", new Color32(190, 215, 235))));
+        SetVec3(_sky, _locGround, ToVector(sky.GetColor("_GroundColor", new Color32(90, 90, 85))));
+        SetVec3(_sky, _locSunDir, toSun);
+        SetVec3(_sky, _locSunColor, sunColor);
+        SetVec3(_sky, _locSkyFog, ToVector(settings.FogColor));
+        float exposure = sky.GetFloat("_Exposure", 1f);
+        float rotation = sky.GetFloat("_Rotation", 0f) * MathUtil.Deg2Rad;
+        float cloud = sky.GetFloat("_CloudCover", 0.45f);
+        float fogOn = settings.Fog ? 1f : 0f;
+        SetShaderValue(_sky, _locExposure, &exposure, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(_sky, _locRotation, &rotation, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(_sky, _locCloud, &cloud, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(_sky, _locSkyFogOn, &fogOn, Rl.ShaderUniformDataType.Float);
+        float radius = MathF.Max(camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.Transform.Position));
+        var parts = _meshes.Get(_dome, frame);
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        for (int p = 0; p < parts.Length; p++)
+        {
+            DrawMesh(parts[p], _skyMaterial, model);
+            DrawCalls++;
+        }
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprites(RenderWorld world, Camera camera)
+    {
+        var sprites = world.Sprites;
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+        var camRight = camera.Transform.Right;
+        var flatRight = new Vector3(camRight.X, 0, camRight.Z);
+        flatRight = flatRight.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(flatRight);
+        Rl.Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var sprite = s.Sprite;
+            if (sprite == null)
+            {
+                continue;
+            }
+            var t = s.Transform;
+            var scale = t.LossyScale;
+            float w = s.Size.X * scale.X, h = s.Size.Y * scale.Y;
+            Vector3 right, up;
+            if (s.Billboard)
+            {
+                right = flatRight * w;
+                up = Vector3.UnitY * h;
+            }
+            else
+            {
+                right = t.Right * w;
+                up = t.Up * h;
+            }
+            var origin = t.Position - right * s.Pivot.X - up * s.Pivot.Y;
+            var tex = _textures.Get(sprite.Texture);
+            float u0 = sprite.X / (float)sprite.Texture.Width, u1 = (sprite.X + sprite.Width) / (float)sprite.Texture.Width;
+            float v0 = sprite.Y / (float)sprite.Texture.Height, v1 = (sprite.Y + sprite.Height) / (float)sprite.Texture.Height;
+            if (s.FlipX)
+            {
+                (u0, u1) = (u1, u0);
+            }
+            var c = s.Color;
+            Rl.Rlgl.CheckRenderBatchLimit(4);
+            Rl.Rlgl.SetTexture(tex.Id);
+            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rl.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(origin + up, u0, v0);
+            Vertex(origin, u0, v1);
+            Vertex(origin + right, u1, v1);
+            Vertex(origin + right + up, u1, v0);
+            Rl.Rlgl.End();
+            Rl.Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(RenderWorld world, Camera camera)
+    {
+        var systems = world.Particles;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        var ct = camera.Transform;
+        var camRight = ct.Right;
+        var camUp = ct.Up;
+        var eye = ct.Position;
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var particles = ps.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.SetBlendMode(ps.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+            Rl.Rlgl.SetTexture(_textures.White.Id);
+            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            bool streak = ps.Shape == ParticleShape.Streak;
+            float streakLength = ps.StreakLength;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float life = p.Age / p.Lifetime;
+                // Fade in quickly and out over the last fifth of the life.
+                float fade = MathF.Min(1f, MathF.Min(life * 10f, (1f - life) * 5f));
+                var c = p.Color;
+                Rl.Rlgl.CheckRenderBatchLimit(4);
+                Rl.Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * fade));
+                if (streak)
+                {
+                    var tail = p.Position - p.Velocity * streakLength;
+                    var axis = p.Position - tail;
+                    var side = Vector3.Cross(axis, p.Position - eye);
+                    float len = side.Length();
+                    side = len < 1e-6f ? camRight : side / len;
+                    side *= p.Size * 0.5f;
+                    Vertex(p.Position - side, 0, 0);
+                    Vertex(tail - side, 0, 1);
+                    Vertex(tail + side, 1, 1);
+                    Vertex(p.Position + side, 1, 0);
+                }
+                else
+                {
+                    float a = p.Rotation * MathUtil.Deg2Rad;
+                    float cs = MathF.Cos(a) * p.Size * 0.5f, sn = MathF.Sin(a) * p.Size * 0.5f;
+                    var r = camRight * cs + camUp * sn;
+                    var u = camUp * cs - camRight * sn;
+                    Vertex(p.Position - r + u, 0, 0);
+                    Vertex(p.Position - r - u, 0, 1);
+                    Vertex(p.Position + r - u, 1, 1);
+                    Vertex(p.Position + r + u, 1, 0);
+                }
+            }
+            Rl.Rlgl.End();
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+        Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void SetVec3(Rl.Shader shader, int loc, Vector3 v) => SetShaderValue(shader, loc, &v, Rl.ShaderUniformDataType.Vec3);
+
+    private static Vector3 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+        _meshes.Dispose();
+        UnloadShader(_lit);
+        UnloadShader(_sky);
+        _ready = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Coachline.Engine;
+
+/// <summary>Oscillator shapes of the <see cref="Synth"/>.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
