@@ -24,6 +24,23 @@ public sealed partial class GameManager : Behaviour
 
     static partial void ResetConcernStatics();
 
+    // Each concern binds its rewarded-video handlers here (RewardDispatch.Register).
+    static GameManager()
+    {
+        RegisterRewards_Flow();
+        RegisterRewards_Results();
+        RegisterRewards_Failure();
+        RegisterRewards_Stops();
+    }
+
+    static partial void RegisterRewards_Flow();
+
+    static partial void RegisterRewards_Results();
+
+    static partial void RegisterRewards_Failure();
+
+    static partial void RegisterRewards_Stops();
+
     protected override void Awake() => AwakeSetup();
 
     protected override void Start()
