@@ -1,0 +1,157 @@
+// Stand-ins for members other helpers own; deleted at merge.
+using Coachline.Engine;
+using Coachline.Engine.UI;
+
+namespace Coachline.VehicleKit
+{
+    public sealed class CarController : Behaviour
+    {
+        public float speed { get; private set; }
+
+        public float MaxEngineSoundVolume { get; set; } = 1f;
+    }
+
+    public enum MobileControllerType
+    {
+        TouchScreen = 0,
+        Gyro = 1,
+        SteeringWheel = 2,
+    }
+
+    public static class MobileControllerSettings
+    {
+        public static MobileControllerType Controller { get; set; }
+
+        internal static void ResetStatics() => Controller = MobileControllerType.TouchScreen;
+    }
+}
+
+namespace Coachline.Game.Gameplay
+{
+    public sealed partial class GameManager
+    {
+        // Results (level completion)
+        public GameObject? levelcompletepannel;
+        public GameObject? choicepannel;
+        public bool CompltedAdsShown;
+
+        public void buttonoff()
+        {
+        }
+
+        public void noThanks()
+        {
+        }
+
+        // Failure (revive, skip)
+        public GameObject? notEnoghtGemsPanel;
+        public List<GameObject> skipBtns = new();
+        public List<GameObject> purchaseSkipBtns = new();
+
+        public void callRespawnPanel()
+        {
+        }
+
+        public void SkipLevelByWatchingAd(int index)
+        {
+        }
+
+        public void SkipLevelByGems()
+        {
+        }
+
+        public void DisableBtn(Button? btn)
+        {
+        }
+    }
+
+    public sealed partial class GuiManager
+    {
+        // Results (level completion)
+        public Text? coinsTextOnComplete;
+        public Text? gemsTextOnComplete;
+    }
+}
+
+namespace Coachline.Game.World
+{
+    public sealed partial class AnimatorTest : Behaviour
+    {
+        public static bool isPicked;
+
+        internal static void ResetStatics() => isPicked = false;
+    }
+
+    public sealed partial class Bus_Character_Movement : Behaviour
+    {
+        public static Bus_Character_Movement? instance;
+        public static bool checkpickCond;
+        public GameObject? nosEffects;
+
+        internal static void ResetStatics()
+        {
+            instance = null;
+            checkpickCond = false;
+        }
+    }
+
+    public sealed partial class ChangeSkybox : Behaviour
+    {
+        public static ChangeSkybox? instance;
+        public bool waterfall;
+        public GameObject? waterfalls;
+        public List<GameObject> WeatherAssets = new();
+
+        internal static void ResetStatics() => instance = null;
+    }
+
+    public sealed partial class Splash : Behaviour
+    {
+        public static bool isLowEndDevice = true;
+        public static bool check1;
+
+        internal static void ResetStatics()
+        {
+            isLowEndDevice = true;
+            check1 = false;
+        }
+    }
+
+#pragma warning disable CS8981 // the class keeps its design name
+    public sealed partial class tetorial : Behaviour
+    {
+        public static tetorial? instance;
+
+        internal static void ResetStatics() => instance = null;
+
+        public void callEngineDemo()
+        {
+        }
+    }
+
+    public sealed partial class AnimationControler : Behaviour
+    {
+        public static AnimationControler? Instance;
+
+        internal static void ResetStatics() => Instance = null;
+
+        public void Skip()
+        {
+        }
+    }
+}
+
+namespace Coachline.Game.Customization
+{
+    public sealed partial class BusCustomization : Behaviour
+    {
+        public static BusCustomization? instance;
+        public Core.SELECTEDINVENTORY selectedInventory;
+
+        internal static void ResetStatics() => instance = null;
+
+        public void Unlocked_Inventory(int bus, int _TextureNo, string inventoryName)
+        {
+        }
+    }
+}
