@@ -148,8 +148,9 @@ public static class GameplayFlowPanels
 
     private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
     {
-        var panel = K.Card(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "REWARD");
-        var layouts = K.Group(panel.Transform, "Layouts", new Rect(0, 68, 520, 172)).Transform;
+        // No title bar: the panel's first child must be the layouts.
+        var panel = K.Card(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "");
+        var layouts = K.Group(panel.Transform, "Layouts", new Rect(0, 60, 520, 172)).Transform;
         // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
         var picture = K.Group(layouts, "Picture", new Rect(0, 0, 520, 172)).Transform;
         var image = K.Box(picture, "greetingDisplayImag", new Rect(210, 10, 100, 100), K.White, 12f);
@@ -159,6 +160,7 @@ public static class GameplayFlowPanels
         K.Box(message, "Divider", new Rect(200, 0, 120, 4), K.Yellow, 2f).RaycastTarget = false;
         K.Label(message, "Text", new Rect(20, 10, 480, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
         message.GameObject.SetActive(false);
+        K.Label(panel.Transform, "Title", new Rect(0, 8, 520, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, K.Yellow);
         panel.SetActive(false);
 
         var ack = new GameObject(nameof(DiscalimerManager), ctx.Controllers.Transform).AddComponent<DiscalimerManager>();
