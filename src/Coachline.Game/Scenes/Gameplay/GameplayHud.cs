@@ -13,6 +13,8 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
+    private const float DefaultSceneTime = 120f;
+
     public static void Build(GameplaySceneContext ctx)
     {
         GameplayFlowWiring.FillFromShared(ctx);
@@ -33,6 +35,9 @@ public static class GameplayHud
         pulse.PlayOnEnable = false;
         gm.clock_imag = clock.GameObject;
         gm.time_value = K.Label(hud, "time_value", new Rect(600, 44, 150, 56), "00:00", 40, true, TextAnchor.MiddleLeft);
+
+        // The scene's own time, kept by levels without a budget (city, missions, bonus) unless the world set one.
+        gm.timeLeft = ctx.Shared.TryGetValue(nameof(gm.timeLeft), out var t) && t is float seconds ? seconds : DefaultSceneTime;
 
         BuildObjectives(ctx, hud);
 
