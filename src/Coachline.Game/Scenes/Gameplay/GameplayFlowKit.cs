@@ -157,7 +157,7 @@ internal static class GameplayFlowKit
     {
         float h = size * 1.4f;
         var group = Group(parent, name, new Rect(position.X, position.Y, 140, h));
-        Badge(group.Transform, "Icon", new Rect(0, 0, h, h), gems ? "◆" : "G", gems ? Gem : Coin);
+        Badge(group.Transform, "Icon", new Rect(0, 0, h, h), gems ? "●" : "G", gems ? Gem : Coin);
         var t = Label(group.Transform, "Amount", new Rect(h + 6f, 0, 140 - h - 6f, h), amount.ToString(CultureInfo.InvariantCulture),
             size, true, TextAnchor.MiddleLeft, gems ? Gem : Coin);
         t.Wrap = false;

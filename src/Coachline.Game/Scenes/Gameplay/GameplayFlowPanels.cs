@@ -18,7 +18,8 @@ public static class GameplayFlowPanels
     {
         var panels = K.Canvas("FlowCanvas", 10).Transform;
         BuildPausePanel(ctx, panels);
-        BuildSettingPanel(ctx, panels);
+        // The settings panel opens over the loading cover that stands behind it for its first 3 s.
+        BuildSettingPanel(ctx, K.Canvas("SettingCanvas", 40).Transform);
         BuildRewardsPanel(ctx, panels);
         BuildNotices(ctx, panels);
         BuildAcknowledgement(ctx, panels);
@@ -45,8 +46,8 @@ public static class GameplayFlowPanels
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart, "↻");
-        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu, "⌂");
+        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart);
+        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu);
 
         K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
@@ -87,7 +88,7 @@ public static class GameplayFlowPanels
         var (panel, card) = K.Modal(parent, "SettingPanel", K.Centered(680, 460), "SETTINGS");
         // The layout, sound, rating and privacy controls go here.
         var content = K.Group(card, "Content", new Rect(20, 80, 640, 290));
-        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, "◀");
+        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, "←");
         panel.SetActive(false);
         gui.SettingPanel = panel;
         ctx.Shared["SettingPanel"] = panel;
@@ -100,7 +101,7 @@ public static class GameplayFlowPanels
         var (panel, card) = K.Modal(parent, "RewardsDuringPlay", K.Centered(680, 460), "FREE REWARD");
         // The offers are laid out here, one shown at a time.
         var content = K.Group(card, "RewardsToOpen", new Rect(20, 80, 640, 290));
-        K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, "✕");
+        K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, "✗");
         panel.SetActive(false);
         gui.RewardsDuringPlay = panel;
 

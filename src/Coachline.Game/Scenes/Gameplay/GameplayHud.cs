@@ -24,9 +24,15 @@ public static class GameplayHud
 
         // Level word and number, the clock beneath (x 500–780; the top banner row stays free at the corners).
         K.Box(hud, "LevelPlate", new Rect(500, 6, 280, 96), K.Hud, 16f).RaycastTarget = false;
-        gm.leveltext = K.Label(hud, "leveltext", new Rect(508, 8, 160, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
-        gm.current_lvl_num = K.Label(hud, "current_lvl_num", new Rect(674, 8, 96, 36), "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
-        var clock = K.Badge(hud, "clock_imag", new Rect(548, 50, 44, 44), "◔", K.White);
+        // The bonus level writes no labels, so its scene text is its own.
+        bool bonus = ctx.BuildIndex == 5;
+        gm.leveltext = K.Label(hud, "leveltext", new Rect(508, 8, 160, 36), bonus ? "BONUS" : "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
+        gm.current_lvl_num = K.Label(hud, "current_lvl_num", new Rect(674, 8, 96, 36), bonus ? "RUN" : "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
+        // A clock face: white disc, two hands.
+        var clock = K.Box(hud, "clock_imag", new Rect(548, 50, 44, 44), K.White, 22f);
+        clock.RaycastTarget = false;
+        K.Box(clock.Transform, "Hour", new Rect(20, 10, 4, 14), K.DeepBlue, 2f).RaycastTarget = false;
+        K.Box(clock.Transform, "Minute", new Rect(20, 20, 14, 4), K.DeepBlue, 2f).RaycastTarget = false;
         var pulse = clock.GameObject.AddComponent<Tween>();
         pulse.Kind = TweenKind.PulseScale;
         pulse.Duration = 0.5f;
@@ -43,14 +49,14 @@ public static class GameplayHud
 
         // Gem and gold counters, below the "Levels" banner (x 20–300, y 60–110).
         K.Box(hud, "CountersPlate", new Rect(20, 60, 280, 50), K.Hud, 25f).RaycastTarget = false;
-        K.Badge(hud, "GemsIcon", new Rect(28, 65, 40, 40), "◆", K.Gem);
+        K.Badge(hud, "GemsIcon", new Rect(28, 65, 40, 40), "●", K.Gem);
         gui.GemsCounter = K.Label(hud, "GemsCounter", new Rect(74, 60, 80, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Gem);
         K.Badge(hud, "GoldIcon", new Rect(160, 65, 40, 40), "G", K.Coin);
         gui.GoldCounter = K.Label(hud, "GoldCounter", new Rect(206, 60, 90, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
         K.IconButton(hud, "Pause()", new Vector2(1196, 60), "II", K.BlueLight, gui.Pause, keyHint: "Esc");
-        K.IconButton(hud, "Setting()", new Vector2(1124, 60), "⚙", K.BlueLight, gui.Setting);
+        K.IconButton(hud, "Setting()", new Vector2(1124, 60), "…", K.BlueLight, gui.Setting);
 
         // The in-play reward offers belong to the off-road and training levels.
         var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), "★", K.Yellow, gui.OpenRewardsPanel, 56f, glyphColor: K.DeepBlue);
@@ -85,7 +91,7 @@ public static class GameplayHud
 
         // Child 0 the done mark, child 1 the pending mark.
         var pick = K.Box(hud, "santapickedGamePlayUUI", new Rect(520, 196, 240, 40), K.Hud, 20f);
-        var done = K.Label(pick.Transform, "Done", new Rect(12, 0, 216, 40), "✔ PASSENGER ON BOARD", 18, true, TextAnchor.MiddleCenter, K.Green);
+        var done = K.Label(pick.Transform, "Done", new Rect(12, 0, 216, 40), "✓ PASSENGER ON BOARD", 18, true, TextAnchor.MiddleCenter, K.Green);
         done.GameObject.SetActive(false);
         K.Label(pick.Transform, "Pending", new Rect(12, 0, 216, 40), "… PICK UP THE PASSENGER", 18, true, TextAnchor.MiddleCenter, K.White);
         pick.GameObject.SetActive(false);
