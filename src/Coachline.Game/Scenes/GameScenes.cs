@@ -20,5 +20,6 @@ public static class GameScenes
     public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
     {
         yield return (100, "empty", static () => { });
+        yield return (103, "gallery", GalleryScene.Build);
     }
 }
