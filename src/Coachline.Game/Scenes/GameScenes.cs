@@ -26,5 +26,6 @@ public static class GameScenes
         yield return (100, "empty", static () => { });
         yield return (101, "gallery3d", Gallery3D.Build);
         yield return (102, "stress", Stress3D.Build);
+        yield return (103, "gallery", GalleryScene.Build);
     }
 }
