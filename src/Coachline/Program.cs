@@ -167,6 +167,7 @@ public static class Program
             Console.Error.WriteLine($"coachline: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}"))}.");
             return ExitUsage;
         }
+        Coachline.Game.World.Splash.pendingPlay = options.Play;
         host.LoadSceneNow(start);
 
         if (script != null)

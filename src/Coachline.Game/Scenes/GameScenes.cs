@@ -19,6 +19,7 @@ public static class GameScenes
     /// <summary>Build index, name and builder of each scene. Tool scenes use indices from 100.</summary>
     public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
     {
+        yield return (0, "Splash", SplashScene.Build);
         yield return (2, "Offroad", static () => Gameplay.GameplayScene.Build(2));
         yield return (3, "City", static () => Gameplay.GameplayScene.Build(3));
         yield return (4, "DailyMission", static () => Gameplay.GameplayScene.Build(4));
