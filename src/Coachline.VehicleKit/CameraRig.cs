@@ -179,9 +179,13 @@ public sealed class CameraRig : Behaviour
         }
         else
         {
+            // Turn by angle, so a reversal (heading flipped) swings round instead of stalling.
             float k = 1f - MathF.Exp(-RotationDamping * dt);
-            var h = _heading + (flat - _heading) * k;
-            _heading = h.LengthSquared() > 1e-8f ? Vector3.Normalize(h) : flat;
+            float now = MathF.Atan2(-_heading.X, -_heading.Z);
+            float goalYaw = MathF.Atan2(-flat.X, -flat.Z);
+            float diff = MathUtil.WrapSigned((goalYaw - now) * MathUtil.Rad2Deg) * MathUtil.Deg2Rad;
+            float yawNow = now + diff * k;
+            _heading = new Vector3(-MathF.Sin(yawNow), 0f, -MathF.Cos(yawNow));
         }
         var goal = target.Position - _heading * FollowDistance + Vector3.UnitY * FollowHeight;
         if (!_placed)
