@@ -19,7 +19,8 @@ public static class Program
     private static void QuickPhysics()
     {
         using var host = PhysicsScene.Create(out var coach);
-        host.RunFrames(600);
+        // Long enough for tiered compilation to settle on optimised code.
+        host.RunFrames(4000);
         var samples = new double[2000];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < samples.Length; i++)

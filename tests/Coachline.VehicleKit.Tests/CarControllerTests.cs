@@ -33,8 +33,10 @@ public sealed class CarControllerTests
         Assert.InRange(range.Position.X, start.X - 0.5f, start.X + 0.5f);
     }
 
-    [Fact]
-    public void BrakesFromFiftyWithinAShortDistance()
+    [Theory]
+    [InlineData("pedal", 8f, 20f)]
+    [InlineData("hand brake", 12f, 40f)]
+    public void BrakesFromFiftyWithinAShortDistance(string how, float min, float max)
     {
         using var range = new DrivingRange(start: new Vector3(0, 0, 400));
         range.Settle();
@@ -42,11 +44,19 @@ public sealed class CarControllerTests
         range.RunUntil(() => range.Car.speed >= 50f, 20f, "0-50 km/h");
         var from = range.Position;
         range.Driver.Throttle = 0f;
-        range.Driver.Brake = 1f;
+        if (how == "pedal")
+        {
+            range.Driver.Brake = 1f;
+        }
+        else
+        {
+            range.Driver.HandBrake = true;
+        }
         float t = range.RunUntil(() => range.Car.speed < 0.5f, 10f, "stop");
         float distance = Vector3.Distance(from, range.Position);
-        _out.WriteLine($"stopping from 50 km/h: {distance:0.0} m in {t:0.00} s");
-        Assert.InRange(distance, 8f, 20f);
+        _out.WriteLine($"stopping from 50 km/h with the {how}: {distance:0.0} m in {t:0.00} s");
+        Assert.InRange(distance, min, max);
+        Assert.InRange(range.Position.X, from.X - 0.5f, from.X + 0.5f);
 
         range.RunSeconds(2f);
         Assert.True(range.Car.speed < 0.1f, "held by the brake");
