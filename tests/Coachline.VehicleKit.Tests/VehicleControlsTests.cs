@@ -193,3 +193,12 @@ public sealed class VehicleControlsTests
         }
     }
 }
+
+public sealed class KitStaticsTests
+{
+    [Fact]
+    public void EveryClassWideFieldOfTheKitIsResetPerRun()
+    {
+        Assert.Empty(StaticReset.FindUnresetTypes(typeof(CarController).Assembly));
+    }
+}
