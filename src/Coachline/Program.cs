@@ -156,7 +156,7 @@ public static class Program
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
         }
         AudioListener.Volume = settings.Volume;
-        SimulatedAdNetwork.Install(host, settings.SimulatedAds);
+        AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));
         GameScenes.RegisterAll(host);
