@@ -71,7 +71,9 @@ internal static class Shaders
         void main()
         {
             skyDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque scene, only where nothing else is.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 
@@ -101,7 +103,7 @@ internal static class Shaders
         {
             float v = 0.0;
             float a = 0.5;
-            for (int i = 0; i < 5; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
+            for (int i = 0; i < 4; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
             return v;
         }
         void main()
