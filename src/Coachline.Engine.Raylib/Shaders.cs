@@ -127,7 +127,8 @@ internal static class Shaders
             float sd = max(dot(d, sunDir), 0.0);
             col += sunColor * (pow(sd, 900.0) * 3.0 + pow(sd, 10.0) * 0.18);
             col *= exposure;
-            if (fogOn > 0.5) col = mix(col, fogColor, (1.0 - smoothstep(0.0, 0.16, abs(y))) * 0.8);
+            // With fog the horizon and everything below it fade into the fog colour, hiding the world's edge.
+            if (fogOn > 0.5) col = mix(col, fogColor, y < 0.0 ? 1.0 : (1.0 - smoothstep(0.0, 0.16, y)) * 0.85);
             finalColor = vec4(col, 1.0);
         }
         """;
