@@ -31,7 +31,7 @@ internal sealed class TerrainShape
 
     public SchoolGround? School { get; set; }
 
-    public float SchoolBlend { get; init; } = 40f;
+    public float SchoolBlend { get; init; } = 60f;
 
     public Noise2D Noise => _noise;
 
@@ -46,18 +46,29 @@ internal sealed class TerrainShape
                 h += BorderHeight * SmoothStep(BorderStart, BorderEnd, e) * (0.75f + 0.25f * _noise.Sample(x / 90f + 50f, z / 90f));
             }
         }
-        if (School is { } s)
+        float m = SchoolMask(x, z);
+        if (m > 0f)
         {
-            float dx = MathF.Max(0f, MathF.Max(s.Min.X - x, x - s.Max.X));
-            float dz = MathF.Max(0f, MathF.Max(s.Min.Y - z, z - s.Max.Y));
-            float m = 1f - SmoothStep(0f, SchoolBlend, MathF.Sqrt(dx * dx + dz * dz));
-            h += (s.Height - h) * m;
+            h += (School!.Height - h) * m;
         }
         return h;
     }
 
+    /// <summary>Bumps, faded out over the school ground so the whole ground is flat.</summary>
     public float Detail(float x, float z) =>
-        DetailHeight > 0f ? DetailHeight * _noise.Fractal(x / DetailScale + 100f, z / DetailScale - 100f, 2) : 0f;
+        DetailHeight > 0f ? DetailHeight * _noise.Fractal(x / DetailScale + 100f, z / DetailScale - 100f, 2) * (1f - SchoolMask(x, z)) : 0f;
+
+    /// <summary>1 on the school ground, easing to 0 over <see cref="SchoolBlend"/> metres around it.</summary>
+    private float SchoolMask(float x, float z)
+    {
+        if (School is not { } s)
+        {
+            return 0f;
+        }
+        float dx = MathF.Max(0f, MathF.Max(s.Min.X - x, x - s.Max.X));
+        float dz = MathF.Max(0f, MathF.Max(s.Min.Y - z, z - s.Max.Y));
+        return 1f - SmoothStep(0f, SchoolBlend, MathF.Sqrt(dx * dx + dz * dz));
+    }
 
     internal static float SmoothStep(float edge0, float edge1, float x)
     {

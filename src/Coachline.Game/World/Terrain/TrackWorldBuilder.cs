@@ -36,7 +36,8 @@ internal static class TrackWorldBuilder
             outward = -outward;
         }
         var stand = startLine + outward * 30f;
-        var facing = track.TangentAt(0f);
+        // The stand faces the track, its long side along the straight.
+        var facing = -outward;
         float yaw = MathF.Atan2(-facing.X, -facing.Y) * 180f / MathF.PI;
         world.Buildings = new[]
         {
