@@ -145,6 +145,10 @@ public sealed class EventSystem : IFrameStep
                 {
                     continue;
                 }
+                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
+                {
+                    continue;
+                }
                 var handler = HandlerFor(g.GameObject, canvas.GameObject);
                 return new RaycastResult(g, handler, handler != null && handler.AcceptsPointer && rt.GroupInteractable);
             }
