@@ -156,7 +156,7 @@ public static class Program
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
         }
         AudioListener.Volume = settings.Volume;
-        SimulatedAdNetwork.Install(host, settings.SimulatedAds);
+        AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));
         GameScenes.RegisterAll(host);
@@ -167,6 +167,7 @@ public static class Program
             Console.Error.WriteLine($"coachline: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}"))}.");
             return ExitUsage;
         }
+        Coachline.Game.World.Splash.pendingPlay = options.Play;
         host.LoadSceneNow(start);
 
         if (script != null)
