@@ -2,30 +2,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 
-namespace Coachline.VehicleKit
-{
-    public sealed class CarController : Behaviour
-    {
-        public float speed { get; private set; }
-
-        public float MaxEngineSoundVolume { get; set; } = 1f;
-    }
-
-    public enum MobileControllerType
-    {
-        TouchScreen = 0,
-        Gyro = 1,
-        SteeringWheel = 2,
-    }
-
-    public static class MobileControllerSettings
-    {
-        public static MobileControllerType Controller { get; set; }
-
-        internal static void ResetStatics() => Controller = MobileControllerType.TouchScreen;
-    }
-}
-
 namespace Coachline.Game.Gameplay
 {
     public sealed partial class GameManager
@@ -103,18 +79,6 @@ namespace Coachline.Game.World
         public List<GameObject> WeatherAssets = new();
 
         internal static void ResetStatics() => instance = null;
-    }
-
-    public sealed partial class Splash : Behaviour
-    {
-        public static bool isLowEndDevice = true;
-        public static bool check1;
-
-        internal static void ResetStatics()
-        {
-            isLowEndDevice = true;
-            check1 = false;
-        }
     }
 
 #pragma warning disable CS8981 // the class keeps its design name

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Art;
 using Coachline.Game.Core;
 
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The few panel builders the driving screen and its flow panels use, with the game's look: deep blue
-/// cards rounded 18 px under a title bar, yellow primary and light blue secondary buttons, DejaVu type.
+/// The panel builders of the driving screen and its flow panels: the game's UI kit, plus the click
+/// sound and handler on every button and modal panels whose object is the full-screen dimmer.
 /// Positions are top-left corners in the parent's rect of the 1280×720 reference canvas.
 /// </summary>
 internal static class GameplayFlowKit
@@ -18,17 +19,17 @@ internal static class GameplayFlowKit
     public static readonly Vector2 PrimarySize = new(220f, 64f);
     public static readonly Vector2 SecondarySize = new(160f, 52f);
 
-    public static readonly Color32 DeepBlue = new(0x17, 0x32, 0x4D);
-    public static readonly Color32 Blue = new(0x1F, 0x44, 0x66);
-    public static readonly Color32 BlueLight = new(0x2D, 0x5D, 0x88);
-    public static readonly Color32 Yellow = new(0xFF, 0xC9, 0x33);
-    public static readonly Color32 Green = new(0x3D, 0xBE, 0x5B);
-    public static readonly Color32 Red = new(0xE2, 0x46, 0x3F);
-    public static readonly Color32 White = Color32.White;
-    public static readonly Color32 Coin = new(0xF2, 0xB7, 0x05);
-    public static readonly Color32 Gem = new(0x37, 0xD4, 0xF2);
-    public static readonly Color32 Backdrop = new(6, 14, 24, 160);
-    public static readonly Color32 Shadow = new(0, 0, 0, 110);
+    public static readonly Color32 DeepBlue = Palette.DeepBlue;
+    public static readonly Color32 Blue = Palette.Blue;
+    public static readonly Color32 BlueLight = Palette.BlueLight;
+    public static readonly Color32 Yellow = Palette.Yellow;
+    public static readonly Color32 Green = Palette.Green;
+    public static readonly Color32 Red = Palette.Red;
+    public static readonly Color32 White = Palette.White;
+    public static readonly Color32 Coin = Palette.Coin;
+    public static readonly Color32 Gem = Palette.Gem;
+    public static readonly Color32 Backdrop = Palette.Backdrop;
+    public static readonly Color32 Shadow = Palette.Shadow;
     public static readonly Color32 Hud = new(0x17, 0x32, 0x4D, 200);
 
     /// <summary>A full-window canvas drawn and hit-tested above canvases of lower order.</summary>
@@ -68,108 +69,48 @@ internal static class GameplayFlowKit
         return (dim.GameObject, card.Transform);
     }
 
-    /// <summary>A card rounded 18 px with a soft shadow and a title bar (none when the title is empty).</summary>
-    public static GameObject Card(Transform parent, string name, Rect rect, string title)
-    {
-        var card = Box(parent, name, rect, Blue, PanelRadius);
-        card.ShadowColor = Shadow;
-        card.ShadowBlur = 22f;
-        card.ShadowOffset = new Vector2(0f, 8f);
-        if (title.Length > 0)
-        {
-            var bar = Box(card.Transform, "TitleBar", new Rect(0, 0, rect.Width, TitleBarHeight), DeepBlue, PanelRadius);
-            bar.RaycastTarget = false;
-            Box(bar.Transform, "TitleBarFoot", new Rect(0, TitleBarHeight - PanelRadius, rect.Width, PanelRadius), DeepBlue).RaycastTarget = false;
-            Box(bar.Transform, "Accent", new Rect(rect.Width / 2 - 40, TitleBarHeight - 4, 80, 4), Yellow, 2f).RaycastTarget = false;
-            Label(bar.Transform, "Title", new Rect(16, 0, rect.Width - 32, TitleBarHeight - 4), title, 32, true, TextAnchor.MiddleCenter);
-        }
-        return card.GameObject;
-    }
+    /// <summary>A card rounded 18 px with a soft shadow and a title bar (none when the title is empty); it pops in when shown.</summary>
+    public static GameObject Card(Transform parent, string name, Rect rect, string title) => UiKit.Panel(parent, name, rect, title);
 
     public static Text Label(Transform parent, string name, Rect rect, string text, float size = 24f, bool bold = false,
         TextAnchor alignment = TextAnchor.MiddleLeft, Color32? color = null)
     {
-        var t = Group(parent, name, rect).GameObject.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Bold = bold;
-        t.Alignment = alignment;
-        t.Color = color ?? White;
+        var t = UiKit.Label(parent, name, rect, text, size, bold, alignment, color);
         t.RaycastTarget = false;
         return t;
     }
 
-    public static Button PrimaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, string? glyph = null) =>
-        TextButton(parent, name, new Rect(position.X, position.Y, PrimarySize.X, PrimarySize.Y), label, 26f, Yellow, DeepBlue, onClick, glyph);
+    public static Button PrimaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, IconKind? icon = null) =>
+        Wire(UiKit.PrimaryButton(parent, name, position, label, icon), onClick);
 
-    public static Button SecondaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, string? glyph = null) =>
-        TextButton(parent, name, new Rect(position.X, position.Y, SecondarySize.X, SecondarySize.Y), label, 22f, BlueLight, White, onClick, glyph);
+    public static Button SecondaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, IconKind? icon = null) =>
+        Wire(UiKit.SecondaryButton(parent, name, position, label, icon), onClick);
 
-    /// <summary>A button with a centred label, an optional glyph before it, the click sound and its handler.</summary>
-    public static Button TextButton(Transform parent, string name, Rect rect, string label, float fontSize, Color32 fill, Color32 textColor,
-        Action onClick, string? glyph = null)
+    /// <summary>A round HUD button with an icon (64 px by default).</summary>
+    public static Button IconButton(Transform parent, string name, Vector2 position, IconKind icon, Color32 background, Action onClick, float size = 64f,
+        string? keyHint = null) =>
+        Wire(UiKit.IconButton(parent, name, position, icon, background, size, keyHint), onClick);
+
+    public static Image Icon(Transform parent, string name, IconKind kind, Rect rect, Color32? tint = null)
     {
-        var img = Box(parent, name, rect, fill, MathF.Min(16f, rect.Height / 2f));
-        img.ShadowColor = new Color32(0, 0, 0, 70);
-        img.ShadowBlur = 8f;
-        img.ShadowOffset = new Vector2(0f, 3f);
-        var button = img.GameObject.AddComponent<Button>();
-        button.TargetGraphic = img;
-        float x0 = 6f;
-        if (glyph != null)
+        var img = UiKit.Icon(parent, name, kind, rect);
+        if (tint is { } c)
         {
-            float s = rect.Height * 0.55f;
-            Label(img.Transform, "Icon", new Rect(14f, (rect.Height - s) / 2f, s, s), glyph, s * 0.8f, true, TextAnchor.MiddleCenter, textColor);
-            x0 = 14f + s;
+            img.Color = c;
         }
-        var t = Label(img.Transform, "Label", new Rect(x0, 0, rect.Width - x0 - 6f, rect.Height), label, fontSize, true, TextAnchor.MiddleCenter, textColor);
-        t.Wrap = false;
-        Wire(button, onClick);
-        return button;
-    }
-
-    /// <summary>A round HUD button with a glyph (64 px by default).</summary>
-    public static Button IconButton(Transform parent, string name, Vector2 position, string glyph, Color32 background, Action onClick, float size = 64f, string? keyHint = null, Color32? glyphColor = null)
-    {
-        var img = Box(parent, name, new Rect(position.X, position.Y, size, size), background, size / 2f);
-        img.ShadowColor = new Color32(0, 0, 0, 80);
-        img.ShadowBlur = 8f;
-        img.ShadowOffset = new Vector2(0f, 3f);
-        var button = img.GameObject.AddComponent<Button>();
-        button.TargetGraphic = img;
-        button.KeyHint = keyHint;
-        Label(img.Transform, "Icon", new Rect(0, 0, size, size), glyph, size * 0.45f, true, TextAnchor.MiddleCenter, glyphColor ?? White);
-        Wire(button, onClick);
-        return button;
-    }
-
-    /// <summary>A small round badge with a glyph in the given colour (coin, gem, clock, video).</summary>
-    public static Image Badge(Transform parent, string name, Rect rect, string glyph, Color32 color)
-    {
-        var img = Box(parent, name, rect, color, rect.Width / 2f);
-        img.RaycastTarget = false;
-        Label(img.Transform, "Glyph", new Rect(0, 0, rect.Width, rect.Height), glyph, rect.Height * 0.55f, true, TextAnchor.MiddleCenter, DeepBlue);
         return img;
     }
 
-    /// <summary>A price: the coin or gem badge followed by the amount.</summary>
-    public static Text Price(Transform parent, string name, Vector2 position, int amount, bool gems, float size = 24f)
-    {
-        float h = size * 1.4f;
-        var group = Group(parent, name, new Rect(position.X, position.Y, 140, h));
-        Badge(group.Transform, "Icon", new Rect(0, 0, h, h), gems ? "●" : "G", gems ? Gem : Coin);
-        var t = Label(group.Transform, "Amount", new Rect(h + 6f, 0, 140 - h - 6f, h), amount.ToString(CultureInfo.InvariantCulture),
-            size, true, TextAnchor.MiddleLeft, gems ? Gem : Coin);
-        t.Wrap = false;
-        return t;
-    }
+    /// <summary>A price: the coin or gem icon followed by the amount.</summary>
+    public static Text Price(Transform parent, string name, Vector2 position, int amount, bool gems, float size = 24f) =>
+        UiKit.Price(parent, name, position, amount, gems ? PriceCurrency.Gems : PriceCurrency.Coins, size);
 
-    public static Image VideoBadge(Transform parent, Vector2 position, float size = 40f) =>
-        Badge(parent, "VideoBadge", new Rect(position.X, position.Y, size, size), "▶", Yellow);
+    public static Image VideoBadge(Transform parent, Vector2 position, float size = 40f) => UiKit.VideoBadge(parent, position, size);
 
-    private static void Wire(Button button, Action onClick)
+    private static Button Wire(Button button, Action onClick)
     {
         button.OnClick.AddListener(onClick);
         button.GameObject.AddComponent<PlayClickSound>();
+        return button;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
 using Coachline.Game.Menu;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
@@ -36,8 +37,8 @@ public static class GameplayFlowPanels
         gm.leveltexts.Add(word);
         gm.current_lvl_nums.Add(number);
 
-        K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, "▶");
-        var arrow = K.Label(card, "pauseArrow", new Rect(170, 132, 52, 48), "▶", 40, true, TextAnchor.MiddleCenter, K.Yellow);
+        K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, IconKind.Play);
+        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), K.Yellow);
         var bob = arrow.GameObject.AddComponent<Tween>();
         bob.Kind = TweenKind.ShakePosition;
         bob.Axis = Vector3.UnitX;
@@ -46,8 +47,8 @@ public static class GameplayFlowPanels
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart);
-        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu);
+        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu, IconKind.Home);
 
         K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
@@ -88,7 +89,7 @@ public static class GameplayFlowPanels
         var (panel, card) = K.Modal(parent, "SettingPanel", K.Centered(680, 460), "SETTINGS");
         // The layout, sound, rating and privacy controls go here.
         var content = K.Group(card, "Content", new Rect(20, 80, 640, 290));
-        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, "←");
+        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
         panel.SetActive(false);
         gui.SettingPanel = panel;
         ctx.Shared["SettingPanel"] = panel;
@@ -101,7 +102,7 @@ public static class GameplayFlowPanels
         var (panel, card) = K.Modal(parent, "RewardsDuringPlay", K.Centered(680, 460), "FREE REWARD");
         // The offers are laid out here, one shown at a time.
         var content = K.Group(card, "RewardsToOpen", new Rect(20, 80, 640, 290));
-        K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, "✗");
+        K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, IconKind.Cross);
         panel.SetActive(false);
         gui.RewardsDuringPlay = panel;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
 namespace Coachline.Game.Scenes.Gameplay;
@@ -28,11 +29,7 @@ public static class GameplayHud
         bool bonus = ctx.BuildIndex == 5;
         gm.leveltext = K.Label(hud, "leveltext", new Rect(508, 8, 160, 36), bonus ? "BONUS" : "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
         gm.current_lvl_num = K.Label(hud, "current_lvl_num", new Rect(674, 8, 96, 36), bonus ? "RUN" : "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
-        // A clock face: white disc, two hands.
-        var clock = K.Box(hud, "clock_imag", new Rect(548, 50, 44, 44), K.White, 22f);
-        clock.RaycastTarget = false;
-        K.Box(clock.Transform, "Hour", new Rect(20, 10, 4, 14), K.DeepBlue, 2f).RaycastTarget = false;
-        K.Box(clock.Transform, "Minute", new Rect(20, 20, 14, 4), K.DeepBlue, 2f).RaycastTarget = false;
+        var clock = K.Icon(hud, "clock_imag", IconKind.Clock, new Rect(548, 50, 44, 44), K.White);
         var pulse = clock.GameObject.AddComponent<Tween>();
         pulse.Kind = TweenKind.PulseScale;
         pulse.Duration = 0.5f;
@@ -49,17 +46,17 @@ public static class GameplayHud
 
         // Gem and gold counters, below the "Levels" banner (x 20–300, y 60–110).
         K.Box(hud, "CountersPlate", new Rect(20, 60, 280, 50), K.Hud, 25f).RaycastTarget = false;
-        K.Badge(hud, "GemsIcon", new Rect(28, 65, 40, 40), "●", K.Gem);
+        K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(28, 65, 40, 40));
         gui.GemsCounter = K.Label(hud, "GemsCounter", new Rect(74, 60, 80, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Gem);
-        K.Badge(hud, "GoldIcon", new Rect(160, 65, 40, 40), "G", K.Coin);
+        K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(160, 65, 40, 40));
         gui.GoldCounter = K.Label(hud, "GoldCounter", new Rect(206, 60, 90, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
-        K.IconButton(hud, "Pause()", new Vector2(1196, 60), "II", K.BlueLight, gui.Pause, keyHint: "Esc");
-        K.IconButton(hud, "Setting()", new Vector2(1124, 60), "…", K.BlueLight, gui.Setting);
+        K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, K.BlueLight, gui.Pause, keyHint: "Esc");
+        K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, K.BlueLight, gui.Setting);
 
         // The in-play reward offers belong to the off-road and training levels.
-        var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), "★", K.Yellow, gui.OpenRewardsPanel, 56f, glyphColor: K.DeepBlue);
+        var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, K.Yellow, gui.OpenRewardsPanel, 56f);
         gui.RewardParachutebtn = parachute.GameObject;
         parachute.GameObject.SetActive(ctx.BuildIndex == 2);
 
