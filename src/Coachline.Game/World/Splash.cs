@@ -75,12 +75,17 @@ public sealed partial class Splash : Behaviour
             }
         });
         Guard.Run(static () => PlayerPrefs.SetInt(Keys.Session, PlayerPrefs.GetInt(Keys.Session) + 1));
+    }
+
+    private void loadScene()
+    {
+        // A level asked for on the command line takes the menu's place, at the moment the menu would load.
         if (pendingPlay is { } play)
         {
             pendingPlay = null;
             Guard.Run(play, static p => p.Start());
+            return;
         }
+        Guard.Run(static () => SceneManager.LoadScene("Main"));
     }
-
-    private void loadScene() => Guard.Run(static () => SceneManager.LoadScene("Main"));
 }

@@ -71,7 +71,9 @@ public sealed class StartupTests
         using var host = Boot();
         Splash.pendingPlay = PlayRequest.Parse(id);
         host.LoadSceneNow("0");
-        host.RunFrames(15);
+        host.RunFrames(598);
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        host.RunFrames(4);
         Assert.Equal(scene, SceneManager.GetActiveScene().BuildIndex);
         foreach (var f in ModeFlags.ReadOrder)
         {
