@@ -285,10 +285,16 @@ public sealed partial class GameManager
         }
     });
 
-    public void DisbaleObject() => Guard.Run(static () =>
+    /// <summary>
+    /// Clears the level away behind a result panel. Every other result step also takes the bus off and
+    /// silences its engine; the block-end replay, which only comes here, must not leave it running.
+    /// </summary>
+    public void DisbaleObject() => Guard.Run(this, static m =>
     {
         Guard.Run(static () => HideWeather());
-        HideLevelObjects();
+        Guard.Run(static () => HideLevelObjects());
+        Guard.Run(m, static g => g.DeactivateBus());
+        Guard.Run(static () => SilenceEngine());
     });
 
     public void ShowCompletePanel() => Guard.Run(this, static m =>
