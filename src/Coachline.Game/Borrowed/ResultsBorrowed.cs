@@ -236,28 +236,3 @@ namespace Coachline.Game.Ads
         }
     }
 }
-
-namespace Coachline.VehicleKit
-{
-    // Physics (vehicle kit).
-    public sealed class CameraRig : Behaviour
-    {
-        public float FollowDistance { get; set; }
-
-        public float FollowHeight { get; set; }
-
-        public float PitchAngle { get; set; }
-
-        public void SetFollow(float distance, float height, float pitch)
-        {
-            FollowDistance = distance;
-            FollowHeight = height;
-            PitchAngle = pitch;
-        }
-    }
-
-    public sealed class CarController : Behaviour
-    {
-        public float MaxEngineSoundVolume { get; set; } = 1f;
-    }
-}

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Art;
 using Coachline.Game.Ads;
 using Coachline.Game.Customization;
 using Coachline.Game.Gameplay;
@@ -20,6 +21,10 @@ public static class GameplayResultPanels
 
     private static readonly string[] RuleNames = { "SEAT BELT", "HEAD LIGHTS", "HORN", "WIPER", "LEFT INDICATOR", "RIGHT INDICATOR", "START ENGINE" };
     private static readonly string[] RuleShort = { "BELT", "LIGHT", "HORN", "WIPER", "LEFT", "RIGHT", "START" };
+    private static readonly IconKind[] RuleIcons =
+    {
+        IconKind.SeatBelt, IconKind.HeadLights, IconKind.Horn, IconKind.Wiper, IconKind.IndicatorLeft, IconKind.IndicatorRight, IconKind.Play,
+    };
 
     // Row of each rule on the driving-licence card: only one training pair's rows show at a time.
     private static readonly int[] LicenceRowSlot = { 1, 0, 1, 0, 1, 2, 0 };
@@ -75,14 +80,15 @@ public static class GameplayResultPanels
         if (bonus)
         {
             gm.perfcetCompletedBoLev = Badge(header.Transform, "perfcetCompletedBoLev", "PERFECT RUN!", Green);
-            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "SO CLOSE! COLLECT THEM ALL NEXT TIME", BlueLight);
+            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "ALMOST PERFECT!", BlueLight);
         }
         else
         {
             Label(header.Transform, "CurrentCaption", new Rect(40, 0, 280, 26), "COMPLETED", 18, false, TextAnchor.MiddleLeft, Muted);
-            var current = Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 26, 280, 44), "LEVEL 1", 32, true);
+            string word = mission ? "MISSION " : "LEVEL ";
+            var current = Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 26, 280, 44), word + "1", 32, true);
             Label(header.Transform, "NextCaption", new Rect(360, 0, 280, 26), "UP NEXT", 18, false, TextAnchor.MiddleRight, Muted);
-            var next = Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 26, 280, 44), "LEVEL 2", 32, true, TextAnchor.MiddleRight, Yellow);
+            var next = Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 26, 280, 44), word + "2", 32, true, TextAnchor.MiddleRight, Yellow);
             gui.currentLevelTexts.Add(current);
             gui.nextLevelTexts.Add(next);
         }
@@ -92,9 +98,9 @@ public static class GameplayResultPanels
         var m = gm;
         if (bonus)
         {
-            gui.goldCompletedBonusLevel = Price(rewards.Transform, "goldCompletedBonusLevel", new Vector2(150, 10), "0", true);
-            gui.gemsCompletedBonusLevel = Price(rewards.Transform, "gemsCompletedBonusLevel", new Vector2(400, 10), "0", false);
-            PrimaryButton(buttons.Transform, "GetBonusLevelRewardByAd()", new Vector2(230, 236), "CLAIM MORE", video: true)
+            gui.goldCompletedBonusLevel = Price(rewards.Transform, "goldCompletedBonusLevel", new Vector2(150, 10), 0, true);
+            gui.gemsCompletedBonusLevel = Price(rewards.Transform, "gemsCompletedBonusLevel", new Vector2(400, 10), 0, false);
+            PrimaryButton(buttons.Transform, "GetBonusLevelRewardByAd()", new Vector2(230, 236), "MORE", video: true)
                 .OnClick(() => GuiManager.instance?.GetBonusLevelRewardByAd());
             gm.nothanksbtn = SecondaryButton(buttons.Transform, "nothanksbtn", new Vector2(260, 318), "NO THANKS").OnClick(m.noThanks).GameObject;
             gm.CompletebtnsBonus.Add(Hidden(SecondaryButton(buttons.Transform, "OnMainMenu()", new Vector2(40, 388), "MENU").OnClick(() => GuiManager.instance?.OnMainMenu()).GameObject));
@@ -110,8 +116,8 @@ public static class GameplayResultPanels
             }
             else
             {
-                gui.coinsTextOnComplete = Price(rewards.Transform, "coinsTextOnComplete", new Vector2(150, 10), "0", true);
-                gui.gemsTextOnComplete = Price(rewards.Transform, "gemsTextOnComplete", new Vector2(400, 10), "0", false);
+                gui.coinsTextOnComplete = Price(rewards.Transform, "coinsTextOnComplete", new Vector2(150, 10), 0, true);
+                gui.gemsTextOnComplete = Price(rewards.Transform, "gemsTextOnComplete", new Vector2(400, 10), 0, false);
                 PrimaryButton(buttons.Transform, "doubleyourcoin()", new Vector2(230, 236), "DOUBLE IT", video: true)
                     .OnClick(() => GuiManager.instance?.doubleyourcoin());
                 gm.nothanksbtn = SecondaryButton(buttons.Transform, "nothanksbtn", new Vector2(260, 318), "NO THANKS").OnClick(m.noThanks).GameObject;
@@ -155,8 +161,7 @@ public static class GameplayResultPanels
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         card.GameObject.AddComponent<Core.PlayClickSound>();
-        string text = amount.ToString(CultureInfo.InvariantCulture);
-        Price(card.Transform, "Amount", new Vector2(50, 50), text, coins, 34);
+        Price(card.Transform, "Amount", new Vector2(50, 50), amount, coins, 34);
         Label(card.Transform, "Kind", new Rect(0, 110, 240, 30), coins ? "GOLD" : "GEMS", 22, true, TextAnchor.MiddleCenter, coins ? Coin : Gem);
         VideoBadge(card.Transform, new Vector2(100, 156), 40);
         if (coins)
@@ -180,8 +185,9 @@ public static class GameplayResultPanels
 
     private static GameObject Arrow(Transform parent, string name, Vector2 position)
     {
-        var t = Label(parent, name, new Rect(position.X, position.Y, 56, 56), "\u25C0", 40, true, TextAnchor.MiddleCenter, Yellow);
-        return t.GameObject;
+        var arrow = Icon(parent, name, IconKind.ArrowLeft, new Rect(position.X, position.Y, 56, 56));
+        arrow.Color = Yellow;
+        return arrow.GameObject;
     }
 
     private static GameObject Hidden(GameObject go)
@@ -194,9 +200,9 @@ public static class GameplayResultPanels
 
     private static void BuildCelebration(GameplaySceneContext ctx)
     {
-        var banner = Box(ctx.UiRoot, "completeSound", new Rect(440, 96, 400, 72), Green, 36f);
+        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 58, 360, 64), Green, 32f);
         banner.RaycastTarget = false;
-        Label(banner.Transform, "Label", new Rect(0, 0, 400, 72), "WELL DONE!", 36, true, TextAnchor.MiddleCenter);
+        Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
         var sound = banner.GameObject.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.Chime();
         sound.PlayOnAwake = true;
@@ -211,12 +217,7 @@ public static class GameplayResultPanels
         var gm = ctx.GameManager;
         var screen = Screen(ctx.UiRoot, "tropy");
         var card = Panel(screen.Transform, "TrophyCard", Centered(560, 420), "TROPHY WON");
-        var cup = Group(card.Transform, "Trophy", new Rect(200, 84, 160, 170));
-        Box(cup.Transform, "Cup", new Rect(20, 0, 120, 96), Coin, 44f).RaycastTarget = false;
-        Box(cup.Transform, "HandleLeft", new Rect(0, 16, 32, 48), Coin, 16f).RaycastTarget = false;
-        Box(cup.Transform, "HandleRight", new Rect(128, 16, 32, 48), Coin, 16f).RaycastTarget = false;
-        Box(cup.Transform, "Stem", new Rect(66, 92, 28, 40), Coin).RaycastTarget = false;
-        Box(cup.Transform, "Base", new Rect(36, 130, 88, 30), Yellow, 6f).RaycastTarget = false;
+        Icon(card.Transform, "Trophy", IconKind.Trophy, new Rect(195, 84, 170, 170)).Color = Coin;
         Label(card.Transform, "Caption", new Rect(20, 262, 520, 40), "FIVE OFF-ROAD LEVELS DONE!", 24, true, TextAnchor.MiddleCenter, Yellow);
         var m = gm;
         PrimaryButton(card.Transform, "Tropy()", new Vector2(170, 326), "CLAIM").OnClick(() =>
@@ -266,7 +267,7 @@ public static class GameplayResultPanels
     {
         var tile = Box(parent, name, new Rect(position.X, position.Y, 60, 58), Green, 12f);
         tile.RaycastTarget = false;
-        Label(tile.Transform, "Tick", new Rect(0, 2, 60, 30), "\u2714", 22, true, TextAnchor.MiddleCenter);
+        Icon(tile.Transform, "Icon", RuleIcons[rule], new Rect(16, 4, 28, 28));
         var t = Label(tile.Transform, "Name", new Rect(0, 30, 60, 24), RuleShort[rule], 16, true, TextAnchor.MiddleCenter);
         t.Wrap = false;
         return tile.GameObject;
@@ -295,7 +296,8 @@ public static class GameplayResultPanels
             var slot = Group(row.Transform, "Slot", new Rect(8, 6, 42, 42));
             var icon = Box(slot.Transform, "followedRulesLicense[" + n.ToString(CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 42, 42), Green, 21f);
             icon.RaycastTarget = false;
-            Label(icon.Transform, "Tick", new Rect(0, 0, 42, 42), "\u2714", 24, true, TextAnchor.MiddleCenter);
+            Icon(icon.Transform, "Tick", IconKind.Tick, new Rect(8, 8, 26, 26));
+            Icon(row.Transform, "RuleIcon", RuleIcons[n], new Rect(262, 10, 34, 34));
             gm.followedRulesLicense.Add(icon.GameObject);
             row.GameObject.SetActive(false);
         }
@@ -335,7 +337,7 @@ public static class GameplayResultPanels
         card.RaycastTarget = false;
         Box(card.Transform, "Stripe", new Rect(0, 0, 290, 30), CardColours[k], 14f).RaycastTarget = false;
         Label(card.Transform, "Title", new Rect(12, 0, 270, 30), "COACH DRIVER LICENCE", 16, true, TextAnchor.MiddleLeft, DeepBlue);
-        Box(card.Transform, "Photo", new Rect(12, 40, 56, 60), Muted, 6f).RaycastTarget = false;
+        Icon(card.Transform, "Photo", IconKind.LicenceCard, new Rect(12, 40, 56, 60)).Color = DeepBlue;
         Label(card.Transform, "Class", new Rect(80, 40, 200, 36), "CLASS " + (k + 2).ToString(CultureInfo.InvariantCulture), 26, true, TextAnchor.MiddleLeft, DeepBlue);
         Label(card.Transform, "Holder", new Rect(80, 74, 200, 24), "TRAINING LEVEL " + (2 * k + 2).ToString(CultureInfo.InvariantCulture), 16, false, TextAnchor.MiddleLeft, DeepBlue);
         return card.GameObject;

@@ -37,8 +37,10 @@ internal static class GameplayResultPanelsBadges
             for (int x = 0; x < Size; x++)
             {
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                var px = d > c ? Color32.Clear : d > c - 7f ? rim : metal;
-                tex.SetPixel(x, y, px);
+                var px = d > c - 7f ? rim : metal;
+                // A one-pixel soft edge so the medal stays round when scaled.
+                float cover = Math.Clamp(c + 0.5f - d, 0f, 1f);
+                tex.SetPixel(x, y, cover <= 0f ? Color32.Clear : new Color32(px.R, px.G, px.B, (byte)(255 * cover)));
             }
         }
         // Chevrons stacked from the bottom up, one per rank.

@@ -223,4 +223,27 @@ public sealed class CareerCompletionTests
         Assert.True(Active(f.ResultsView));
         Assert.Equal(8, Int("RewardedLevelUp"));
     }
+
+    [Fact]
+    public void Final_stop_moves_the_camera_out_then_freezes_it_and_celebrates()
+    {
+        using var f = OffRoad(7, 6, 10);
+        if (f.Gm.Cam == null)
+        {
+            var cam = new GameObject("Cam");
+            cam.AddComponent<VehicleKit.CameraRig>();
+            f.Gm.Cam = cam;
+            f.Gm.AudioMS = cam.AddComponent<AudioListener>();
+        }
+        var rig = f.Gm.Cam.GetComponent<VehicleKit.CameraRig>()!;
+        f.Gm.checkComplete();
+        Assert.Equal((5f, 3f, 30f), (rig.FollowDistance, rig.FollowHeight, rig.PitchAngle));
+        Assert.True(rig.Enabled);
+        f.Seconds(0.25f);
+        Assert.False(rig.Enabled);
+        Assert.False(f.Gm.AudioMS!.Enabled);
+        Assert.False(Active(f.Gm.completeSound));
+        f.Seconds(1f);
+        Assert.True(Active(f.Gm.completeSound));
+    }
 }

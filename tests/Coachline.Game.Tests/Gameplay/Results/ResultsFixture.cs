@@ -21,19 +21,40 @@ internal sealed class ResultsFixture : IDisposable
     public ResultsFixture(int scene, Action prefs, bool ads = false)
     {
         Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), Network = NetworkMode.Online, GameAssemblies = GameScenes.Assemblies });
+        try
+        {
+            Net = Boot(scene, prefs, ads);
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+        Gm = Find("GameManager").GetComponent<GameManager>()!;
+        Gui = Find("GuiManager").GetComponent<GuiManager>()!;
+        Complete();
+    }
+
+    private SimulatedAdNetwork? Boot(int scene, Action prefs, bool ads)
+    {
+        SimulatedAdNetwork? net = null;
         Host.SetService<IAnalyticsSink>(Analytics);
         GameScenes.RegisterAll(Host);
         if (ads)
         {
-            Net = SimulatedAdNetwork.Install(Host, new SimulatedAdSettings { LoadDelaySeconds = 0.2f });
-            Host.RegisterScene(0, "Splash", static () => new GameObject("Ads_Manager").AddComponent<Ads_Manager>());
-            Host.LoadSceneNow("0");
+            // The advertising controller comes from an earlier scene and outlives it, as after the splash.
+            net = SimulatedAdNetwork.Install(Host, new SimulatedAdSettings { LoadDelaySeconds = 0.2f });
+            Host.RegisterScene(99, "AdsBoot", static () => new GameObject("Ads_Manager").AddComponent<Ads_Manager>());
+            Host.LoadSceneNow("99");
             Seconds(1f);
         }
         prefs();
         Host.LoadSceneNow(scene.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Gm = Find("GameManager").GetComponent<GameManager>()!;
-        Gui = Find("GuiManager").GetComponent<GuiManager>()!;
+        return net;
+    }
+
+    private void Complete()
+    {
         GameManager.instance ??= Gm;
         GuiManager.instance ??= Gui;
         if (Gui.playerCars.Count == 0)
