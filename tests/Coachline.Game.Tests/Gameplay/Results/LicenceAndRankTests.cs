@@ -144,4 +144,20 @@ public sealed class LicenceAndRankTests
         }
         Assert.True(Active(f.Gm.choicepannel));
     }
+
+    [Fact]
+    public void A_skipped_pair_goes_on_with_the_career_instead_of_the_results()
+    {
+        using var f = Training(2, 2, 0);
+        f.Gm.skipLevel = true;
+        f.Gm.checkLicenseReward();
+        Assert.True(Active(View(f, 0)));
+        Assert.Equal(1, Int("License2"));
+        Click(Find("licenseRewardClaimed()"));
+        f.Seconds(4.1f);
+        Click(Find("CollectRank()"));
+        f.Seconds(3.5f);
+        Assert.False(Active(f.ResultPanel));
+        Assert.False(f.Gm.IsInvoking("AutoClaim"));
+    }
 }
