@@ -1,0 +1,658 @@
+using System.Globalization;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.Customization;
+using Coachline.Game.Daily;
+using Coachline.Game.World;
+using Coachline.VehicleKit;
+
+namespace Coachline.Game.Gameplay;
+
+// Winning a level: the reward, the progress keys, the celebration and the mode's result step
+// (results, trophy and the choice after it, mission reward, bonus payout).
+public sealed partial class GameManager
+{
+    public GameObject? levelRewardCrossbtn;
+
+    /// <summary>Level-up offers, two per even off-road level L: entries L − 2 and L − 1.</summary>
+    public List<GameObject> levelUpRewardBtnsInArray = new();
+
+    /// <summary>Child 0 the results view, child 1 the level-up reward view.</summary>
+    public GameObject? levelcompletepannel;
+
+    public GameObject? tropy;
+
+    public GameObject? choicepannel;
+
+    public GameObject? choicePanelDemo;
+
+    /// <summary>The driving camera rig; its first grandchild is the stop cutscene camera.</summary>
+    public GameObject? Cam;
+
+    public GameObject? completeSound;
+
+    public GameObject? completeArrow;
+
+    public GameObject? completeArrowBonus;
+
+    public AudioListener? AudioMS;
+
+    /// <summary>Continue buttons by next-button slot: 0 next level, 1 off-road career, 2 training.</summary>
+    public List<Button> nextbuttons = new();
+
+    public List<GameObject> Completebtns = new();
+
+    public List<GameObject> CompletebtnsBonus = new();
+
+    public GameObject? nothanksbtn;
+
+    public bool CompltedAdsShown;
+
+    private int ind;
+
+    /// <summary>The notice that no video is available; closed by <see cref="deactiveadsnotavailable"/>.</summary>
+    public GameObject? AdsNotAvailablee;
+
+    public void checkComplete()
+    {
+        if (ModeFlags.IsOn(Keys.BonusLevel))
+        {
+            Guard.Run(this, static m => m.CompleteBonus());
+        }
+        else if (!ModeFlags.IsOn(Keys.DailyMissionMode))
+        {
+            CompleteCareer();
+        }
+        else
+        {
+            Guard.Run(this, static m =>
+            {
+                if (m.CheckIfDailyMissionAchieved())
+                {
+                    m.Complete_Mission(m.noDropAnimations ? 1f : 3f);
+                }
+                else
+                {
+                    LevelFail.instance?.Failed();
+                }
+            });
+        }
+        gameStart = false;
+        if (ModeFlags.IsOn(Keys.DailyMissionMode))
+        {
+            Guard.Run(static () => ANALYTICS.instance?.CustumAnalytics("MissionComplete" + DailyMissions.MissionDay().ToString(CultureInfo.InvariantCulture)));
+        }
+    }
+
+    private void CompleteBonus()
+    {
+        noDropAnimations = true;
+        Invoke(nameof(ShowCompletePanel), 1f);
+        var gui = GuiManager.instance;
+        if (gui != null)
+        {
+            bool perfect = gui.noOfGoldCollected >= gui.noOfMaxGoldToCollect && gui.noOfGemsCollected >= gui.noOfMaxGemsToCollect;
+            Guard.Run((this, perfect), static s => (s.perfect ? s.Item1.perfcetCompletedBoLev : s.Item1.misedPerfectBoLevCompleted)?.SetActive(true));
+            gui.BonusLevelCompleted(perfect);
+        }
+        ANALYTICS.instance?.CustumAnalytics("BonusLevelComplete");
+    }
+
+    // Each step is guarded on its own: the progress keys must be written even if a panel step fails.
+    private void CompleteCareer()
+    {
+        Guard.Run(static () => GuiManager.instance?.LevelCompleted());
+        Guard.Run(this, static m => m.CelebrationCamera());
+        Guard.Run(this, static m => m.buttonoff());
+        if (ModeFlags.IsOn(Keys.OffroadMode))
+        {
+            Guard.Run(this, static m => m.CompleteOffroad());
+        }
+        if (PlayerPrefs.GetInt(Keys.LevelLoaded) >= 21)
+        {
+            Guard.Run(this, static m => m.CompleteCity());
+        }
+        if (ModeFlags.IsOn(Keys.TrainingMode))
+        {
+            Guard.Run(this, static m => m.CompleteTraining());
+        }
+        if (PlayerPrefs.GetInt(Keys.LevelPlayedMode3) == 8)
+        {
+            PlayerPrefs.SetInt(Keys.TrainAck, 1);
+            PlayerPrefs.SetInt(Keys.CheckAck, 0);
+        }
+    }
+
+    private void CelebrationCamera()
+    {
+        if (!once)
+        {
+            return;
+        }
+        once = false;
+        if (DashboardView.instance is { } dash)
+        {
+            dash.closeDashboard();
+            dash.isdashboardcamon = false;
+        }
+        Cam?.GetComponent<CameraRig>()?.SetFollow(5f, 3f, 30f);
+        Invoke(nameof(startCameraAnim), 0.2f);
+        Invoke(nameof(Particle_effect), 1.2f);
+    }
+
+    private void CompleteOffroad()
+    {
+        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
+        int trophyLevel = PlayerPrefs.GetInt(Keys.TroExpire);
+        if (level % 5 != 0 && level != trophyLevel)
+        {
+            Invoke(nameof(Completed), 3f);
+        }
+        if (level <= 20)
+        {
+            if (level == 20)
+            {
+                PlayerPrefs.SetInt(Keys.comoff, 1);
+                ShowNextAfterTime(0);
+            }
+            if (level % 5 == 0)
+            {
+                if (level == trophyLevel)
+                {
+                    Invoke(nameof(TrophyComplete), 3f);
+                }
+                else
+                {
+                    // A block end whose trophy was already claimed (a replay): straight on to training.
+                    Invoke(nameof(ShowCompletePanel), 3f);
+                    Invoke(nameof(DisbaleObject), 3f);
+                    ShowNextAfterTime(2);
+                }
+            }
+            else
+            {
+                int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode1);
+                // Block ends are recorded when the career goes on to the next block, not here.
+                if (level > played && played <= 19)
+                {
+                    PlayerPrefs.SetInt(Keys.LevelPlayedMode1, level);
+                }
+            }
+        }
+        ANALYTICS.instance?.levelCompleteAnalyticsOffroad();
+    }
+
+    private void CompleteCity()
+    {
+        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
+        Invoke(nameof(Completed), 3f);
+        ShowNextAfterTime(0);
+        if (level - 20 > PlayerPrefs.GetInt(Keys.LevelPlayedMode2))
+        {
+            PlayerPrefs.SetInt(Keys.LevelPlayedMode2, level - 20);
+        }
+        ANALYTICS.instance?.levelCompleteAnalyticsCity();
+    }
+
+    private void CompleteTraining()
+    {
+        int level = PlayerPrefs.GetInt(Keys.TrainLevel);
+        if (level <= 8)
+        {
+            if (level % 2 == 0)
+            {
+                levelcompletepannel?.SetActive(false);
+                Invoke(level == PlayerPrefs.GetInt(Keys.LicenseExpire) ? nameof(checkLicenseReward) : nameof(delayComp), 3f);
+            }
+            else
+            {
+                int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3, 0);
+                if (level > played && played <= 8)
+                {
+                    PlayerPrefs.SetInt(Keys.LevelPlayedMode3, level);
+                }
+                Invoke(nameof(Completed), 3f);
+            }
+        }
+        ANALYTICS.instance?.levelCompleteAnalyticsTraining();
+    }
+
+    /// <summary>A city level always goes on to the next level.</summary>
+    public void buttonoff() => Guard.Run(this, static m =>
+    {
+        if (ModeFlags.IsOn(Keys.CityMode))
+        {
+            m.ShowNextAfterTime(0);
+        }
+    });
+
+    /// <summary>Chooses which continue button the result panel reveals when the doubled reward is declined.</summary>
+    public void ShowNextAfterTime(int index)
+    {
+        ind = index;
+        PlayerPrefs.SetInt(Keys.ind, index);
+    }
+
+    public void startCameraAnim() => Guard.Run(this, static m =>
+    {
+        var rig = m.Cam?.GetComponent<CameraRig>();
+        if (rig != null)
+        {
+            rig.Enabled = false;
+        }
+        if (m.AudioMS != null)
+        {
+            m.AudioMS.Enabled = false;
+        }
+    });
+
+    public void Particle_effect() => Guard.Run(this, static m => m.completeSound?.SetActive(true));
+
+    public void Completed() => Guard.Run(this, static m =>
+    {
+        bool otherPanel = IsShowing(m.licenseRewardPanel) || IsShowing(m.tropy) || IsShowing(m.choicepannel);
+        if (PlayerPrefs.GetInt(Keys.LevelLoaded) > 20 || PlayerPrefs.GetInt(Keys.TrainLevel) > 8 || !otherPanel)
+        {
+            Guard.Run(m, static g => g.ShowCompletePanel());
+            Guard.Run(m, static g => g.DeactivateBus());
+            m.ShowNextAfterTime(0);
+            if (OffroadOrTraining)
+            {
+                Guard.Run(static () => HideWeather());
+                Guard.Run(static () => HideLevelObjects());
+            }
+        }
+        else
+        {
+            Guard.Run(m, static g => g.levelcompletepannel!.Transform.GetChild(0).GetChild(1).GameObject.SetActive(false));
+        }
+        ClearPassengerFlags();
+        Guard.Run(static () => PlayerCar()?.SetActive(false));
+        Guard.Run(static () => SilenceEngine());
+    });
+
+    public void delayComp() => Guard.Run(this, static m =>
+    {
+        Guard.Run(m, static g => g.ShowCompletePanel());
+        Guard.Run(m, static g => g.DeactivateBus());
+        m.ShowNextAfterTime(1);
+        if (OffroadOrTraining)
+        {
+            Guard.Run(static () => HideWeather());
+            Guard.Run(static () => HideLevelObjects());
+        }
+    });
+
+    /// <summary>
+    /// Clears the level away behind a result panel. Every other result step also takes the bus off and
+    /// silences its engine; the block-end replay, which only comes here, must not leave it running.
+    /// </summary>
+    public void DisbaleObject() => Guard.Run(this, static m =>
+    {
+        Guard.Run(static () => HideWeather());
+        Guard.Run(static () => HideLevelObjects());
+        Guard.Run(m, static g => g.DeactivateBus());
+        Guard.Run(static () => SilenceEngine());
+    });
+
+    public void ShowCompletePanel() => Guard.Run(this, static m =>
+    {
+        Guard.Run(m, static g => g.AddPlayTime());
+        var panel = m.levelcompletepannel!;
+        panel.SetActive(true);
+        if (ModeFlags.IsOn(Keys.BonusLevel))
+        {
+            Guard.Run(m, static g => g.DeactivateBus());
+        }
+        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
+        if (level % 2 == 0 && ModeFlags.IsOn(Keys.OffroadMode) && PlayerPrefs.GetInt(Keys.RewardedLevelUp, 0) < level)
+        {
+            m.ShowLevelReward(level);
+        }
+        else
+        {
+            panel.Transform.GetChild(0).GameObject.SetActive(true);
+            m.Invoke(nameof(ShowCompletedAd), 0.3f);
+        }
+    });
+
+    /// <summary>Opens the level-up reward view with the two offers of even level <paramref name="index"/>.</summary>
+    public void ShowLevelReward(int index) => Guard.Run((this, index), static s =>
+    {
+        var (m, level) = s;
+        for (int i = level - 2; i < level; i++)
+        {
+            if (i >= 0 && i < m.levelUpRewardBtnsInArray.Count)
+            {
+                m.levelUpRewardBtnsInArray[i].SetActive(true);
+            }
+        }
+        PlayerPrefs.SetInt(Keys.RewardedLevelUp, level);
+        m.Invoke(nameof(ShowCrossBtn), 2f);
+        m.levelcompletepannel!.Transform.GetChild(1).GameObject.SetActive(true);
+    });
+
+    public void ShowCrossBtn() => Guard.Run(this, static m => m.levelRewardCrossbtn?.SetActive(true));
+
+    public void CheckIfLevelRewardOpen() => Guard.Run(this, static m =>
+    {
+        var panel = m.levelcompletepannel!.Transform;
+        if (panel.GetChild(1).GameObject.ActiveSelf)
+        {
+            panel.GetChild(0).GameObject.SetActive(true);
+            panel.GetChild(1).GameObject.SetActive(false);
+        }
+    });
+
+    public void deactiveadsnotavailable()
+    {
+        CheckIfLevelRewardOpen();
+        Guard.Run(this, static m => m.AdsNotAvailablee?.SetActive(false));
+    }
+
+    /// <summary>At most one completion interstitial per level, and none once an in-play offer showed a video here.</summary>
+    public void ShowCompletedAd() => Guard.Run(this, static m =>
+    {
+        var ads = Ads_Manager.Instance;
+        if (ads == null || m.CompltedAdsShown || !m.levelcompletepannel!.Transform.GetChild(0).GameObject.ActiveSelf)
+        {
+            return;
+        }
+        m.CompltedAdsShown = true;
+        ads.ShowLargeZephBanner();
+        ads.HideSmallZephBannerTR();
+        ads.ShowInterstitial();
+    });
+
+    /// <summary>Declines the doubled reward: the panel's other buttons and the continue button of the chosen slot appear.</summary>
+    public void noThanks() => Guard.Run(this, static m =>
+    {
+        if (ModeFlags.IsOn(Keys.BonusLevel))
+        {
+            m.completeArrowBonus?.SetActive(true);
+            m.nothanksbtn?.SetActive(false);
+            SetAll(m.CompletebtnsBonus, true);
+            return;
+        }
+        m.completeArrow?.SetActive(true);
+        m.nothanksbtn?.SetActive(false);
+        SetAll(m.Completebtns, true);
+        for (int i = 0; i < m.nextbuttons.Count; i++)
+        {
+            m.nextbuttons[i].GameObject.SetActive(false);
+        }
+        int slot = PlayerPrefs.GetInt(Keys.ind);
+        if (slot >= 0 && slot < m.nextbuttons.Count)
+        {
+            m.nextbuttons[slot].GameObject.SetActive(true);
+        }
+        PlayerPrefs.SetInt(Keys.ind, 0);
+    });
+
+    public void AfterTime() => Guard.Run(this, static m =>
+    {
+        if (m.ind >= 0 && m.ind < m.nextbuttons.Count)
+        {
+            m.nextbuttons[m.ind].GameObject.SetActive(true);
+        }
+    });
+
+    public void TrophyComplete() => Guard.Run(this, static m =>
+    {
+        m.Invoke(nameof(AutoHide), 3f);
+        SetNextButton(m, 0, false);
+        SetNextButton(m, 2, false);
+        SetNextButton(m, 1, false);
+        m.tropy?.SetActive(true);
+        m.levelcompletepannel?.SetActive(false);
+        Guard.Run(m, static g => g.DeactivateBus());
+    });
+
+    /// <summary>Claims the trophy: the training counter moves on, the choice and rank panels open, the next block is set.</summary>
+    public void Tropy() => Guard.Run(this, static m =>
+    {
+        // The claim button and the automatic claim must not both advance the career.
+        m.CancelInvoke(nameof(AutoHide));
+        m.Tsession();
+        Guard.Run(m, static g =>
+        {
+            g.tropy?.SetActive(false);
+            g.levelcompletepannel?.SetActive(false);
+            g.choicepannel?.SetActive(true);
+        });
+        Guard.Run(m, static g => g.LevelUpRanks(PlayerPrefs.GetInt(Keys.LicenseClaimedReward)));
+        if (m.currentLevel <= 10)
+        {
+            Guard.Run(m, static g => g.choicePanelDemo?.SetActive(true));
+        }
+        PlayerPrefs.SetInt(Keys.ValueLevelLoad, PlayerPrefs.GetInt(Keys.ValueLevelLoad) + 5);
+        if (PlayerPrefs.GetInt(Keys.LevelLoaded) == 20)
+        {
+            Guard.Run(static () => GuiManager.instance?.playTraining());
+        }
+        PlayerPrefs.SetInt(Keys.TroExpire, PlayerPrefs.GetInt(Keys.TroExpire) + 5);
+        if (OffroadOrTraining)
+        {
+            Guard.Run(static () => HideWeather());
+            Guard.Run(static () => HideLevelObjects());
+        }
+        if (Ads_Manager.Instance is { } ads)
+        {
+            ads.HideLargeZephBanner();
+            ads.ShowSmallZephBannerLevels();
+            ads.ShowSmallZephBannerTR();
+        }
+    });
+
+    public void AutoHide() => Tropy();
+
+    public void CancelInvokeAutoHide() => CancelInvoke(nameof(AutoHide));
+
+    public void Tsession()
+    {
+        int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
+        PlayerPrefs.SetInt(Keys.LevelPlayedMode3, played);
+        PlayerPrefs.SetInt(Keys.TrainLevel, played + 1);
+        PlayerPrefs.SetInt(Keys.ModeValueUnlock, 1);
+    }
+
+    /// <summary>The choice panel's video button: one of the two videos that skip the training pair.</summary>
+    public void TropyAds() => Guard.Run(this, static m =>
+    {
+        m.DisableSelectedButton();
+        RequestVideo(REWARDVIDEOWATHCFOR.sessionads, static () => GuiManager.instance?.ShowNoInterNetPanel());
+    });
+
+    public void Complete_Mission(float delay) => Guard.Run((this, delay), static s =>
+    {
+        var (m, wait) = s;
+        gameStart = false;
+        int day = DailyMissions.MissionDay();
+        PlayerPrefs.SetInt(Keys.SpinnerRewardDM(day), 1);
+        PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
+        m.Invoke(nameof(CompletedMission), wait);
+    });
+
+    public void CompletedMission() => Guard.Run(this, static m =>
+    {
+        if (m.noDropAnimations)
+        {
+            Guard.Run(m, static g =>
+            {
+                var cutscene = g.Cam!.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Camera>();
+                if (cutscene != null)
+                {
+                    cutscene.Enabled = false;
+                }
+            });
+        }
+        PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
+        Guard.Run(m, static g => g.GetMissionReward());
+        Guard.Run(m, static g => g.DeactivateBus());
+    });
+
+    public void GetMissionReward() => Guard.Run(this, static m =>
+    {
+        var rewards = GamePlayRewards.instance;
+        switch (DailyMissions.MissionDay())
+        {
+            case 1:
+                rewards?.RewardGems(50);
+                break;
+            case 2:
+                rewards?.RewardDecal(4);
+                break;
+            case 3:
+                rewards?.RewardCoins(1000);
+                break;
+            case 4:
+                rewards?.RewardDecal(1);
+                break;
+            case 5:
+                rewards?.RewardDecal(8);
+                break;
+            case 6:
+                rewards?.RewardGems(50);
+                rewards?.RewardCoins(1000);
+                break;
+            case 7:
+                m.UnlockLastBus(3);
+                break;
+        }
+        m.ShowMissionCompletPanel();
+    });
+
+    public void UnlockLastBus(int busInd) => PlayerPrefs.SetInt(Keys.PlayerOwned(busInd), 1);
+
+    public void ShowMissionCompletPanel() => ShowCompletePanel();
+
+    /// <summary>The text is not shown: the mission's notice only hides the banners and opens the result panel 3 s later.</summary>
+    public void ShowAcknoledgePanelOnly(string text) => Guard.Run(this, static m =>
+    {
+        HideAllBanners();
+        m.Invoke(nameof(DisableAcknoledgePanelDailyMisssions), 3f);
+    });
+
+    public void DisableAcknoledgePanelDailyMisssions() => ShowCompletePanel();
+
+    public void CrossD_M_Acknoledge() => Guard.Run(this, static m =>
+    {
+        m.CancelInvoke(nameof(DisableAcknoledgePanelDailyMisssions));
+        HideAllBanners();
+        m.ShowCompletePanel();
+    });
+
+    // ---- helpers shared by completion and ranks ----
+
+    private static bool OffroadOrTraining => ModeFlags.IsOn(Keys.OffroadMode) || ModeFlags.IsOn(Keys.TrainingMode);
+
+    private static bool IsShowing(GameObject? panel) => panel != null && panel.ActiveSelf;
+
+    private static void SetAll(List<GameObject> objects, bool active)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            objects[i]?.SetActive(active);
+        }
+    }
+
+    private static void SetNextButton(GameManager m, int slot, bool active)
+    {
+        if (slot < m.nextbuttons.Count)
+        {
+            m.nextbuttons[slot].GameObject.SetActive(active);
+        }
+    }
+
+    private static void HideAllBanners()
+    {
+        if (Ads_Manager.Instance is { } ads)
+        {
+            ads.HideLargeZephBanner();
+            ads.HideSmallZephBannerLevels();
+            ads.HideSmallZephBannerTR();
+        }
+    }
+
+    private static bool Reachable => Application.InternetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>Sets the purpose and asks for the video, or runs <paramref name="offline"/> without network.</summary>
+    internal static void RequestVideo(REWARDVIDEOWATHCFOR purpose, Action offline)
+    {
+        if (!Reachable)
+        {
+            offline();
+            return;
+        }
+        if (Ads_Manager.Instance is { } ads)
+        {
+            ads.rewardVideoFor = purpose;
+            ads.ShowOrvoRewardedVideoAd();
+        }
+    }
+
+    /// <summary>Guards the button just pressed for 3 s so a video cannot be asked for twice.</summary>
+    internal void DisableSelectedButton()
+    {
+        var button = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
+        if (button != null)
+        {
+            DisableBtn(button);
+        }
+    }
+
+    private void DeactivateBus()
+    {
+        var body = GuiManager.instance?.player;
+        if (body != null)
+        {
+            body.GameObject.SetActive(false);
+        }
+    }
+
+    private static GameObject? PlayerCar()
+    {
+        var gui = GuiManager.instance;
+        int bus = PlayerPrefs.GetInt(Keys.Player);
+        return gui != null && bus >= 0 && bus < gui.playerCars.Count ? gui.playerCars[bus] : null;
+    }
+
+    private static void SilenceEngine()
+    {
+        var car = GuiManager.instance?.player?.GetComponent<CarController>() ?? PlayerCar()?.GetComponentInChildren<CarController>(true);
+        if (car != null)
+        {
+            car.MaxEngineSoundVolume = 0f;
+        }
+    }
+
+    private static void ClearPassengerFlags()
+    {
+        AnimatorTest.isPicked = false;
+        Bus_Character_Movement.checkpickCond = false;
+    }
+
+    /// <summary>A finished level takes its weather effects and the waterfall off the screen behind the panels.</summary>
+    private static void HideWeather()
+    {
+        var env = ChangeSkybox.instance;
+        if (env == null)
+        {
+            return;
+        }
+        SetAll(env.WeatherAssets, false);
+        env.waterfalls?.SetActive(false);
+    }
+
+    private static void HideLevelObjects()
+    {
+        var gui = GuiManager.instance;
+        if (gui != null)
+        {
+            SetAll(gui.levels, false);
+            SetAll(gui.Trainlevels, false);
+        }
+    }
+}

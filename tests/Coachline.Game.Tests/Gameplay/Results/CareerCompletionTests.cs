@@ -1,0 +1,249 @@
+using Coachline.Engine;
+using Coachline.Engine.Ads;
+using static Coachline.Game.Tests.Gameplay.Results.ResultsFixture;
+
+namespace Coachline.Game.Tests.Gameplay.Results;
+
+[Collection("Host")]
+public sealed class CareerCompletionTests
+{
+    private static ResultsFixture OffRoad(int level, int played, int trophyAt, int rewardedLevelUp = 20, bool ads = false, Action? more = null) =>
+        new(2, () =>
+        {
+            Mode("OffroadMode");
+            PlayerPrefs.SetInt("LevelLoaded", level);
+            PlayerPrefs.SetInt("LevelPlayedMode1", played);
+            PlayerPrefs.SetInt("TroExpire", trophyAt);
+            PlayerPrefs.SetInt("ValueLevelLoad", trophyAt - 4);
+            PlayerPrefs.SetInt("RewardedLevelUp", rewardedLevelUp);
+            more?.Invoke();
+        }, ads);
+
+    /// <summary>Declines the doubled reward and returns the slot whose continue button then shows.</summary>
+    private static int Decline(ResultsFixture f)
+    {
+        Click(Find("nothanksbtn"));
+        int shown = -1;
+        for (int i = 0; i < f.Gm.nextbuttons.Count; i++)
+        {
+            if (Active(f.Gm.nextbuttons[i].GameObject))
+            {
+                Assert.Equal(-1, shown);
+                shown = i;
+            }
+        }
+        Assert.Equal(0, Int("ind"));
+        Assert.True(Active(f.Gm.completeArrow));
+        Assert.All(f.Gm.Completebtns, b => Assert.True(Active(b)));
+        return shown;
+    }
+
+    [Theory]
+    // level, played before, trophy level, played after, slot
+    [InlineData(4, 3, 5, 4, 0)]
+    [InlineData(3, 7, 5, 7, 0)]     // replay: progress unchanged
+    [InlineData(7, 6, 10, 7, 0)]
+    [InlineData(5, 4, 10, 4, 2)]    // block end replayed after its trophy: training next, nothing recorded
+    [InlineData(20, 19, 25, 19, 2)]
+    public void Off_road_level_pays_records_and_opens_the_results_after_3_s(int level, int played, int trophyAt, int playedAfter, int slot)
+    {
+        using var f = OffRoad(level, played, trophyAt);
+        int coins = Coins, gems = Gems;
+
+        f.Gm.checkComplete();
+
+        Assert.Equal(coins + 500, Coins);
+        Assert.Equal(gems + 10, Gems);
+        Assert.Equal(playedAfter, Int("LevelPlayedMode1"));
+        Assert.False(Coachline.Game.Gameplay.GameManager.gameStart);
+        Assert.Equal(level == 20 ? 1 : 0, Int("comoff"));
+        Assert.Contains("levelcompleteoffroad" + level, f.Analytics.Names);
+        f.Seconds(2.9f);
+        Assert.False(Active(f.ResultPanel));
+        f.Seconds(0.2f);
+        Assert.True(Active(f.ResultsView));
+        Assert.False(Active(f.Gm.tropy));
+        Assert.False(Active(f.Gui.playerCars[0]));
+        Assert.Equal("500", f.Gui.coinsTextOnComplete!.Value);
+        Assert.Equal(slot, Decline(f));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    public void Trophy_level_opens_the_trophy_at_3_s_and_claims_it_at_6_s(int level)
+    {
+        using var f = OffRoad(level, level - 1, level, more: () =>
+        {
+            PlayerPrefs.SetInt("LevelPlayedMode3", 2);
+            PlayerPrefs.SetInt("LicenseClaimedReward", 1);
+        });
+        f.Gm.checkComplete();
+        Assert.Equal(level - 1, Int("LevelPlayedMode1"));
+        Assert.Equal(level == 20 ? 1 : 0, Int("comoff"));
+
+        f.Seconds(3.05f);
+        Assert.True(Active(f.Gm.tropy));
+        Assert.False(Active(f.ResultPanel));
+        Assert.Equal(level, Int("TroExpire"));
+        f.Seconds(2.9f);
+        Assert.True(Active(f.Gm.tropy));
+        f.Seconds(0.1f);
+
+        Assert.False(Active(f.Gm.tropy));
+        Assert.False(Active(f.ResultPanel));
+        Assert.True(Active(f.Gm.choicepannel));
+        Assert.Equal(level + 5, Int("TroExpire"));
+        Assert.Equal(level + 1, Int("ValueLevelLoad"));
+        Assert.Equal(3, Int("LevelPlayedMode3"));
+        Assert.Equal(4, Int("TrainLevel"));
+        Assert.Equal(1, Int("ModeValueUnlock"));
+        Assert.Same(f.Gm.rankSpritesArray[0], f.Gm.levelUpPreviousnRankImage!.Sprite);
+    }
+
+    [Fact]
+    public void Trophy_claimed_by_hand_is_not_claimed_again_by_the_timer()
+    {
+        using var f = OffRoad(10, 9, 10);
+        f.Gm.checkComplete();
+        f.Seconds(4f);
+        Click(Find("Tropy()"));
+        Assert.Equal(1, Int("LevelPlayedMode3"));
+        f.Seconds(4f);
+        Assert.Equal(1, Int("LevelPlayedMode3"));
+        Assert.Equal(15, Int("TroExpire"));
+        Assert.Equal(11, Int("ValueLevelLoad"));
+    }
+
+    [Theory]
+    [InlineData(25, 3, 5)]
+    [InlineData(22, 9, 9)]
+    public void City_level_records_its_number_and_shows_the_completion_gems_only(int level, int played, int playedAfter)
+    {
+        using var f = new ResultsFixture(3, () =>
+        {
+            Mode("CityMode");
+            PlayerPrefs.SetInt("LevelLoaded", level);
+            PlayerPrefs.SetInt("LevelPlayedMode2", played);
+        });
+        f.Gm.checkComplete();
+        Assert.Equal(playedAfter, Int("LevelPlayedMode2"));
+        Assert.Equal("10", f.Gui.gemsTextOnComplete!.Value);
+        Assert.Contains("levelcompletecity" + level, f.Analytics.Names);
+        f.Seconds(3.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(0, Decline(f));
+    }
+
+    [Fact]
+    public void Off_road_gem_text_adds_what_the_level_earned()
+    {
+        using var f = OffRoad(7, 6, 10);
+        int earned = GetPrivate<int>(f.Gui, "levelRewardGems");
+        f.Gm.checkComplete();
+        Assert.Equal((10 + earned).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gui.gemsTextOnComplete!.Value);
+    }
+
+    [Theory]
+    // training level, counter before, licence level, counter after, slot
+    [InlineData(3, 2, 4, 3, 0)]
+    [InlineData(5, 6, 6, 6, 0)]   // replay of an earlier level
+    [InlineData(4, 3, 6, 3, 1)]   // second of a pair whose licence is not due: back to the off-road career
+    public void Training_level_result(int level, int played, int licenceAt, int playedAfter, int slot)
+    {
+        using var f = new ResultsFixture(2, () =>
+        {
+            Mode("TrainingMode");
+            PlayerPrefs.SetInt("TrainLevel", level);
+            PlayerPrefs.SetInt("LevelLoaded", 5);
+            PlayerPrefs.SetInt("LevelPlayedMode3", played);
+            PlayerPrefs.SetInt("LicenseExpire", licenceAt);
+        });
+        f.Gm.checkComplete();
+        Assert.Equal(playedAfter, Int("LevelPlayedMode3"));
+        Assert.Contains("levelcompletetraining" + level, f.Analytics.Names);
+        f.Seconds(3.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.False(Active(f.Gm.licenseRewardPanel));
+        Assert.Equal(licenceAt, Int("LicenseExpire"));
+        Assert.Equal(slot, Decline(f));
+    }
+
+    [Fact]
+    public void Training_counter_at_8_raises_the_training_acknowledgement_at_the_next_completion()
+    {
+        using var f = OffRoad(17, 16, 20, more: () =>
+        {
+            PlayerPrefs.SetInt("LevelPlayedMode3", 8);
+            PlayerPrefs.SetInt("CheckAck", 1);
+        });
+        f.Gm.checkComplete();
+        Assert.Equal(1, Int("TrainAck"));
+        Assert.Equal(0, Int("CheckAck"));
+    }
+
+    [Fact]
+    public void Even_level_offers_its_level_up_reward_once_then_the_results_and_their_interstitial()
+    {
+        using (var f = OffRoad(6, 5, 10, rewardedLevelUp: 4))
+        {
+            f.Gm.checkComplete();
+            f.Seconds(3.1f);
+            Assert.True(Active(f.LevelUpView));
+            Assert.False(Active(f.ResultsView));
+            for (int i = 0; i < f.Gm.levelUpRewardBtnsInArray.Count; i++)
+            {
+                Assert.Equal(i is 4 or 5, Active(f.Gm.levelUpRewardBtnsInArray[i]));
+            }
+            Assert.Equal(6, Int("RewardedLevelUp"));
+            Assert.False(Active(f.Gm.levelRewardCrossbtn));
+            f.Seconds(2f);
+            Click(f.Gm.levelRewardCrossbtn!);
+            Assert.True(Active(f.ResultsView));
+            Assert.False(Active(f.LevelUpView));
+        }
+        using (var f = OffRoad(6, 6, 10, rewardedLevelUp: 6, ads: true))
+        {
+            f.Gm.checkComplete();
+            f.Seconds(3.1f);
+            Assert.True(Active(f.ResultsView));
+            Assert.Equal(AdCardKind.None, f.Net!.Overlay.Card);
+            f.Seconds(0.3f);
+            Assert.Equal(AdCardKind.Interstitial, f.Net.Overlay.Card);
+            Assert.True(f.Gm.CompltedAdsShown);
+        }
+    }
+
+    [Fact]
+    public void An_even_level_below_the_last_offer_goes_straight_to_the_results()
+    {
+        using var f = OffRoad(4, 3, 5, rewardedLevelUp: 8);
+        f.Gm.checkComplete();
+        f.Seconds(3.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(8, Int("RewardedLevelUp"));
+    }
+
+    [Fact]
+    public void Final_stop_moves_the_camera_out_then_freezes_it_and_celebrates()
+    {
+        using var f = OffRoad(7, 6, 10);
+        if (f.Gm.Cam == null)
+        {
+            var cam = new GameObject("Cam");
+            cam.AddComponent<VehicleKit.CameraRig>();
+            f.Gm.Cam = cam;
+            f.Gm.AudioMS = cam.AddComponent<AudioListener>();
+        }
+        var rig = f.Gm.Cam.GetComponent<VehicleKit.CameraRig>()!;
+        f.Gm.checkComplete();
+        Assert.Equal((5f, 3f, 30f), (rig.FollowDistance, rig.FollowHeight, rig.PitchAngle));
+        Assert.True(rig.Enabled);
+        f.Seconds(0.25f);
+        Assert.False(rig.Enabled);
+        Assert.False(f.Gm.AudioMS!.Enabled);
+        Assert.False(Active(f.Gm.completeSound));
+        f.Seconds(1f);
+        Assert.True(Active(f.Gm.completeSound));
+    }
+}

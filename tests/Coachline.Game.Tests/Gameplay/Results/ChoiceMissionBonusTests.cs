@@ -1,0 +1,181 @@
+using Coachline.Engine;
+using Coachline.Engine.Ads;
+using Coachline.Game.Ads;
+using Coachline.Game.Gameplay;
+using static Coachline.Game.Tests.Gameplay.Results.ResultsFixture;
+
+namespace Coachline.Game.Tests.Gameplay.Results;
+
+[Collection("Host")]
+public sealed class ChoiceMissionBonusTests
+{
+    private const float Watch = 5f + 1f + 0.5f;
+
+    private static ResultsFixture AfterTrophy(bool ads = false)
+    {
+        var f = new ResultsFixture(2, () =>
+        {
+            Mode("OffroadMode");
+            PlayerPrefs.SetInt("LevelLoaded", 5);
+            PlayerPrefs.SetInt("TroExpire", 5);
+            PlayerPrefs.SetInt("ValueLevelLoad", 1);
+            PlayerPrefs.SetInt("LicenseExpire", 4);
+            PlayerPrefs.SetInt("LevelPlayedMode3", 2);
+            PlayerPrefs.SetInt("OffModeValueUnlock", 1);
+        }, ads);
+        f.Gm.checkComplete();
+        f.Seconds(6.1f);
+        Assert.True(Active(f.Gm.choicepannel));
+        return f;
+    }
+
+    [Fact]
+    public void Two_videos_skip_the_training_pair_and_its_licence()
+    {
+        using var f = AfterTrophy();
+        Assert.Equal(3, Int("LevelPlayedMode3"));
+
+        Assert.True(RewardDispatch.Dispatch(REWARDVIDEOWATHCFOR.sessionads));
+        Assert.Equal("1/2", f.Gui.adscounter!.Value);
+        Assert.True(Active(f.Gm.choicepannel));
+        Assert.Equal(4, Int("LicenseExpire"));
+
+        Assert.True(RewardDispatch.Dispatch(REWARDVIDEOWATHCFOR.sessionads));
+        Assert.False(Active(f.Gm.choicepannel));
+        Assert.Equal(0, Int("OffModeValueUnlock"));
+        Assert.Equal(6, Int("LicenseExpire"));
+        Assert.Equal(1, Int("ModeValueUnlock"));
+        Assert.Equal(4, Int("LevelPlayedMode3"));
+        Assert.Equal(5, Int("TrainLevel"));
+        Assert.Equal(6, Int("ValueLevelLoad"));
+    }
+
+    [Fact]
+    public void A_video_closed_early_counts_nothing_and_a_watched_one_counts()
+    {
+        using var f = AfterTrophy(ads: true);
+        f.Net!.Settings.CloseEarly = true;
+        Click(Find("TropyAds()"));
+        f.Host.RunFrame();
+        Assert.Equal(AdCardKind.Rewarded, f.Net.Overlay.Card);
+        f.Seconds(Watch);
+        Assert.Equal("0/2", f.Gui.adscounter!.Value);
+        Assert.Equal(4, Int("LicenseExpire"));
+
+        f.Net.Settings.CloseEarly = false;
+        f.Seconds(1f);
+        Click(Find("TropyAds()"));
+        f.Seconds(Watch);
+        Assert.Equal("1/2", f.Gui.adscounter.Value);
+        Assert.Equal(AdCardKind.None, f.Net.Overlay.Card);
+    }
+
+    private static ResultsFixture Mission(int day) => new(4, () =>
+    {
+        Mode("DailyMissionMode");
+        PlayerPrefs.SetInt("DayDM", day);
+    });
+
+    [Theory]
+    [InlineData(3, 1000, 0)]
+    [InlineData(1, 0, 50)]
+    [InlineData(6, 1000, 50)]
+    public void Mission_achieved_is_recorded_at_once_and_paid_with_its_result_after_3_s(int day, int coins, int gems)
+    {
+        using var f = Mission(day);
+        int c0 = Coins, g0 = Gems;
+        var before = Coachline.Engine.WallClock.Now;
+
+        f.Gm.checkComplete();
+        Assert.Equal(1, Int("SpinnerRewardDM" + day));
+        var stamp = DateTime.FromBinary(long.Parse(PlayerPrefs.GetString("PlayDateDM"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange((stamp - before).TotalSeconds, -1, 5);
+        Assert.Contains("MissionComplete" + day, f.Analytics.Names);
+        Assert.False(GameManager.gameStart);
+
+        f.Seconds(2.9f);
+        Assert.False(Active(f.ResultPanel));
+        Assert.Equal(c0, Coins);
+        f.Seconds(0.2f);
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(c0 + coins, Coins);
+        Assert.Equal(g0 + gems, Gems);
+        Assert.False(Active(f.Gui.playerCars[0]));
+        Assert.False(Active(LevelFail.instance!.FailPanel));
+    }
+
+    [Fact]
+    public void Mission_of_boxes_pays_after_1_s_and_day_7_gives_bus_3()
+    {
+        using var f = Mission(7);
+        f.Gm.objectiveType = OBJECTIVES.collectBoxes;
+        f.Gm.noOfBoxes = 5;
+        f.Gm.giftCOllectedCounter = 5;
+        f.Gm.noDropAnimations = true;
+        f.Gm.checkComplete();
+        f.Seconds(1.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(1, Int("Player3"));
+    }
+
+    [Fact]
+    public void Mission_with_its_objective_unmet_fails_and_still_reports_the_mission()
+    {
+        using var f = Mission(3);
+        f.Gm.objectiveType = OBJECTIVES.collectBoxes;
+        f.Gm.noOfBoxes = 5;
+        f.Gm.giftCOllectedCounter = 4;
+        int c0 = Coins;
+        f.Gm.checkComplete();
+        Assert.True(Active(LevelFail.instance!.FailPanel));
+        Assert.Equal(0, Int("SpinnerRewardDM3"));
+        Assert.Contains("MissionComplete3", f.Analytics.Names);
+        f.Seconds(3.5f);
+        Assert.False(Active(f.ResultPanel));
+        Assert.Equal(c0, Coins);
+    }
+
+    private static ResultsFixture Bonus(int gold, int gems)
+    {
+        var f = new ResultsFixture(5, () => Mode("BonusLevel"));
+        f.Gui.noOfGoldCollected = gold;
+        f.Gui.noOfGemsCollected = gems;
+        // The bonus level's completion amounts, set by the interface controller when the level is created.
+        SetPrivate(f.Gui, "completedRewardGems", 50);
+        SetPrivate(f.Gui, "completedRewardCoins", 500);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(10, 10, true)]
+    [InlineData(10, 9, false)]
+    public void Bonus_level_shows_its_badge_and_the_result_after_1_s(int gold, int gems, bool perfect)
+    {
+        using var f = Bonus(gold, gems);
+        f.Gm.checkComplete();
+        Assert.Equal(perfect, f.Gm.perfcetCompletedBoLev!.ActiveSelf);
+        Assert.Equal(!perfect, f.Gm.misedPerfectBoLevCompleted!.ActiveSelf);
+        Assert.True(f.Gm.noDropAnimations);
+        Assert.Contains("BonusLevelComplete", f.Analytics.Names);
+        f.Seconds(1.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.False(Active(f.Gui.playerCars[0]));
+
+        Click(Find("nothanksbtn"));
+        Assert.True(Active(f.Gm.completeArrowBonus));
+        Assert.All(f.Gm.CompletebtnsBonus, b => Assert.True(Active(b)));
+    }
+
+    [Fact]
+    public void Bonus_video_reward_pays_the_completion_amounts_again_and_returns_to_the_menu()
+    {
+        using var f = Bonus(10, 10);
+        f.Gm.checkComplete();
+        f.Seconds(1.1f);
+        int c0 = Coins, g0 = Gems;
+        Assert.True(RewardDispatch.Dispatch(REWARDVIDEOWATHCFOR.getBonusLevelReward));
+        Assert.Equal(c0 + 500, Coins);
+        Assert.Equal(g0 + 50, Gems);
+        Assert.True(f.Gui.IsInvoking("LoadMain"));
+    }
+}
