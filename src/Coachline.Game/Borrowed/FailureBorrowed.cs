@@ -110,6 +110,8 @@ namespace Coachline.Game.Gameplay
     public sealed partial class Bus_Character_Movement : Behaviour
     {
         public static Bus_Character_Movement? instance;
+
+        internal static void ResetStatics() => instance = null;
         public GameObject? fail_Img_Pasenger;
         public List<AudioSource> voice_Note = new();
 
@@ -121,6 +123,8 @@ namespace Coachline.Game.Gameplay
     public sealed partial class ControlesScript : Behaviour
     {
         public static ControlesScript? instance;
+
+        internal static void ResetStatics() => instance = null;
 
         public void Forwarding()
         {
@@ -138,6 +142,8 @@ namespace Coachline.Game.World
     public sealed partial class ChangeSkybox : Behaviour
     {
         public static ChangeSkybox? instance;
+
+        internal static void ResetStatics() => instance = null;
         public List<GameObject> WeatherAssets = new();
         public bool waterfall;
         public GameObject? waterfalls;
@@ -147,6 +153,8 @@ namespace Coachline.Game.World
     public sealed partial class Splash : Behaviour
     {
         public static bool isLowEndDevice;
+
+        internal static void ResetStatics() => isLowEndDevice = false;
     }
 }
 

@@ -218,9 +218,8 @@ public sealed partial class GuiManager
             var brt = btn?.GetComponent<RectTransform>();
             if (rt != null && brt != null)
             {
-                // Level with the asked button, to its left.
-                var p = rt.AnchoredPosition;
-                rt.AnchoredPosition = new Vector2(p.X, brt.AnchoredPosition.Y + (brt.SizeDelta.Y - rt.SizeDelta.Y) / 2f);
+                // Level with the asked button (both hang from the rule bar, centred on their positions).
+                rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, brt.AnchoredPosition.Y);
             }
             clickIndicator.SetActive(true);
         }
