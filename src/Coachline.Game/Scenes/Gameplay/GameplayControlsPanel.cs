@@ -45,6 +45,12 @@ public static class GameplayControlsPanel
         var start = BuildStartEngine(ctx.UiRoot, gm, gui);
         gm.turnUIInicator = BuildTurnHint(ctx.UiRoot);
 
+        // Driving controls lie under every panel of the scene, whichever part built the panel first.
+        panel.Transform.SetSiblingIndex(0);
+        rules.Transform.SetSiblingIndex(1);
+        start.Transform.SetSiblingIndex(2);
+        gm.turnUIInicator.Transform.SetSiblingIndex(3);
+
         gm.controlspanel = panel;
         gm.ruleBtns = rules;
         gm.startenginebtn = start;

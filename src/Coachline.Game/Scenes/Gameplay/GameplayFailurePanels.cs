@@ -70,6 +70,8 @@ public static class GameplayFailurePanels
         Kit.Label(shake.Transform, "Word", new UiRect(70, 0, 80, 76), "HIT", 28f, true);
         var live = Kit.Label(warning.Transform, "live", new UiRect(150, 0, 56, 76), "0", 40f, true, TextAnchor.MiddleCenter);
         warning.GameObject.SetActive(false);
+        // Over the coach, under every panel.
+        warning.Transform.SetAsFirstSibling();
         return (warning.GameObject, live);
     }
 
