@@ -1,5 +1,4 @@
 using Coachline.Engine;
-using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.VehicleKit;
 
