@@ -170,6 +170,11 @@ public static class GameplayFailureKit
 
     public static Sprite GetIcon(GameplayFailureIcon kind)
     {
+        // The shared icon set draws every kind it has; only the few it lacks are painted here.
+        if (Enum.TryParse<Art.IconKind>(kind.ToString(), out var shared))
+        {
+            return Art.Icons.Get(shared);
+        }
         lock (Gate)
         {
             if (!IconCache.TryGetValue(kind, out var sprite))
