@@ -1,9 +1,200 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Kit = Coachline.Game.Scenes.Gameplay.GameplayFailureKit;
+using Icon = Coachline.Game.Scenes.Gameplay.GameplayFailureIcon;
+using UiRect = Coachline.Engine.UI.Rect;
+
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Builds the controls panel: pedals, steering, rule buttons and toggles.</summary>
+/// <summary>
+/// Builds the driving controls panel (hand brake, horn, camera button, forward/reverse switch; the
+/// pedals and steering of the chosen layout are added into it by the driving UI), the rule-button
+/// column with its prompt and bars, the start-engine button and the turn hint.
+/// </summary>
 public static class GameplayControlsPanel
 {
+    public const float RuleButtonSize = 64f;
+    public const float RuleColumnX = 1196f;
+    public const float RuleColumnTop = 190f;
+    public const float RuleColumnStep = 66f;
+
+    private static readonly Icon[] RuleIcons =
+    {
+        Icon.SeatBelt, Icon.HeadLights, Icon.Horn, Icon.Wiper, Icon.IndicatorLeft, Icon.IndicatorRight,
+    };
+
+    private static readonly string[] RuleKeys = { "B", "L", "H", "P", "Q", "E" };
+
+    private static readonly string[] Greetings =
+    {
+        "GREAT DRIVING!", "WELL DONE!", "SAFE DRIVER!", "PERFECT!", "NICE ONE!",
+    };
+
     public static void Build(GameplaySceneContext ctx)
     {
+        var gm = ctx.GameManager;
+        var gui = ctx.GuiManager;
+        bool city = ctx.BuildIndex == 3;
+
+        var panel = RectTransform.Create("controlspanel", ctx.UiRoot).Stretch().GameObject;
+        BuildDrivingButtons(panel.Transform, gui);
+        var rules = BuildRuleColumn(ctx.UiRoot, gui);
+        var start = BuildStartEngine(ctx.UiRoot, gm, gui);
+        gm.turnUIInicator = BuildTurnHint(ctx.UiRoot);
+
+        // Driving controls lie under every panel of the scene, whichever part built the panel first.
+        panel.Transform.SetSiblingIndex(0);
+        rules.Transform.SetSiblingIndex(1);
+        start.Transform.SetSiblingIndex(2);
+        gm.turnUIInicator.Transform.SetSiblingIndex(3);
+
+        gm.controlspanel = panel;
+        gm.ruleBtns = rules;
+        gm.startenginebtn = start;
+        gm.uiElements.Add(panel);
+        gm.uiElements.Add(rules);
+        // City levels drive at once; elsewhere the engine is started first.
+        panel.SetActive(city);
+        start.SetActive(!city);
+
+        if (ctx.Shared.TryGetValue("wiperFirstPersonCamsArray", out var wipers) && wipers is IReadOnlyList<GameObject> list)
+        {
+            gui.wiperFirstPersonCamsArray.AddRange(list);
+        }
+        ctx.Shared["controlspanel"] = panel;
+    }
+
+    private static void BuildDrivingButtons(Transform panel, GuiManager gui)
+    {
+        var handBrake = Kit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), Icon.HandBrake, Kit.Red, 80f, "SPACE");
+        handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
+        handBrake.OnPointerUp.AddListener(gui.handbreak_out);
+        gui.handBrakeBtn = handBrake;
+
+        var horn = Kit.IconButton(panel, "PlayHorn()", new Vector2(600, 612), Icon.Horn, Kit.BlueLight, 80f, "H");
+        horn.OnClick.AddListener(gui.PlayHorn);
+        horn.OnClick.AddListener(static () => GuiManager.instance?.RuleBtnClicked(GuiManager.HornRule));
+        gui.hornBtn = horn;
+
+        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 122), Icon.Camera, Kit.BlueLight, 56f, "C");
+        camera.OnClick.AddListener(gui.ChangeCameraView);
+        gui.cameraBtn = camera;
+
+        // Above the pedals: the drive-direction switch shows the direction driven; pressing it changes over.
+        var forward = Kit.TextButton(panel, "forwardImg", new UiRect(1030, 478, 140, 56), "DRIVE", 22f, Kit.Green, Kit.White, Icon.ArrowUp, "R");
+        forward.OnClick.AddListener(static () => ControlesScript.instance?.Forwarding());
+        var reverse = Kit.TextButton(panel, "reverseImg", new UiRect(1030, 478, 140, 56), "REVERSE", 22f, Kit.Red, Kit.White, Icon.ArrowDown, "R");
+        reverse.OnClick.AddListener(static () => ControlesScript.instance?.Reversing());
+        reverse.GameObject.SetActive(false);
+        gui.forwardBtn = forward;
+        gui.reverseBtn = reverse;
+        foreach (var b in new[] { handBrake, horn, camera, forward, reverse })
+        {
+            b.GameObject.AddComponent<PlayClickSound>();
+        }
+    }
+
+    private static GameObject BuildRuleColumn(Transform root, GuiManager gui)
+    {
+        var column = RectTransform.Create("ruleBtns", root).Stretch().GameObject;
+        gui.onSprite = Kit.GetLook("on");
+        gui.offSprite = Kit.GetLook("off");
+        gui.cickedYellowBtnSprite = Kit.GetLook("yellow");
+        gui.clickedGreenBtnSprite = Kit.GetLook("green");
+        gui.notClcickedRedBtnSprite = Kit.GetLook("red");
+        for (int i = 0; i < GuiManager.RuleCount; i++)
+        {
+            float y = RuleColumnTop + i * RuleColumnStep;
+            var img = Kit.Box(column.Transform, "ruleBtnsArray[" + i + "]", new UiRect(RuleColumnX, y, RuleButtonSize, RuleButtonSize), Kit.White, RuleButtonSize / 2f);
+            img.Sprite = gui.offSprite;
+            img.ShadowColor = new Color32(0, 0, 0, 80);
+            img.ShadowBlur = 8f;
+            img.ShadowOffset = new Vector2(0f, 3f);
+            var button = img.GameObject.AddComponent<Button>();
+            button.TargetGraphic = img;
+            button.KeyHint = RuleKeys[i];
+            int index = i;
+            button.OnClick.AddListener(() => GuiManager.instance?.RuleBtnClicked(index));
+            if (i == GuiManager.HornRule)
+            {
+                button.OnClick.AddListener(gui.PlayHorn);
+            }
+            img.GameObject.AddComponent<PlayClickSound>();
+
+            float inner = RuleButtonSize * 0.56f;
+            Kit.Icon(img.Transform, "Icon", RuleIcons[i], new UiRect((RuleButtonSize - inner) / 2f, (RuleButtonSize - inner) / 2f, inner, inner));
+            var hint = Kit.Icon(img.Transform, "PointingHint", Icon.ArrowRight, new UiRect(-54, 12, 40, 40));
+            hint.Color = Kit.Yellow;
+            var bob = hint.GameObject.AddComponent<Tween>();
+            bob.Kind = TweenKind.Bob;
+            bob.Axis = new Vector3(1f, 0f, 0f);
+            bob.Amount = 6f;
+            bob.Duration = 0.7f;
+            hint.GameObject.SetActive(false);
+
+            var attention = img.GameObject.AddComponent<Tween>();
+            attention.Kind = TweenKind.PulseScale;
+            attention.Amount = 0.14f;
+            attention.Duration = 0.6f;
+            attention.Enabled = false;
+
+            gui.ruleBtnsArray[i] = img;
+            gui.ruleBtnsInnerSpriteArray[i] = Kit.GetIcon(RuleIcons[i]);
+        }
+
+        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(900, RuleColumnTop + 8, 236, 48), Kit.DeepBlue, 14f);
+        prompt.RaycastTarget = false;
+        Kit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Kit.Yellow, 3f).RaycastTarget = false;
+        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, 216, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
+        prompt.GameObject.SetActive(false);
+        gui.clickIndicator = prompt.GameObject;
+
+        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(420, 520, 440, 52), Kit.Yellow, 16f);
+        warn.RaycastTarget = false;
+        Kit.Icon(warn.Transform, "Icon", Icon.Warning, new UiRect(12, 8, 36, 36)).Color = Kit.DeepBlue;
+        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
+        warn.GameObject.SetActive(false);
+        gui.yellowWarningBottom = warn.GameObject;
+
+        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(420, 520, 440, 52), Kit.Green, 16f);
+        good.RaycastTarget = false;
+        Kit.Icon(good.Transform, "Icon", Icon.Tick, new UiRect(12, 8, 36, 36));
+        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter);
+        greeting.Wrap = false;
+        good.GameObject.SetActive(false);
+        gui.greenAvailedBottom = good.GameObject;
+        gui.greetingText = greeting;
+        gui.greetingStrings.AddRange(Greetings);
+        return column;
+    }
+
+    private static GameObject BuildStartEngine(Transform root, GameManager gm, GuiManager gui)
+    {
+        var button = Kit.TextButton(root, "startenginebtn", new UiRect(510, 590, 260, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
+        button.OnClick.AddListener(gm.startenginebuttonoff);
+        button.OnClick.AddListener(gui.StartEngingBtnReward);
+        button.GameObject.AddComponent<PlayClickSound>();
+        var pulse = button.GameObject.AddComponent<Tween>();
+        pulse.Kind = TweenKind.PulseScale;
+        pulse.Amount = 0.06f;
+        pulse.Duration = 1f;
+        return button.GameObject;
+    }
+
+    private static GameObject BuildTurnHint(Transform root)
+    {
+        var hint = Kit.Box(root, "turnUIInicator", new UiRect(560, 150, 160, 64), Kit.DeepBlue, 16f);
+        hint.RaycastTarget = false;
+        Kit.Icon(hint.Transform, "Icon", Icon.ArrowRight, new UiRect(10, 10, 44, 44)).Color = Kit.Yellow;
+        Kit.Label(hint.Transform, "Text", new UiRect(60, 0, 96, 64), "TURN", 24f, true, TextAnchor.MiddleCenter, Kit.Yellow);
+        var bob = hint.GameObject.AddComponent<Tween>();
+        bob.Kind = TweenKind.PulseScale;
+        bob.Amount = 0.08f;
+        bob.Duration = 0.8f;
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
     }
 }

@@ -1,9 +1,253 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+using Kit = Coachline.Game.Scenes.Gameplay.GameplayFailureKit;
+using Icon = Coachline.Game.Scenes.Gameplay.GameplayFailureIcon;
+using UiRect = Coachline.Engine.UI.Rect;
+
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Builds the revive and failure panels.</summary>
+/// <summary>
+/// Builds the hit warning, the revive panel (video view, coin-and-gem view, countdown bar) and the
+/// failure panel (an offer and its decline, then restart, menu and the skips), and puts the failure
+/// component on every bus.
+/// </summary>
 public static class GameplayFailurePanels
 {
+    public const int FailurePanelSkipIndex = 1;
+
     public static void Build(GameplaySceneContext ctx)
     {
+        var gm = ctx.GameManager;
+        var (failImg, live) = BuildHitWarning(ctx.UiRoot);
+        BuildRevivePanel(ctx, gm);
+        var failPanel = BuildFailurePanel(ctx, gm);
+        EnsureNotEnoughGemsNotice(ctx, gm);
+        ctx.Shared["FailPanel"] = failPanel;
+        ctx.Shared["fail_Img"] = failImg;
+        ctx.Shared["live"] = live;
+        if (ctx.Shared.TryGetValue("playerCars", out var cars) && cars is IReadOnlyList<GameObject> buses)
+        {
+            for (int i = 0; i < buses.Count; i++)
+            {
+                AttachLevelFail(buses[i], failPanel, failImg, live);
+            }
+        }
+    }
+
+    /// <summary>Puts the failure component on a bus body and wires it to the scene's panels.</summary>
+    public static LevelFail AttachLevelFail(GameObject bus, GameObject failPanel, GameObject failImg, Text live)
+    {
+        var lf = bus.GetComponent<LevelFail>() ?? bus.AddComponent<LevelFail>();
+        lf.FailPanel = failPanel;
+        lf.fail_Img = failImg;
+        lf.live = live;
+        if (!lf.uiElements.Contains(failImg))
+        {
+            lf.uiElements.Add(failImg);
+        }
+        return lf;
+    }
+
+    private static (GameObject FailImg, Text Live) BuildHitWarning(Transform root)
+    {
+        var warning = Kit.Box(root, "fail_Img", new UiRect(530, 236, 220, 76), Kit.Red, 18f);
+        warning.ShadowColor = Kit.Shadow;
+        warning.RaycastTarget = false;
+        // The first child carries the shake, so the icon and word jolt while the count stays readable.
+        var shake = Kit.Group(warning.Transform, "Shake", new UiRect(0, 0, 150, 76));
+        var tween = shake.GameObject.AddComponent<Tween>();
+        tween.Kind = TweenKind.ShakePosition;
+        tween.Axis = new Vector3(1f, 0.4f, 0f);
+        tween.Amount = 6f;
+        tween.Duration = 0.5f;
+        tween.Loops = 1;
+        tween.PlayOnEnable = true;
+        Kit.Icon(shake.Transform, "Icon", Icon.Warning, new UiRect(14, 14, 48, 48));
+        Kit.Label(shake.Transform, "Word", new UiRect(70, 0, 80, 76), "HIT", 28f, true);
+        var live = Kit.Label(warning.Transform, "live", new UiRect(150, 0, 56, 76), "0", 40f, true, TextAnchor.MiddleCenter);
+        warning.GameObject.SetActive(false);
+        // Over the coach, under every panel.
+        warning.Transform.SetAsFirstSibling();
+        return (warning.GameObject, live);
+    }
+
+    private static void BuildRevivePanel(GameplaySceneContext ctx, GameManager gm)
+    {
+        var card = Kit.Modal(ctx.UiRoot, "respawnpanel", Kit.Centered(680, 460), "CONTINUE?", out var root);
+        var t = card.Transform;
+        Kit.Label(t, "Message", new UiRect(40, 78, 600, 36), "Carry on from the last check point", 22f, false, TextAnchor.MiddleCenter, Kit.Muted);
+
+        var track = Kit.Box(t, "Countdown", new UiRect(60, 122, 560, 14), Kit.DeepBlue, 7f);
+        track.RaycastTarget = false;
+        var fill = Kit.Box(track.Transform, "filler", new UiRect(0, 0, 560, 14), Kit.Yellow, 7f);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        track.GameObject.AddComponent<Respawn>().filler = fill;
+
+        var ads = Kit.Group(t, "respawnPanelAds", new UiRect(0, 150, 680, 84));
+        var video = Kit.TextButton(ads.Transform, "respawnbtnclick()", new UiRect(190, 10, 300, 64), "WATCH VIDEO", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge);
+        Wire(video, gm.respawnbtnclick);
+
+        var coins = Kit.Group(t, "respawnPanelCoins", new UiRect(0, 240, 680, 84));
+        Kit.Label(coins.Transform, "Or", new UiRect(0, 0, 680, 24), "or pay", 20f, false, TextAnchor.MiddleCenter, Kit.Muted);
+        var gems = Kit.TextButton(coins.Transform, "respawnGemsClicked()", new UiRect(130, 28, 200, 56), GameManager.RespawnGemsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            24f, Kit.BlueLight, Kit.GemColor, Icon.Gem);
+        Wire(gems, gm.respawnGemsClicked);
+        var gold = Kit.TextButton(coins.Transform, "respawnCoinClick()", new UiRect(350, 28, 200, 56), GameManager.RespawnCoinsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            24f, Kit.BlueLight, Kit.CoinColor, Icon.Coin);
+        Wire(gold, gm.respawnCoinClick);
+
+        var decline = Kit.SecondaryButton(t, "backonrespawnpanel()", new Vector2(260, 366), "NO THANKS");
+        Wire(decline, gm.backonrespawnpanel);
+
+        gm.respawnpanel = root;
+        gm.respawnPanelAds = ads.GameObject;
+        gm.respawnPanelCoins = coins.GameObject;
+        root.SetActive(false);
+    }
+
+    private static GameObject BuildFailurePanel(GameplaySceneContext ctx, GameManager gm)
+    {
+        var gui = ctx.GuiManager;
+        int scene = ctx.BuildIndex;
+        var card = Kit.Modal(ctx.UiRoot, "FailPanel", Kit.Centered(680, 460), scene == 4 ? "MISSION FAILED" : "LEVEL FAILED", out var root);
+        var t = card.Transform;
+        string message = scene switch
+        {
+            4 => "Skip to the next day's mission?",
+            5 => "Try the bonus level again?",
+            _ => "Skip this level and carry on?",
+        };
+        Kit.Label(t, "Message", new UiRect(40, 84, 600, 40), message, 24f, false, TextAnchor.MiddleCenter);
+
+        var offerRect = new UiRect(190, 144, 300, 64);
+        if (scene == 4)
+        {
+            Wire(Kit.TextButton(t, "SkipMission()", offerRect, "NEXT MISSION", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge), gui.SkipMission);
+        }
+        else if (scene == 5)
+        {
+            Wire(Kit.TextButton(t, "RestartBonusLevelByAd()", offerRect, "RETRY", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge), gui.RestartBonusLevelByAd);
+        }
+        else
+        {
+            var video = Kit.TextButton(t, "skipBtns[1]", offerRect, "SKIP LEVEL", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge);
+            Wire(video, static () => GameManager.instance?.SkipLevelByWatchingAd(FailurePanelSkipIndex));
+            var paid = Kit.TextButton(t, "purchaseSkipBtns[1]", offerRect, "SKIP", 26f, Kit.Yellow, Kit.DeepBlue, Icon.Skip);
+            Kit.Price(paid.Transform, "Price", new Vector2(176, 14), GameManager.SkipGemsPrice, true, 22f);
+            Wire(paid, gm.SkipLevelByGems);
+            paid.GameObject.SetActive(false);
+            SetSlot(gm.skipBtns, FailurePanelSkipIndex, video.GameObject);
+            SetSlot(gm.purchaseSkipBtns, FailurePanelSkipIndex, paid.GameObject);
+        }
+
+        var noThanks = Kit.SecondaryButton(t, "nothanksbtnFail", new Vector2(260, 230), "NO THANKS");
+        Wire(noThanks, gm.noThanksFail);
+        gm.nothanksbtnFail = noThanks.GameObject;
+
+        var restart = Kit.PrimaryButton(t, "Restart()", new Vector2(130, 236), "RESTART", Icon.Restart);
+        Wire(restart, gui.Restart);
+        var menu = Kit.SecondaryButton(t, "OnMainMenu()", new Vector2(390, 242), "MENU", Icon.Home);
+        Wire(menu, gui.OnMainMenu);
+        var buttons = scene switch
+        {
+            4 => gm.FailbtnsDaily,
+            5 => gm.FailbtnsBonus,
+            _ => gm.Failbtns,
+        };
+        if (scene == 5)
+        {
+            // The bonus level is played again only through its video; a free restart would skip its cooldown.
+            restart.GameObject.SetActive(false);
+            buttons.Add(menu.GameObject);
+        }
+        else
+        {
+            buttons.Add(restart.GameObject);
+            buttons.Add(menu.GameObject);
+        }
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].SetActive(false);
+        }
+
+        var arrow = Kit.Icon(t, "failArrow", Icon.ArrowRight, scene == 5 ? new UiRect(334, 244, 48, 48) : new UiRect(72, 244, 48, 48));
+        arrow.Color = Kit.Yellow;
+        var bob = arrow.GameObject.AddComponent<Tween>();
+        bob.Kind = TweenKind.Bob;
+        bob.Axis = new Vector3(1f, 0f, 0f);
+        bob.Amount = 8f;
+        bob.Duration = 0.8f;
+        bob.UseUnscaledTime = true;
+        arrow.GameObject.SetActive(false);
+        gm.failArrow = arrow.GameObject;
+
+        // The pause panel's skip pair takes slot 0 of the skip lists.
+        SetSlot(gm.skipBtns, 0, FindDeep(ctx.UiRoot, "skipBtns[0]"));
+        SetSlot(gm.purchaseSkipBtns, 0, FindDeep(ctx.UiRoot, "purchaseSkipBtns[0]"));
+
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void EnsureNotEnoughGemsNotice(GameplaySceneContext ctx, GameManager gm)
+    {
+        if (gm.notEnoghtGemsPanel != null)
+        {
+            return;
+        }
+        var found = FindDeep(ctx.UiRoot, "notEnoghtGemsPanel");
+        if (found == null)
+        {
+            var card = Kit.Panel(ctx.UiRoot, "notEnoghtGemsPanel", new UiRect(440, 300, 400, 120), "");
+            Kit.Icon(card.Transform, "Icon", Icon.Gem, new UiRect(24, 36, 48, 48));
+            Kit.Label(card.Transform, "Text", new UiRect(84, 0, 300, 120), "NOT ENOUGH GEMS", 26f, true);
+            card.SetActive(false);
+            found = card;
+        }
+        gm.notEnoghtGemsPanel = found;
+    }
+
+    private static void Wire(Button button, Action handler)
+    {
+        button.OnClick.AddListener(handler);
+        button.GameObject.AddComponent<PlayClickSound>();
+    }
+
+    private static void SetSlot(List<GameObject> list, int index, GameObject? value)
+    {
+        while (list.Count <= index)
+        {
+            list.Add(null!);
+        }
+        if (value != null || list[index] == null)
+        {
+            list[index] = value!;
+        }
+    }
+
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, active or not.</summary>
+    internal static GameObject? FindDeep(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+            var deeper = FindDeep(child, name);
+            if (deeper != null)
+            {
+                return deeper;
+            }
+        }
+        return null;
     }
 }

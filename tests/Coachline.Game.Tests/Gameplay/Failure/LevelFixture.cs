@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Coachline.Engine;
+using Coachline.Engine.Ads;
+using Coachline.Engine.Analytics;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.Scenes;
+using Coachline.Game.Scenes.Gameplay;
+using Coachline.VehicleKit;
+
+namespace Coachline.Game.Tests.Gameplay.Failure;
+
+/// <summary>
+/// A headless level: the gameplay scene's parts built around one coach (body, car controller, lamps,
+/// wiper), a check point away from the start, the result and driving-licence panels, the no-network
+/// notice, the advertising controller on the simulated network and an analytics sink.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
+{
+    public static readonly Vector3 CheckPointPosition = new(10f, 0f, 50f);
+    public const float VideoLength = 5f;
+
+    public LevelFixture(int scene = 2, string mode = Keys.OffroadMode, bool online = false, Action? prefs = null, float videoLength = VideoLength)
+    {
+        Host = new GameHost(new HostOptions
+        {
+            Store = new MemoryPrefsStore(),
+            Network = online ? NetworkMode.Online : NetworkMode.Offline,
+            GameAssemblies = GameScenes.Assemblies,
+        });
+        Net = SimulatedAdNetwork.Install(Host, new SimulatedAdSettings { LoadDelaySeconds = 0.2f, VideoLengthSeconds = videoLength });
+        Analytics = new MemoryAnalyticsSink();
+        Host.SetService<IAnalyticsSink>(Analytics);
+        ModeFlags.Select(mode);
+        prefs?.Invoke();
+        Host.RegisterScene(scene, "Level", () => Build(scene));
+        Host.LoadSceneNow(scene.ToString(CultureInfo.InvariantCulture));
+        Seconds(1f);
+    }
+
+    public GameHost Host { get; }
+
+    public SimulatedAdNetwork Net { get; }
+
+    public MemoryAnalyticsSink Analytics { get; }
+
+    public GameManager Gm => GameManager.instance ?? throw new InvalidOperationException("no level controller");
+
+    public GuiManager Gui => GuiManager.instance ?? throw new InvalidOperationException("no interface controller");
+
+    public LevelFail Fail => LevelFail.instance ?? throw new InvalidOperationException("no failure component");
+
+    public GameObject Bus { get; private set; } = null!;
+
+    public Rigidbody Body { get; private set; } = null!;
+
+    public CarController Car { get; private set; } = null!;
+
+    public GameObject Wiper { get; private set; } = null!;
+
+    public GameObject Canvas { get; private set; } = null!;
+
+    public GameObject ResultPanel { get; private set; } = null!;
+
+    public GameObject LicensePanel { get; private set; } = null!;
+
+    private void Build(int scene)
+    {
+        var ads = new GameObject("Ads_Manager").AddComponent<Ads_Manager>();
+        AdsSettings.Current.ApplyTo(ads);
+        new GameObject("ANALYTICS").AddComponent<ANALYTICS>();
+
+        Bus = new GameObject("Bus0") { Tag = "Player" };
+        Body = Bus.AddComponent<Rigidbody>();
+        Body.UseGravity = false;
+        Bus.AddComponent<BoxCollider>();
+        Car = Bus.AddComponent<CarController>();
+        Bus.AddComponent<Bus_Character_Movement>();
+        Car.HeadLights = Lamp("HeadLights");
+        Car.BrakeLights = Lamp("BrakeLights");
+        Car.LeftIndicator = Lamp("LeftIndicator");
+        Car.RightIndicator = Lamp("RightIndicator");
+        Wiper = Lamp("Wiper");
+
+        var ctx = new GameplaySceneContext(scene);
+        // The set-up registers the controllers in its own start steps; a level without them has none.
+        GameManager.instance = ctx.GameManager;
+        GuiManager.instance = ctx.GuiManager;
+        ctx.Shared["playerCars"] = new List<GameObject> { Bus };
+        ctx.Shared["wiperFirstPersonCamsArray"] = new List<GameObject> { Wiper };
+        ctx.GuiManager.playerCars.Add(Bus);
+        ctx.GuiManager.player = Body;
+        var point = new GameObject("CheckPoint");
+        point.Transform.Position = CheckPointPosition;
+        ctx.GameManager.CurrentCheckPoint = point;
+        ctx.GameManager.Cam = new GameObject("Cam");
+        ResultPanel = Panel(ctx, "levelcompletepannel");
+        LicensePanel = Panel(ctx, "licenseRewardPanel");
+        ctx.GameManager.levelcompletepannel = ResultPanel;
+        ctx.GameManager.licenseRewardPanel = LicensePanel;
+        ctx.GuiManager.noNetPanel2 = Panel(ctx, "noNetPanel2");
+        Canvas = ctx.Canvas.GameObject;
+
+        GameplayWorld.Build(ctx);
+        GameplayBuses.Build(ctx);
+        GameplayHud.Build(ctx);
+        GameplayFlowPanels.Build(ctx);
+        GameplayResultPanels.Build(ctx);
+        GameplayFailurePanels.Build(ctx);
+        GameplayControlsPanel.Build(ctx);
+        GameplayDrivingUi.Build(ctx);
+    }
+
+    private GameObject Lamp(string name)
+    {
+        var go = new GameObject(name, Bus.Transform);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Panel(GameplaySceneContext ctx, string name)
+    {
+        var go = RectTransform.Create(name, ctx.UiRoot).SetRect(0, 0, 10, 10).GameObject;
+        go.SetActive(false);
+        return go;
+    }
+
+    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming <paramref name="step"/> after the cap.</summary>
+    public void Until(Func<bool> condition, string step, float maxSeconds = 10f)
+    {
+        int cap = (int)(maxSeconds * 60f);
+        for (int i = 0; i < cap; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Host.RunFrame();
+        }
+        Assert.Fail("Timed out waiting for: " + step);
+    }
+
+    public GameObject Find(string name) =>
+        GameplayFailurePanels.FindDeep(Canvas.Transform, name) ?? throw new InvalidOperationException("no widget " + name);
+
+    public bool Showing(string name) => Find(name).ActiveInHierarchy;
+
+    /// <summary>A player's click at the widget's centre, through hit testing.</summary>
+    public void Click(string name)
+    {
+        var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
+        es.UpdateLayout();
+        var rt = Find(name).GetComponent<RectTransform>()!;
+        var centre = rt.ScreenRect.Center;
+        es.PressAt(centre);
+        Host.RunFrame();
+        es.ReleaseAt(centre);
+        Host.RunFrame();
+    }
+
+    /// <summary>The coach touches an object tagged <paramref name="tag"/>.</summary>
+    public void Hit(string tag)
+    {
+        var other = new GameObject("Obstacle-" + tag) { Tag = tag };
+        var collider = other.AddComponent<BoxCollider>();
+        var collision = new Collision(collider, Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 0f, -10f));
+        typeof(LevelFail).GetMethod("OnCollisionEnter", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(Fail, new object[] { collision });
+    }
+
+    /// <summary>Runs the ad controller until its rewarded video has loaded.</summary>
+    public void VideoReady() => Until(() => Ads_Manager.Instance?.rewardedAd?.IsLoaded() == true, "rewarded video loaded", 5f);
+
+    public static int Gems => PlayerPrefs.GetInt(Keys.Daimonds);
+
+    public static int Coins => PlayerPrefs.GetInt(Keys.Coins);
+
+    public void Dispose() => Host.Dispose();
+}
