@@ -38,6 +38,62 @@ public sealed partial class GamePlayRewards : Behaviour
         }
     }
 
+    static GamePlayRewards()
+    {
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getCoins, () => instance, static r => { r.DontShowInterAd(); r.RewardCoins(r.amountToAdd); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getGems, () => instance, static r => { r.DontShowInterAd(); r.RewardGems(r.amountToAdd); });
+    }
+
+    /// <summary>A coins offer: asks for a rewarded video that grants <paramref name="amount"/> coins.</summary>
+    public void RewardCoinsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getCoins);
+
+    /// <summary>A gems offer: asks for a rewarded video that grants <paramref name="amount"/> gems.</summary>
+    public void RewardGemsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getGems);
+
+    private void TakeOffer(int amount, REWARDVIDEOWATHCFOR purpose)
+    {
+        Guard.Run((this, amount, purpose), static s =>
+        {
+            var (r, amount, purpose) = s;
+            var selected = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
+            if (selected != null)
+            {
+                GameManager.instance?.DisableBtn(selected);
+            }
+            if (Application.InternetReachability == NetworkReachability.NotReachable)
+            {
+                r.noInternetPanel?.SetActive(true);
+                r.Invoke(nameof(Dis), 3f);
+                return;
+            }
+            r.amountToAdd = amount;
+            var ads = Ads_Manager.Instance;
+            if (ads != null)
+            {
+                ads.rewardVideoFor = purpose;
+                ads.ShowOrvoRewardedVideoAd();
+            }
+        });
+    }
+
+    private void Dis()
+    {
+        Guard.Run(this, static r =>
+        {
+            GameManager.instance?.CheckIfLevelRewardOpen();
+            r.noInternetPanel?.SetActive(false);
+        });
+    }
+
+    /// <summary>Before a grant from a video: no completion interstitial after a video on the reward panel.</summary>
+    public void DontShowInterAd()
+    {
+        if (rewardPanel != null && rewardPanel.ActiveInHierarchy && GameManager.instance != null)
+        {
+            GameManager.instance.CompltedAdsShown = true;
+        }
+    }
+
     public void RewardCoins(int amount)
     {
         amountToAdd = amount;

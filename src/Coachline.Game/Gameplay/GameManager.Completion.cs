@@ -14,6 +14,11 @@ namespace Coachline.Game.Gameplay;
 // (results, trophy and the choice after it, mission reward, bonus payout).
 public sealed partial class GameManager
 {
+    /// <summary>Bonus-level result badges: every gold and gem collected, or not.</summary>
+    public GameObject? perfcetCompletedBoLev;
+
+    public GameObject? misedPerfectBoLevCompleted;
+
     public GameObject? levelRewardCrossbtn;
 
     /// <summary>Level-up offers, two per even off-road level L: entries L − 2 and L − 1.</summary>

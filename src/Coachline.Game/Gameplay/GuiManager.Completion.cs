@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coachline.Engine;
+using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
 
@@ -13,6 +14,11 @@ public sealed partial class GuiManager
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.sessionads, static () => instance, static g => g.Tropyreward());
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.getBonusLevelReward, static () => instance, static g => g.GetBonusLevelReward());
     }
+
+    /// <summary>The result panel's coin and gem amounts.</summary>
+    public Text? coinsTextOnComplete;
+
+    public Text? gemsTextOnComplete;
 
     /// <summary>Pays the completion reward of a career level and writes it on the result panel.</summary>
     public void LevelCompleted()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.World;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.VehicleKit;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coachline.Engine;
+using Coachline.Game.World;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;

@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.Game.World;
 using Coachline.Engine.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Coachline.Engine;
+using Coachline.Game.World;
 using Coachline.Engine.Ads;
 using Coachline.Engine.Analytics;
 using Coachline.Engine.UI;
@@ -36,6 +37,8 @@ internal sealed class LevelFixture : IDisposable
         Analytics = new MemoryAnalyticsSink();
         Host.SetService<IAnalyticsSink>(Analytics);
         ModeFlags.Select(mode);
+        // Past the first-play tutorial, so the driving controls show from the start.
+        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
         prefs?.Invoke();
         Host.RegisterScene(scene, "Level", () => Build(scene));
         Host.LoadSceneNow(scene.ToString(CultureInfo.InvariantCulture));
@@ -113,6 +116,16 @@ internal sealed class LevelFixture : IDisposable
         GameplayFailurePanels.Build(ctx);
         GameplayControlsPanel.Build(ctx);
         GameplayDrivingUi.Build(ctx);
+        // The result part builds the real panels; the fixture's stand-ins give way to them.
+        foreach (var stub in new[] { ResultPanel, LicensePanel })
+        {
+            if (stub != ctx.GameManager.levelcompletepannel && stub != ctx.GameManager.licenseRewardPanel)
+            {
+                GameObject.DestroyImmediate(stub);
+            }
+        }
+        ResultPanel = ctx.GameManager.levelcompletepannel ?? ResultPanel;
+        LicensePanel = ctx.GameManager.licenseRewardPanel ?? LicensePanel;
     }
 
     private GameObject Lamp(string name)
