@@ -40,9 +40,12 @@ internal sealed class LevelFixture : IDisposable
         // Past the first-play tutorial, so the driving controls show from the start.
         PlayerPrefs.SetInt(Keys.Tutoriall, 1);
         prefs?.Invoke();
+        int gemsBefore = PlayerPrefs.GetInt(Keys.Daimonds);
         Host.RegisterScene(scene, "Level", () => Build(scene));
         Host.LoadSceneNow(scene.ToString(CultureInfo.InvariantCulture));
         Seconds(1f);
+        // The level's start reward is not what these tests are about: the balance is the one they set.
+        PlayerPrefs.SetInt(Keys.Daimonds, gemsBefore);
     }
 
     public GameHost Host { get; }
