@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine;
 using Coachline.Engine.Analytics;
 using Coachline.Game.Ads;
+using Coachline.Game.Menu;
 using Coachline.Game.Scenes;
 
 namespace Coachline.Game.Tests.Ads;
@@ -47,6 +49,9 @@ public sealed class ANALYTICSTests
     [InlineData("Custum_Analytics", null)]
     public void Each_operation_sends_its_event_name(string operation, string? expected)
     {
+        // The menu binds the level number from its type initialiser; run it first, so the binding put back
+        // afterwards is the menu's and not the unbound default (later tests read the menu's number).
+        RuntimeHelpers.RunClassConstructor(typeof(Main).TypeHandle);
         var previous = ANALYTICS.loadedLevel;
         try
         {

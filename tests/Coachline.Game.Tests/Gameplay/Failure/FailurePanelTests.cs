@@ -37,7 +37,7 @@ public sealed class FailurePanelTests
         f.Host.RunFrame();
         Assert.False(f.Showing("FailPanel"));
         Assert.True(f.Bus.ActiveSelf);
-        Assert.DoesNotContain("LevelFail0", f.Analytics.Names);
+        Assert.DoesNotContain(f.Analytics.Names, static n => n.StartsWith("LevelFail", StringComparison.Ordinal));
     }
 
     [Fact]

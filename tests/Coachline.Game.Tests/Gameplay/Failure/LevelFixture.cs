@@ -39,11 +39,18 @@ internal sealed class LevelFixture : IDisposable
         ModeFlags.Select(mode);
         // Past the first-play tutorial, so the driving controls show from the start.
         PlayerPrefs.SetInt(Keys.Tutoriall, 1);
+        // The mode's first level unless the test picks one: off-road 1 is the career's third level, city 21 its 29th.
+        PlayerPrefs.SetInt(Keys.LevelLoaded, mode == Keys.CityMode ? 21 : 1);
         prefs?.Invoke();
         int gemsBefore = PlayerPrefs.GetInt(Keys.Daimonds);
         Host.RegisterScene(scene, "Level", () => Build(scene));
         Host.LoadSceneNow(scene.ToString(CultureInfo.InvariantCulture));
         Seconds(1f);
+        // The bonus level opens on its notice; a player closes it before driving.
+        if (Gui.bonusDiscalmer is { ActiveSelf: true })
+        {
+            Gui.ShowDis();
+        }
         // The level's start reward is not what these tests are about: the balance is the one they set.
         PlayerPrefs.SetInt(Keys.Daimonds, gemsBefore);
     }
@@ -162,8 +169,23 @@ internal sealed class LevelFixture : IDisposable
         Assert.Fail("Timed out waiting for: " + step);
     }
 
-    public GameObject Find(string name) =>
-        GameplayFailurePanels.FindDeep(Canvas.Transform, name) ?? throw new InvalidOperationException("no widget " + name);
+    /// <summary>
+    /// A widget by name, looked up in the failure panel, then the revive panel, then the whole canvas: the pause
+    /// and result panels carry buttons of the same names ("Restart()", "OnMainMenu()"), and these tests mean the
+    /// failure side's.
+    /// </summary>
+    public GameObject Find(string name)
+    {
+        var scopes = new[] { Fail.FailPanel, Gm.respawnpanel, Canvas };
+        foreach (var scope in scopes)
+        {
+            if (scope != null && GameplayFailurePanels.FindDeep(scope.Transform, name) is { } found)
+            {
+                return found;
+            }
+        }
+        throw new InvalidOperationException("no widget " + name);
+    }
 
     public bool Showing(string name) => Find(name).ActiveInHierarchy;
 

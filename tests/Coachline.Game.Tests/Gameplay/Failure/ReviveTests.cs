@@ -10,6 +10,9 @@ namespace Coachline.Game.Tests.Gameplay.Failure;
 [Collection("Host")]
 public sealed class ReviveTests
 {
+    // A revive starts a new clock tick, and a tick counts its second at once (as at the first accelerator press).
+    private const float FirstTick = 1f;
+
     private static void AssertRevivedAtCheckPoint(LevelFixture f)
     {
         Assert.False(f.Showing("respawnpanel"));
@@ -26,7 +29,8 @@ public sealed class ReviveTests
         Assert.False(GameManager.gameStart);
         Assert.True(GuiManager.pause_bool);
         Assert.False(f.Bus.ActiveSelf);
-        Assert.Contains("LevelFail0", f.Analytics.Names);
+        // Off-road level 1, the fixture's level, is the third of the career line.
+        Assert.Contains("LevelFail3", f.Analytics.Names);
     }
 
     [Fact]
@@ -42,7 +46,7 @@ public sealed class ReviveTests
 
         f.Click("respawnGemsClicked()");
         Assert.Equal(5, LevelFixture.Gems);
-        Assert.Equal(30f, f.Gm.timeLeft);
+        Assert.Equal(30f - FirstTick, f.Gm.timeLeft);
         AssertRevivedAtCheckPoint(f);
 
         f.Gm.timeLeft = 0f;
@@ -69,7 +73,7 @@ public sealed class ReviveTests
 
         f.Click("respawnCoinClick()");
         Assert.Equal(500, LevelFixture.Coins);
-        Assert.Equal(60f, f.Gm.timeLeft);
+        Assert.Equal(60f - FirstTick, f.Gm.timeLeft);
         Assert.Equal(2, f.Fail.failIndex);
         Assert.Equal("2", f.Fail.live!.Value);
         AssertRevivedAtCheckPoint(f);
@@ -175,7 +179,7 @@ public sealed class ReviveTests
         f.Seconds(0.1f);
         Assert.True(f.Showing("respawnpanel"));
         f.Seconds(0.2f);
-        Assert.Equal(30f, f.Gm.timeLeft);
+        Assert.Equal(30f - FirstTick, f.Gm.timeLeft);
         Assert.Equal(REWARDVIDEOWATHCFOR.none, Ads_Manager.Instance.rewardVideoFor);
         AssertRevivedAtCheckPoint(f);
         Assert.True(button.Interactable);
