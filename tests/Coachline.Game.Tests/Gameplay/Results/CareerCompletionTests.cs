@@ -92,7 +92,19 @@ public sealed class CareerCompletionTests
 
         Assert.False(Active(f.Gm.tropy));
         Assert.False(Active(f.ResultPanel));
-        Assert.True(Active(f.Gm.choicepannel));
+        if (level == 20)
+        {
+            // The last trophy of the off-road career leads straight on to the first city level, not to the choice.
+            Assert.False(Active(f.Gm.choicepannel));
+            Assert.Equal("1", PlayerPrefs.GetString("CityMode"));
+            Assert.Equal("0", PlayerPrefs.GetString("OffroadMode"));
+            Assert.Equal(21, Int("LevelLoaded"));
+        }
+        else
+        {
+            Assert.True(Active(f.Gm.choicepannel));
+            Assert.Equal(level, Int("LevelLoaded"));
+        }
         Assert.Equal(level + 5, Int("TroExpire"));
         Assert.Equal(level + 1, Int("ValueLevelLoad"));
         Assert.Equal(3, Int("LevelPlayedMode3"));

@@ -42,7 +42,12 @@ public sealed class ChoiceMissionBonusTests
 
         Assert.True(RewardDispatch.Dispatch(REWARDVIDEOWATHCFOR.sessionads));
         Assert.False(Active(f.Gm.choicepannel));
-        Assert.Equal(0, Int("OffModeValueUnlock"));
+        // The choice ends the wait for the next block, and the off-road continuation takes it up at once:
+        // level 5 is recorded as played and the career goes on at the block's first level.
+        Assert.Equal(1, Int("OffModeValueUnlock"));
+        Assert.Equal(5, Int("LevelPlayedMode1"));
+        Assert.Equal(6, Int("LevelLoaded"));
+        Assert.Equal("1", PlayerPrefs.GetString("OffroadMode"));
         Assert.Equal(6, Int("LicenseExpire"));
         Assert.Equal(1, Int("ModeValueUnlock"));
         Assert.Equal(4, Int("LevelPlayedMode3"));
