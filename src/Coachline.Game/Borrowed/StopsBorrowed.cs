@@ -15,17 +15,20 @@ namespace Coachline.Game.Gameplay
         public GameObject? startenginebtn;
         public bool noDropAnimations;
         public GameObject? CurrentCheckPoint;
+        public bool santaPicked;
+        public GameObject? turnUIInicator;
 
-        public void checkComplete()
-        {
-        }
+        // The owners' first effects, so the stops can be checked before their work is merged.
+        public void checkComplete() => gameStart = false;
 
-        public void DoorClosed()
-        {
-        }
+        public void DoorClosed() => santaPicked = true;
 
         public void ShowUITurnIndicator(bool turn)
         {
+            if (PlayerPrefs.GetInt("LevelLoaded") == 2)
+            {
+                turnUIInicator?.SetActive(turn);
+            }
         }
 
         public void OnBrakeDown()
