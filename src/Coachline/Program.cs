@@ -132,6 +132,7 @@ public static class Program
             Clock = options.Clock,
         });
         Application.SetAllowedUrls(settings.Links.Values);
+        Game.Core.LinkSettings.Set(settings.Links);
         GameScenes.RegisterAll(host);
 
         var start = StartScene(host, options.Scene);
