@@ -117,7 +117,10 @@ public sealed class RaylibBackend : IBackend
     {
         if (_options.Audio)
         {
+            // Our own line below says it once; raylib's warning would repeat it.
+            SetTraceLogLevel(Rl.TraceLogLevel.Error);
             InitAudioDevice();
+            SetTraceLogLevel(Rl.TraceLogLevel.Warning);
             if (IsAudioDeviceReady())
             {
                 _audio = new RaylibAudioDevice();

@@ -90,11 +90,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Begin3D(_queue.View, _queue.Projection);
 
-        if (settings.Skybox is { Shader: MaterialShader.Sky } sky)
-        {
-            DrawSky(sky, camera, -lightDir, lightColor, ref settings, frame);
-        }
-
         SetVec3(_lit, _locLightDir, lightDir);
         SetVec3(_lit, _locLightColor, lightColor);
         SetVec3(_lit, _locAmbient, ToVector(settings.Ambient));
@@ -113,6 +108,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++)
         {
             DrawItem(opaque[i], frame);
+        }
+        if (settings.Skybox is { Shader: MaterialShader.Sky } sky)
+        {
+            DrawSky(sky, camera, -lightDir, lightColor, ref settings, frame);
         }
         var transparent = _queue.Transparent;
         if (transparent.Length > 0)

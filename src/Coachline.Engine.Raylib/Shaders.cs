@@ -71,7 +71,9 @@ internal static class Shaders
         void main()
         {
             skyDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque scene, only where nothing else is.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
         }
         """;
 
@@ -101,7 +103,7 @@ internal static class Shaders
         {
             float v = 0.0;
             float a = 0.5;
-            for (int i = 0; i < 5; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
+            for (int i = 0; i < 4; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
             return v;
         }
         void main()
@@ -125,7 +127,8 @@ internal static class Shaders
             float sd = max(dot(d, sunDir), 0.0);
             col += sunColor * (pow(sd, 900.0) * 3.0 + pow(sd, 10.0) * 0.18);
             col *= exposure;
-            if (fogOn > 0.5) col = mix(col, fogColor, (1.0 - smoothstep(0.0, 0.16, abs(y))) * 0.8);
+            // With fog the horizon and everything below it fade into the fog colour, hiding the world's edge.
+            if (fogOn > 0.5) col = mix(col, fogColor, y < 0.0 ? 1.0 : (1.0 - smoothstep(0.0, 0.16, y)) * 0.85);
             finalColor = vec4(col, 1.0);
         }
         """;

@@ -29,6 +29,8 @@ public sealed record CommandLine
           --network MODE          auto, online or offline
           --clock ISO-DATETIME    start the wall clock at this local time, e.g. 2026-12-24T08:00:00
           --scene INDEX|NAME      start in this scene instead of the splash
+          --play MODE:N           start a level as the menu would: offroad:1-20, city:21-40,
+                                  training:1-8, mission:1-7 or bonus
           --version               print the version
           --help                  print this help
         """;
@@ -46,6 +48,7 @@ public sealed record CommandLine
     public Coachline.Engine.NetworkMode? Network { get; init; }
     public DateTime? Clock { get; init; }
     public string? Scene { get; init; }
+    public Coachline.Game.World.PlayRequest? Play { get; init; }
     public bool ShowVersion { get; init; }
     public bool ShowHelp { get; init; }
 
@@ -78,6 +81,7 @@ public sealed record CommandLine
                 "--network" => result with { Network = ParseNetwork(Value()) },
                 "--clock" => result with { Clock = ParseClock(Value()) },
                 "--scene" => result with { Scene = Value() },
+                "--play" => result with { Play = ParsePlay(Value()) },
                 "--version" => result with { ShowVersion = true },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{a}'."),
@@ -86,6 +90,10 @@ public sealed record CommandLine
         if (result.Fullscreen && result.Windowed)
         {
             throw new UsageException("--windowed and --fullscreen cannot be used together.");
+        }
+        if (result.Play != null && result.Scene != null)
+        {
+            throw new UsageException("--play starts at the splash scene: it cannot be used with --scene.");
         }
         if (result.Headless && (result.Fullscreen || result.Windowed || result.Size != null || result.ScreenshotPath != null))
         {
@@ -125,6 +133,18 @@ public sealed record CommandLine
         "offline" => Coachline.Engine.NetworkMode.Offline,
         _ => throw new UsageException($"--network wants auto, online or offline, not '{v}'."),
     };
+
+    private static Coachline.Game.World.PlayRequest ParsePlay(string v)
+    {
+        try
+        {
+            return Coachline.Game.World.PlayRequest.Parse(v);
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException("--play: " + e.Message);
+        }
+    }
 
     private static DateTime ParseClock(string v) =>
         DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)

@@ -1,5 +1,10 @@
 using Coachline.Engine;
+using Coachline.Engine.Ads;
+using Coachline.Engine.Analytics;
 using Coachline.Engine.Automation;
+using Coachline.Engine.Raylib;
+using Coachline.Engine.Raylib.Ui;
+using Coachline.Engine.UI;
 using Coachline.Game.Scenes;
 
 namespace Coachline;
@@ -84,6 +89,8 @@ public static class Program
         // Parse the script before anything opens, so a malformed one changes nothing.
         ScriptRunner.Script? script = null;
         var language = ScriptLanguage.CreateDefault();
+        UiScriptCommands.Register(language);
+        AdScriptCommands.Register(language);
         var runner = new ScriptRunner(language);
         if (options.ScriptFile != null)
         {
@@ -105,9 +112,9 @@ public static class Program
             }
         }
 
-        if (!options.Headless)
+        if (!options.Headless && !RaylibBackend.HasDisplay)
         {
-            Console.Error.WriteLine("coachline: this build has no window yet; start it with --headless.");
+            Console.Error.WriteLine("coachline: no display found (DISPLAY and WAYLAND_DISPLAY are unset); start it with --headless, or under a desktop session or xvfb-run.");
             return ExitUsage;
         }
 
@@ -122,10 +129,22 @@ public static class Program
             return ExitDataFolderInUse;
         }
 
+        RaylibBackend? window = null;
+        if (!options.Headless)
+        {
+            window = new RaylibBackend(new RaylibOptions
+            {
+                Width = options.Size?.Width ?? settings.WindowWidth,
+                Height = options.Size?.Height ?? settings.WindowHeight,
+                Fullscreen = options.Fullscreen || (settings.Fullscreen && !options.Windowed),
+                Vsync = settings.Vsync && options.ScreenshotPath == null && options.ScriptFile == null,
+            });
+            window.AddPass(RaylibUi.CreatePass());
+        }
         using var host = new GameHost(new HostOptions
         {
             Store = store,
-            Backend = new HeadlessBackend(),
+            Backend = window ?? (IBackend)new HeadlessBackend(),
             Seed = options.Seed ?? Environment.TickCount,
             GameAssemblies = GameScenes.Assemblies,
             Network = options.Network ?? settings.Network,
@@ -133,6 +152,14 @@ public static class Program
         });
         Application.SetAllowedUrls(settings.Links.Values);
         Game.Core.LinkSettings.Set(settings.Links);
+        if (window != null)
+        {
+            host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
+        }
+        AudioListener.Volume = settings.Volume;
+        AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
+        host.SetService(settings.AdUnits);
+        host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));
         GameScenes.RegisterAll(host);
 
         var start = StartScene(host, options.Scene);
@@ -141,12 +168,30 @@ public static class Program
             Console.Error.WriteLine($"coachline: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}"))}.");
             return ExitUsage;
         }
+        Coachline.Game.World.Splash.pendingPlay = options.Play;
         host.LoadSceneNow(start);
 
         if (script != null)
         {
             int code = runner.Run(script, host, Console.Out);
             return code;
+        }
+        if (options.ScreenshotPath is string shot)
+        {
+            // After the last of --frames N frames, or after 2 s of frames.
+            if (options.Frames is int n)
+            {
+                host.RunFrames(n - 1);
+            }
+            else
+            {
+                var ctx = new ScriptContext(host, Console.Out, "screenshot");
+                ctx.Wait(2f);
+            }
+            window!.RequestScreenshot(shot);
+            host.RunFrame();
+            Debug.Log($"Screenshot saved to {Path.GetFullPath(shot)}.");
+            return ExitOk;
         }
         if (options.Frames is int frames)
         {
@@ -177,6 +222,15 @@ public static class Program
             Debug.Log($"No splash scene in this build; starting in scene {first.BuildIndex} '{first.Name}'.");
         }
         return first;
+    }
+
+    private sealed class WindowScreenshots : IScreenshotTaker
+    {
+        private readonly RaylibBackend _window;
+
+        public WindowScreenshots(RaylibBackend window) => _window = window;
+
+        public void RequestScreenshot(string path) => _window.RequestScreenshot(path);
     }
 
     private static string DefaultDataDir() =>

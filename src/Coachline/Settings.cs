@@ -24,6 +24,12 @@ public sealed class Settings
         ["rate"] = "https://coachline.example/rate",
     };
 
+    /// <summary>How the simulated ad network behaves ("ads": fill, failShow, closeEarly, loadDelaySeconds, videoLengthSeconds).</summary>
+    public Coachline.Engine.Ads.SimulatedAdSettings SimulatedAds { get; } = new();
+
+    /// <summary>The ad application and unit ids ("adUnits": appId, appOpenId, bannerId, bannerTopId, interstitialId, rewardedId, testMode).</summary>
+    public Coachline.Game.Ads.AdsSettings AdUnits { get; } = new();
+
     /// <summary>Action name → key or button names, e.g. "accelerate": ["W", "UP"].</summary>
     public Dictionary<string, string[]> Bindings { get; } = new(StringComparer.Ordinal);
 
@@ -89,6 +95,12 @@ public sealed class Settings
                     break;
                 case "bindings":
                     ReadBindings(file, prop.Value);
+                    break;
+                case "ads":
+                    ReadAds(file, prop.Value);
+                    break;
+                case "adUnits":
+                    ReadAdUnits(file, prop.Value);
                     break;
                 default:
                     Sections[prop.Name] = prop.Value.Clone();
@@ -159,6 +171,62 @@ public sealed class Settings
                 continue;
             }
             Bindings[p.Name] = names;
+        }
+    }
+
+    private void ReadAds(string file, JsonElement a)
+    {
+        if (a.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "ads", "must be an object", 0);
+            return;
+        }
+        var ads = SimulatedAds;
+        foreach (var p in a.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "fill": ads.Fill = Bool(file, "ads.fill", p.Value, ads.Fill); break;
+                case "failShow": ads.FailShow = Bool(file, "ads.failShow", p.Value, ads.FailShow); break;
+                case "closeEarly": ads.CloseEarly = Bool(file, "ads.closeEarly", p.Value, ads.CloseEarly); break;
+                case "loadDelaySeconds": ads.LoadDelaySeconds = Number(file, "ads.loadDelaySeconds", p.Value, 0, 60, ads.LoadDelaySeconds); break;
+                case "videoLengthSeconds": ads.VideoLengthSeconds = Number(file, "ads.videoLengthSeconds", p.Value, 0.5f, 120, ads.VideoLengthSeconds); break;
+                default: Problems.Add($"{file}: unknown key 'ads.{p.Name}' ignored."); break;
+            }
+        }
+    }
+
+    private void ReadAdUnits(string file, JsonElement a)
+    {
+        if (a.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "adUnits", "must be an object", 0);
+            return;
+        }
+        var u = AdUnits;
+        foreach (var p in a.EnumerateObject())
+        {
+            if (p.Name == "testMode")
+            {
+                u.EnableTestMode = Bool(file, "adUnits.testMode", p.Value, u.EnableTestMode);
+                continue;
+            }
+            string? v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+            if (string.IsNullOrWhiteSpace(v))
+            {
+                Problems.Add($"{file}: 'adUnits.{p.Name}' must be a non-empty text; keeping the default.");
+                continue;
+            }
+            switch (p.Name)
+            {
+                case "appId": u.AppId = v; break;
+                case "appOpenId": u.AppOpenId = v; break;
+                case "bannerId": u.BannerId = v; break;
+                case "bannerTopId": u.BannerTopId = v; break;
+                case "interstitialId": u.InterstitialId = v; break;
+                case "rewardedId": u.RewardedId = v; break;
+                default: Problems.Add($"{file}: unknown key 'adUnits.{p.Name}' ignored."); break;
+            }
         }
     }
 

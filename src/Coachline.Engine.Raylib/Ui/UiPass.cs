@@ -189,8 +189,10 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         };
         float sweep = 360f * c.FillAmount * (c.Clockwise ? 1f : -1f);
         int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialStepDegrees));
+        // Quads with a repeated last corner, as raylib draws textured triangles: starting a batch in
+        // triangle mode would reset the texture to the default one.
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
         var prev = Edge(centre, hw, hh, start);
         for (int i = 1; i <= steps; i++)
@@ -202,6 +204,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
             var b = cross < 0f ? next : prev;
             Vertex(centre, r, src, tw, th);
             Vertex(a, r, src, tw, th);
+            Vertex(b, r, src, tw, th);
             Vertex(b, r, src, tw, th);
             prev = next;
         }

@@ -45,7 +45,15 @@ public sealed class Animation : Behaviour, IAnimated
         ArgumentNullException.ThrowIfNull(clip);
         _clips.RemoveAll(c => c.Name == clip.Name);
         _clips.Add(clip);
-        Clip ??= clip;
+        if (Clip == null)
+        {
+            Clip = clip;
+            // Added after the component was enabled (code rather than a scene build): start now.
+            if (PlayAutomatically && IsActiveAndEnabled && _player.Clip == null)
+            {
+                Play(clip);
+            }
+        }
     }
 
     public AnimationClip? GetClip(string name)

@@ -107,6 +107,12 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
         audio.Add(this);
     }
 
+    /// <summary>How many one-shot sounds this source has started (tests, diagnostics).</summary>
+    public int OneShotCount { get; private set; }
+
+    /// <summary>The clip of the last one-shot sound started.</summary>
+    public AudioClip? LastOneShot { get; private set; }
+
     /// <summary>Plays a clip over whatever this source is playing.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
@@ -114,6 +120,8 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
         {
             return;
         }
+        OneShotCount++;
+        LastOneShot = clip;
         var audio = AudioSystem.For(GameObject.Host);
         int slot = 0;
         for (int i = 0; i < MaxOneShots; i++)

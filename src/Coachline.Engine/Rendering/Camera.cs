@@ -44,11 +44,26 @@ public sealed class Camera : Behaviour, IRenderRegistered
         }
     }
 
+    /// <summary>Parallel projection: the view is <see cref="OrthographicSize"/> half-heights tall, whatever the distance.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the orthographic view in world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
     /// <summary>An OpenGL-style projection (clip depth in [-w, w]) in row-vector form.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
         float n = MathF.Max(1e-4f, NearClipPlane);
         float f = MathF.Max(n * 1.001f, FarClipPlane);
+        if (Orthographic)
+        {
+            float h = MathF.Max(1e-4f, OrthographicSize);
+            return new Matrix4x4(
+                1f / (h * aspect), 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, 2f / (n - f), 0,
+                0, 0, (f + n) / (n - f), 1);
+        }
         float cot = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
         return new Matrix4x4(
             cot / aspect, 0, 0, 0,

@@ -279,6 +279,16 @@ public sealed class ParticleSystem : Behaviour, IRenderRegistered
 
     private float Signed() => Unit() * 2f - 1f;
 
+    protected override void Awake()
+    {
+        // Each system gets its own sequence, so two rain emitters do not fall in lockstep.
+        _rng ^= (uint)(GameObject.CreationOrder + 1) * 2654435761u;
+        if (_rng == 0)
+        {
+            _rng = 1;
+        }
+    }
+
     protected override void OnEnable()
     {
         RenderWorld.For(GameObject.Host).Particles.Add(this);

@@ -10,7 +10,8 @@ namespace Coachline.Engine;
 /// </summary>
 public sealed class RenderQueue
 {
-    private static readonly BackToFront SortBackToFront = new();
+    // A cached Comparison: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> SortBackToFront = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(32);
 
@@ -106,10 +107,5 @@ public sealed class RenderQueue
         {
             _transparent.Sort(SortBackToFront);
         }
-    }
-
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
     }
 }

@@ -29,7 +29,7 @@ public sealed class StaticBatch : IRenderRegistered
             MeshesShared = true;
             for (int i = 0; i < sources.Length; i++)
             {
-                _builtWith[i] = sources[i].IsActiveAndEnabled;
+                _builtWith[i] = IsShown(sources[i]);
             }
         }
         else
@@ -59,6 +59,26 @@ public sealed class StaticBatch : IRenderRegistered
 
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>
+    /// Enabled on an object whose whole parent chain is active. Unlike IsActiveAndEnabled this is
+    /// already true while a scene builds, when activation is held back.
+    /// </summary>
+    internal static bool IsShown(MeshRenderer r)
+    {
+        if (!r.Enabled || r.IsDestroyed)
+        {
+            return false;
+        }
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Re-merges if the set of visible sources changed since the last merge.</summary>
     internal void Refresh()
     {
@@ -71,7 +91,7 @@ public sealed class StaticBatch : IRenderRegistered
         bool any = false;
         for (int i = 0; i < _sources.Length; i++)
         {
-            bool live = _sources[i].IsActiveAndEnabled;
+            bool live = IsShown(_sources[i]);
             any |= live;
             changed |= live != _builtWith[i];
         }
@@ -97,8 +117,9 @@ public sealed class StaticBatch : IRenderRegistered
         for (int i = 0; i < _sources.Length; i++)
         {
             var r = _sources[i];
-            bool live = r.IsActiveAndEnabled && r.Mesh != null;
-            _builtWith[i] = r.IsActiveAndEnabled;
+            bool shown = IsShown(r);
+            bool live = shown && r.Mesh != null;
+            _builtWith[i] = shown;
             if (!live)
             {
                 continue;

@@ -22,13 +22,13 @@ public static class StaticBatcher
         var owner = root.GetComponent<StaticBatchOwner>() ?? root.AddComponent<StaticBatchOwner>();
 
         var all = new List<MeshRenderer>();
-        root.GetComponentsInChildren(all, includeInactive: false);
+        root.GetComponentsInChildren(all, includeInactive: true);
         var groups = new List<(Material Material, List<MeshRenderer> Sources)>();
         var lookup = new Dictionary<(Material, int, int), int>();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsStatic || !r.Enabled || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.Transparent)
+            if (!r.IsStatic || !StaticBatch.IsShown(r) || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.Transparent)
             {
                 continue;
             }

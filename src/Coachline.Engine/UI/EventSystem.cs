@@ -136,8 +136,16 @@ public sealed class EventSystem : IFrameStep
             {
                 var rt = nodes[ni];
                 var g = rt.Graphic;
-                if (g == null || !g.RaycastTarget || !rt.BlocksRaycasts || !g.IsActiveAndEnabled
-                    || !rt.Rect.Contains(p) || !rt.ClipRect.Contains(p))
+                if (g == null || !g.RaycastTarget || !rt.BlocksRaycasts || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                bool modal = g is Image { Modal: true };
+                if (!modal && (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p)))
+                {
+                    continue;
+                }
+                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
                 {
                     continue;
                 }

@@ -43,9 +43,24 @@ public sealed class Image : Graphic
     /// <summary>Offset of the shadow in canvas units (down-right is positive).</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, 6f);
 
+    /// <summary>
+    /// A modal card: it dims the whole canvas behind it with <see cref="BackdropColor"/> and takes every
+    /// pointer press on the canvas that its own children do not take.
+    /// </summary>
+    public bool Modal { get; set; }
+
+    public Color32 BackdropColor { get; set; } = new(0, 0, 0, 150);
+
     internal override void Emit(UiDrawList list, RectTransform rt, float canvasScale)
     {
         var color = EffectiveColor(rt);
+        if (Modal && rt.Canvas != null && BackdropColor.A > 0)
+        {
+            var size = rt.Canvas.Size;
+            var b = BackdropColor;
+            list.AddRect(new Rect(0f, 0f, size.X * canvasScale, size.Y * canvasScale), 0f,
+                new Color32(b.R, b.G, b.B, (byte)(b.A * rt.Alpha)));
+        }
         var r = rt.Rect.Scaled(canvasScale);
         if (r.Width <= 0f || r.Height <= 0f)
         {

@@ -60,8 +60,12 @@ public abstract class Selectable : PointerHandler
 
     public override bool AcceptsPointer => IsInteractable;
 
+    /// <summary>Shows this state whatever the pointer does (galleries and screenshots of every state).</summary>
+    public SelectionState? PreviewState { get; set; }
+
     public SelectionState State =>
-        !IsInteractable ? SelectionState.Disabled
+        PreviewState is { } preview ? preview
+        : !IsInteractable ? SelectionState.Disabled
         : IsPressed && IsPointerInside ? SelectionState.Pressed
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;

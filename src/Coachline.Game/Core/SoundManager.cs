@@ -68,8 +68,9 @@ public sealed partial class SoundManager : Behaviour
             {
                 return;
             }
-            busCollisionAudioSource.PlayOneShot(collisionSoundClip);
+            // The volume is set first so that this hit already sounds as hard as it was.
             busCollisionAudioSource.Volume = MathUtil.Clamp01(speed / 50f);
+            busCollisionAudioSource.PlayOneShot(collisionSoundClip);
         });
     }
 

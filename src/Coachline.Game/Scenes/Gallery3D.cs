@@ -230,7 +230,7 @@ public static class Gallery3D
             for (int x = 0; x < 128; x++)
             {
                 int n = (int)(Hash(x, y) % 40) - 20;
-                int blob = (int)(12 * MathF.Sin(x * 0.098f) * MathF.Cos(y * 0.147f));
+                int blob = (int)(5 * MathF.Sin(x * MathF.Tau / 128f) * MathF.Cos(y * MathF.Tau / 64f));
                 t.SetPixel(x, y, new Color32((byte)(88 + n / 2 + blob), (byte)(140 + n + blob), (byte)(62 + n / 3)));
             }
         }

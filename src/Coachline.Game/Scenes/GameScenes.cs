@@ -19,6 +19,7 @@ public static class GameScenes
     /// <summary>Build index, name and builder of each scene. Tool scenes use indices from 100.</summary>
     public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
     {
+        yield return (0, "Splash", SplashScene.Build);
         yield return (2, "Offroad", static () => Gameplay.GameplayScene.Build(2));
         yield return (3, "City", static () => Gameplay.GameplayScene.Build(3));
         yield return (4, "DailyMission", static () => Gameplay.GameplayScene.Build(4));
@@ -26,5 +27,6 @@ public static class GameScenes
         yield return (100, "empty", static () => { });
         yield return (101, "gallery3d", Gallery3D.Build);
         yield return (102, "stress", Stress3D.Build);
+        yield return (103, "gallery", GalleryScene.Build);
     }
 }

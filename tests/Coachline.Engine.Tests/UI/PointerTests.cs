@@ -68,6 +68,28 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_modal_card_takes_every_click_outside_its_own_widgets()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        UiFixture.Button(ui.Canvas.Transform, "Pause()", 1150, 60, 64, 64).OnClick.AddListener(() => clicks.Add("pause"));
+        var card = UiFixture.Panel(ui.Canvas.Transform, "PausePanel", 400, 200, 480, 320);
+        card.Modal = true;
+        UiFixture.Button(card.Transform, "Resume()", 140, 200).OnClick.AddListener(() => clicks.Add("resume"));
+
+        ui.ClickScreen(new Vector2(1182, 92));    // outside the card: the dimmed screen swallows it
+        ui.ClickScreen(new Vector2(640, 430));    // the card's own button
+        card.GameObject.SetActive(false);
+        ui.ClickScreen(new Vector2(1182, 92));
+
+        Assert.Equal(new[] { "resume", "pause" }, clicks);
+        var list = new UiDrawList();
+        card.GameObject.SetActive(true);
+        ui.Events.BuildDrawList(list);
+        Assert.Contains(list.Commands.ToArray(), c => c.Kind == UiDrawKind.Rect && c.Rect == new Rect(0, 0, 1280, 720));
+    }
+
+    [Fact]
     public void A_click_lands_on_the_new_position_after_a_resize()
     {
         using var ui = new UiFixture();

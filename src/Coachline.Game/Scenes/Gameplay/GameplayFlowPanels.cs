@@ -1,9 +1,191 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Art;
+using Coachline.Game.Menu;
+using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
+
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Builds the pause, settings, loading and notice panels.</summary>
+/// <summary>
+/// Builds the pause panel, the settings panel's frame, the in-play reward panel's frame, the loading
+/// cover, the poster, the notices and the acknowledgement panel. The modal panels sit on their own
+/// canvas above the driving screen; the loading cover on one above everything.
+/// </summary>
 public static class GameplayFlowPanels
 {
     public static void Build(GameplaySceneContext ctx)
     {
+        var panels = K.Canvas("FlowCanvas", 10).Transform;
+        BuildPausePanel(ctx, panels);
+        // The settings panel opens over the loading cover that stands behind it for its first 3 s.
+        BuildSettingPanel(ctx, K.Canvas("SettingCanvas", 40).Transform);
+        BuildRewardsPanel(ctx, panels);
+        BuildNotices(ctx, panels);
+        BuildAcknowledgement(ctx, panels);
+        BuildLoadingCover(ctx);
+    }
+
+    private static void BuildPausePanel(GameplaySceneContext ctx, Transform parent)
+    {
+        var gm = ctx.GameManager;
+        var gui = ctx.GuiManager;
+        var (panel, card) = K.Modal(parent, "PausePanel", K.Centered(680, 460), "PAUSED");
+        var word = K.Label(card, "leveltexts[0]", new Rect(140, 76, 200, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
+        var number = K.Label(card, "current_lvl_nums[0]", new Rect(344, 76, 200, 36), "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
+        gm.leveltexts.Add(word);
+        gm.current_lvl_nums.Add(number);
+
+        K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, IconKind.Play);
+        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), K.Yellow);
+        var bob = arrow.GameObject.AddComponent<Tween>();
+        bob.Kind = TweenKind.ShakePosition;
+        bob.Axis = Vector3.UnitX;
+        bob.Amount = 6f;
+        bob.Duration = 0.8f;
+        arrow.GameObject.SetActive(false);
+        gm.pauseArrow = arrow.GameObject;
+
+        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu, IconKind.Home);
+
+        K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
+        var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
+        K.VideoBadge(videoSkip.Transform, new Vector2(10, 8), 36);
+        var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(260, 330), "", GameManagerSkipByGems);
+        K.Price(gemSkip.Transform, "Price", new Vector2(30, 9), 20, true, 22);
+        gemSkip.GameObject.SetActive(false);
+
+        // Index 0 of the skip lists is the pause panel's; the failure panels add the others.
+        InsertFirst(gm.skipBtns, videoSkip.GameObject);
+        InsertFirst(gm.purchaseSkipBtns, gemSkip.GameObject);
+        ctx.Shared["skipBtns[0]"] = videoSkip.GameObject;
+        ctx.Shared["purchaseSkipBtns[0]"] = gemSkip.GameObject;
+
+        panel.SetActive(false);
+        gui.PausePanel = panel;
+    }
+
+    private static void GameManagerSkipByVideo(int index) => Coachline.Game.Gameplay.GameManager.instance?.SkipLevelByWatchingAd(index);
+
+    private static void GameManagerSkipByGems() => Coachline.Game.Gameplay.GameManager.instance?.SkipLevelByGems();
+
+    private static void InsertFirst(List<GameObject> list, GameObject go)
+    {
+        if (list.Count > 0 && list[0] == null)
+        {
+            list[0] = go;
+        }
+        else
+        {
+            list.Insert(0, go);
+        }
+    }
+
+    private static void BuildSettingPanel(GameplaySceneContext ctx, Transform parent)
+    {
+        var gui = ctx.GuiManager;
+        var (panel, card) = K.Modal(parent, "SettingPanel", K.Centered(680, 460), "SETTINGS");
+        // The layout, sound, rating and privacy controls go here.
+        var content = K.Group(card, "Content", new Rect(20, 80, 640, 290));
+        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
+        panel.SetActive(false);
+        gui.SettingPanel = panel;
+        ctx.Shared["SettingPanel"] = panel;
+        ctx.Shared["SettingPanel/Content"] = content.Transform;
+    }
+
+    private static void BuildRewardsPanel(GameplaySceneContext ctx, Transform parent)
+    {
+        var gui = ctx.GuiManager;
+        var (panel, card) = K.Modal(parent, "RewardsDuringPlay", K.Centered(680, 460), "FREE REWARD");
+        // The offers are laid out here, one shown at a time.
+        var content = K.Group(card, "RewardsToOpen", new Rect(20, 80, 640, 290));
+        K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, IconKind.Cross);
+        panel.SetActive(false);
+        gui.RewardsDuringPlay = panel;
+
+        var rewards = new GameObject(nameof(GamePlayRewards), ctx.Controllers.Transform).AddComponent<GamePlayRewards>();
+        rewards.rewardPanel = panel;
+        ctx.Shared[nameof(GamePlayRewards)] = rewards;
+        ctx.Shared["RewardsDuringPlay/Content"] = content.Transform;
+    }
+
+    private static void BuildNotices(GameplaySceneContext ctx, Transform parent)
+    {
+        var gm = ctx.GameManager;
+        var gui = ctx.GuiManager;
+
+        var (poster, posterCard) = K.Modal(parent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
+        K.Label(posterCard, "Text", new Rect(40, 100, 600, 200), "YOU HAVE DRIVEN EVERY ROUTE OF THE CAREER!\nMORE ROUTES ARE COMING SOON.", 26, true, TextAnchor.MiddleCenter);
+        poster.SetActive(false);
+        gui.carstuntposterad = poster;
+
+        var noNet = K.Card(parent, "noNetPanel2", new Rect(400, 300, 480, 120), "");
+        K.Label(noNet.Transform, "Text", new Rect(20, 0, 440, 120), "NO INTERNET CONNECTION", 26, true, TextAnchor.MiddleCenter, K.White);
+        noNet.SetActive(false);
+        gui.noNetPanel2 = noNet;
+
+        var gems = K.Card(parent, "notEnoghtGemsPanel", new Rect(400, 300, 480, 120), "");
+        K.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, K.Gem);
+        gems.SetActive(false);
+        gm.notEnoghtGemsPanel = gems;
+
+        var (openNet, openNetCard) = K.Modal(parent, "openInternetDis", K.Centered(560, 280), "NO INTERNET");
+        K.Label(openNetCard, "Text", new Rect(30, 76, 500, 100), "CONNECT TO THE INTERNET TO WATCH VIDEOS", 22, true, TextAnchor.MiddleCenter);
+        K.PrimaryButton(openNetCard, "HideOpenInternetPanel()", new Vector2(170, 190), "OK", gui.HideOpenInternetPanel);
+        openNet.SetActive(false);
+        gui.openInternetDis = openNet;
+
+        if (ctx.BuildIndex == 5)
+        {
+            var (notice, noticeCard) = K.Modal(parent, "bonusDiscalmer", K.Centered(680, 460), "BONUS LEVEL");
+            K.Label(noticeCard, "Text", new Rect(40, 90, 600, 220),
+                "COLLECT 10 GOLD AND 10 GEMS ON THE TRACK.\nEVERY GOLD PAYS 50, EVERY GEM 5;\nA PERFECT RUN ADDS 500 GOLD AND 50 GEMS.", 24, true, TextAnchor.MiddleCenter);
+            K.PrimaryButton(noticeCard, "ShowDis()", new Vector2(230, 370), "GOT IT", gui.ShowDis);
+            gui.bonusDiscalmer = notice;
+        }
+    }
+
+    private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
+    {
+        // No title bar: the panel's first child must be the layouts.
+        var panel = K.Card(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "");
+        var layouts = K.Group(panel.Transform, "Layouts", new Rect(0, 60, 520, 172)).Transform;
+        // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
+        var picture = K.Group(layouts, "Picture", new Rect(0, 0, 520, 172)).Transform;
+        var image = K.Box(picture, "greetingDisplayImag", new Rect(210, 10, 100, 100), K.White, 12f);
+        K.Box(picture, "Shine", new Rect(200, 0, 120, 4), K.Yellow, 2f).RaycastTarget = false;
+        K.Label(picture, "Caption", new Rect(20, 116, 480, 48), "", 28, true, TextAnchor.MiddleCenter, K.Yellow);
+        var message = K.Group(layouts, "Message", new Rect(0, 0, 520, 172)).Transform;
+        K.Box(message, "Divider", new Rect(200, 0, 120, 4), K.Yellow, 2f).RaycastTarget = false;
+        K.Label(message, "Text", new Rect(20, 10, 480, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
+        message.GameObject.SetActive(false);
+        K.Label(panel.Transform, "Title", new Rect(0, 8, 520, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, K.Yellow);
+        panel.SetActive(false);
+
+        var ack = new GameObject(nameof(DiscalimerManager), ctx.Controllers.Transform).AddComponent<DiscalimerManager>();
+        ack.greetingPanleGemsAndGold = panel;
+        ack.greetingDisplayImag = image;
+        if (ctx.Shared.TryGetValue(nameof(GamePlayRewards), out var r) && r is GamePlayRewards rewards)
+        {
+            rewards.completedPanel = panel;
+            rewards.noInternetPanel = ctx.GuiManager.noNetPanel2;
+        }
+    }
+
+    private static void BuildLoadingCover(GameplaySceneContext ctx)
+    {
+        var top = K.Canvas("LoadingCanvas", 30).Transform;
+        var cover = K.Fill(top, "loadingPanel").GameObject.AddComponent<Image>();
+        cover.Color = K.DeepBlue;
+        K.Label(cover.Transform, "Title", new Rect(0, 300, 1280, 60), "LOADING", 40, true, TextAnchor.MiddleCenter, K.White);
+        var track = K.Box(cover.Transform, "Track", new Rect(440, 380, 400, 12), K.Blue, 6f);
+        var bar = K.Box(track.Transform, "Bar", new Rect(0, 0, 400, 12), K.Yellow, 6f);
+        var sweep = bar.GameObject.AddComponent<Tween>();
+        sweep.Kind = TweenKind.PulseScale;
+        sweep.Amount = 0.05f;
+        ctx.GuiManager.loadingPanel = cover.GameObject;
     }
 }

@@ -10,6 +10,7 @@ public static class GameplayScene
     private static readonly Action<GameplaySceneContext>[] Parts =
     {
         GameplayWorld.Build,
+        GameplayLevels.Build,
         GameplayBuses.Build,
         GameplayHud.Build,
         GameplayFlowPanels.Build,

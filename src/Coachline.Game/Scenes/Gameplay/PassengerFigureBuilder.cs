@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 
 namespace Coachline.Game.Scenes.Gameplay;
 

@@ -79,7 +79,7 @@ public sealed class SteeringWheelDrag : PointerHandler
     private void SetAngle(float angle)
     {
         _angle = Math.Clamp(angle, -MaxAngle, MaxAngle);
-        var controls = Controls ?? Coachline.Game.Gameplay.KitCamera.Controls?.Screen;
+        var controls = Controls ?? Coachline.Game.World.KitCamera.Controls?.Screen;
         if (controls != null)
         {
             controls.WheelAngle = _angle;

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 
 namespace Coachline.Game.Scenes.Gameplay;
 
@@ -22,7 +23,8 @@ internal static class TutorialOverlay
         engine.GetComponent<Image>()!.RaycastTarget = false;
         engine.SetActive(false);
         tut.engineDemoActive.Add(engine);
-        tut.engineDemoDeactive.Add(c.Steering);
+        // The first training level drives forward only; nothing brings the switch back during it.
+        tut.engineDemoDeactive.Add(c.Forward.GameObject);
 
         var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1120, 420, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
         DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u25BC", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.VehicleKit;
 
@@ -207,7 +208,12 @@ public sealed class ControlsAndCameraTests
         f.Object("wheel").SetActive(true);
         f.Host.RunFrame();
         var wheel = f.Find<SteeringWheelDrag>();
+        foreach (var go in f.Host.Objects)
+        {
+            go.GetComponent<Canvas>()?.UpdateLayout();
+        }
         var rect = wheel.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(rect.Width > 100f);
         var c = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         float r = rect.Width / 3f;
 

@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.VehicleKit;
@@ -18,6 +19,8 @@ internal sealed class DrivingSceneFixture : IDisposable
         Opened = new List<string>();
         Application.UrlOpener = Opened.Add;
         GameScenes.RegisterAll(Host);
+        // Not a first play unless a test says so: the tutorial would hide part of the controls.
+        PlayerPrefs.SetInt(Coachline.Game.Core.Keys.Tutoriall, 1);
         prefs?.Invoke();
         Host.LoadSceneNow(scene);
         GameManager.instance ??= Find<GameManager>();

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Tests.Gameplay.Driving;

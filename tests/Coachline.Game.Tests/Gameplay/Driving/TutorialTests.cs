@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Gameplay.Driving;
 
@@ -32,7 +33,7 @@ public sealed class TutorialTests
 
         tut.callEngineDemo();
         Assert.True(f.Object("EngineDemo").ActiveSelf);
-        Assert.False(f.Object("Steering").ActiveSelf);
+        Assert.False(f.Object("forwardImg").ActiveSelf);
 
         tut.callLevel1Demo1();
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed(6)));
@@ -56,7 +57,7 @@ public sealed class TutorialTests
 
         tut.callEngineDemo();
         Assert.False(f.Object("EngineDemo").ActiveSelf);
-        Assert.True(f.Object("Steering").ActiveSelf);
+        Assert.True(f.Object("forwardImg").ActiveSelf);
 
         f.Object("Level1Demo1").SetActive(true);
         tut.closeLevel1Demo1();

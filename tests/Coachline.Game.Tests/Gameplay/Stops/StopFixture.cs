@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.VehicleKit;

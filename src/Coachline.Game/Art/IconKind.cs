@@ -1,0 +1,38 @@
+namespace Coachline.Game.Art;
+
+/// <summary>Every icon the UI draws.</summary>
+public enum IconKind
+{
+    Coin,
+    Gem,
+    Lock,
+    Tick,
+    Cross,
+    Play,
+    Pause,
+    Gear,
+    Home,
+    Restart,
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    ArrowDown,
+    Horn,
+    SeatBelt,
+    HeadLights,
+    Wiper,
+    IndicatorLeft,
+    IndicatorRight,
+    Camera,
+    HandBrake,
+    BrakePedal,
+    AcceleratorPedal,
+    SteeringWheel,
+    Trophy,
+    LicenceCard,
+    Gift,
+    Clock,
+    SoundOn,
+    SoundOff,
+    VideoBadge,
+}

@@ -1,0 +1,675 @@
+using System.Collections;
+using System.Globalization;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Gameplay;
+
+// Pause, settings, the doubled reward, and every way out of a level.
+public sealed partial class GuiManager
+{
+    private static readonly WaitForSeconds SettingCoverTime = new(3f);
+
+    public GameObject? openInternetDis;
+    public GameObject? PausePanel;
+    public GameObject? SettingPanel;
+
+    /// <summary>The no-network notice, shown for 1 s.</summary>
+    public GameObject? noNetPanel2;
+
+    /// <summary>Shown when the career's last level (40) is left with Next.</summary>
+    public GameObject? carstuntposterad;
+
+    public GameObject? RewardsDuringPlay;
+    public GameObject? RewardParachutebtn;
+
+    /// <summary>The bonus level's notice.</summary>
+    public GameObject? bonusDiscalmer;
+
+    // The scene the 4 s fallback of a career continuation loads: the one the continuation asked for.
+    private int continuationScene = 2;
+
+    static partial void RegisterRewards_Flow()
+    {
+        RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.doubleReward, static () => instance, static g => g.rewardCoins_double());
+        RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.restartBonusLevel, static () => instance, static g => g.RestartBonusLevel());
+    }
+
+    // ---- Pause and resume ----
+
+    public void Pause()
+    {
+        Guard.Run(this, static g =>
+        {
+            GameplayFlow.SetActive(g.PausePanel, true);
+            g.checkPauseArrow();
+            GameplayFlow.SetEngineVolume(g.Bus, 0f);
+            GameplayFlow.SetActive(g.Bus, false);
+            if (g.player != null)
+            {
+                g.player.IsKinematic = true;
+            }
+            pause_bool = true;
+            SilenceWeather();
+            if (!GameplayFlow.Reachable)
+            {
+                // Offline the pause panel offers the gem skip instead of the video skip.
+                var gm = GameManager.instance;
+                if (gm != null)
+                {
+                    GameplayFlow.SetActive(GameplayFlow.At(gm.skipBtns, 0, nameof(gm.skipBtns)), false);
+                    GameplayFlow.SetActive(GameplayFlow.At(gm.purchaseSkipBtns, 0, nameof(gm.purchaseSkipBtns)), true);
+                }
+            }
+            g.Invoke(nameof(ShowInterstatialAd), 0.1f);
+            g.Invoke(nameof(showPauseAd), 0.1f);
+        });
+    }
+
+    public void Resume()
+    {
+        Guard.Run(this, static g =>
+        {
+            AnimatorTest.isPicked = false;
+            GameplayFlow.SetActive(g.PausePanel, false);
+            GameplayFlow.SetActive(g.Bus, true);
+            GameplayFlow.SetEngineVolume(g.Bus, 0.3f);
+            if (g.player != null)
+            {
+                g.player.IsKinematic = false;
+            }
+            pause_bool = false;
+            RestoreWeather();
+            GameplayFlow.Ads?.HideLargeZephBanner();
+            g.Invoke(nameof(show_Late_GpAD), 0.05f);
+        });
+    }
+
+    /// <summary>The pause pointer helps in training levels 1–2 and in the first three levels of the other modes.</summary>
+    public void checkPauseArrow()
+    {
+        Guard.Run(static () =>
+        {
+            var gm = GameManager.instance;
+            if (gm == null)
+            {
+                return;
+            }
+            bool show = GameplayFlow.Training
+                ? PlayerPrefs.GetInt(Keys.TrainLevel) <= 2
+                : PlayerPrefs.GetInt(Keys.LevelLoaded) < 4;
+            GameplayFlow.SetActive(gm.pauseArrow, show);
+        });
+    }
+
+    public void ShowInterstatialAd()
+    {
+        Guard.Run(static () =>
+        {
+            var ads = GameplayFlow.Ads;
+            if (ads == null)
+            {
+                return;
+            }
+            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            ads.ShowInterstitial();
+        });
+    }
+
+    public void showPauseAd()
+    {
+        Guard.Run(static () =>
+        {
+            GameplayFlow.Ads?.HideSmallZephBannerTR();
+            GameplayFlow.Ads?.ShowLargeZephBanner();
+        });
+    }
+
+    public void show_Late_GpAD()
+    {
+        Guard.Run(static () =>
+        {
+            GameplayFlow.Ads?.ShowSmallZephBannerLevels();
+            GameplayFlow.Ads?.ShowSmallZephBannerTR();
+        });
+    }
+
+    // ---- Settings ----
+
+    public void Setting()
+    {
+        Guard.Run(this, static g =>
+        {
+            if (g.player != null)
+            {
+                g.player.IsKinematic = true;
+            }
+            g.setControl();
+            GameplayFlow.SetActive(g.SettingPanel, true);
+            GameplayFlow.SetActive(g.loadingPanel, true);
+            pause_bool = true;
+            SetBusComponentFrozen(true);
+            SilenceWeather();
+            g.Invoke(nameof(showSettingAdNew), 0.1f);
+            g.StartCoroutine(g.settingad());
+            if (GameplayFlow.Training || GameplayFlow.Offroad)
+            {
+                GameplayFlow.SetImageEnabled(g.RewardParachutebtn, false);
+            }
+        });
+    }
+
+    public void Back()
+    {
+        Guard.Run(this, static g =>
+        {
+            if (g.player != null)
+            {
+                g.player.IsKinematic = false;
+            }
+            Time.TimeScale = 1f;
+            GameplayFlow.SetActive(g.SettingPanel, false);
+            pause_bool = false;
+            SetBusComponentFrozen(false);
+            RestoreWeather();
+            GameplayFlow.Ads?.HideLargeZephBanner();
+            g.Invoke(nameof(show_Late_GpAD), 0.05f);
+            if (GameplayFlow.Training || GameplayFlow.Offroad)
+            {
+                GameplayFlow.SetImageEnabled(g.RewardParachutebtn, true);
+            }
+        });
+    }
+
+    public void showSettingAdNew() => SettingAds();
+
+    public void showSettingAd() => SettingAds();
+
+    private static void SettingAds()
+    {
+        Guard.Run(static () =>
+        {
+            var ads = GameplayFlow.Ads;
+            if (ads == null)
+            {
+                return;
+            }
+            ads.ShowInterstitial();
+            ads.ShowLargeZephBanner();
+            ads.HideSmallZephBannerTR();
+            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        });
+    }
+
+    public void ShowAd()
+    {
+        Guard.Run(static () =>
+        {
+            GameplayFlow.Ads?.HideSmallZephBannerTR();
+            GameplayFlow.Ads?.ShowLargeZephBanner();
+        });
+    }
+
+    /// <summary>The loading cover under the settings panel goes after 3 s of game time.</summary>
+    public IEnumerator settingad()
+    {
+        yield return SettingCoverTime;
+        GameplayFlow.SetActive(loadingPanel, false);
+    }
+
+    // ---- Next level, restart ----
+
+    public void Next()
+    {
+        Guard.Run(this, static g => g.GoToNextLevel());
+        // The interstitial comes with the press even when a step above failed.
+        Guard.Run(static () => GameplayFlow.Ads?.ShowInterstitial());
+    }
+
+    private void GoToNextLevel()
+    {
+        AnimatorTest.isPicked = false;
+        Bus_Character_Movement.checkpickCond = false;
+        // The level being left decides the poster and the covers, not the number written below.
+        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
+        if (level == 40)
+        {
+            GameplayFlow.SetActive(carstuntposterad, true);
+            GameplayFlow.Ads?.HideLargeZephBanner();
+        }
+        if (GameplayFlow.Offroad)
+        {
+            if (level < 20)
+            {
+                PlayerPrefs.SetInt(Keys.LevelLoaded, level + 1);
+                Invoke(nameof(loadnextlevel), 3f);
+            }
+            else
+            {
+                // The result panel does not offer Next here; should it be pressed, the career goes on with city level 21.
+                PlayerPrefs.SetInt(Keys.Mode2P, 1);
+                ModeFlags.Select(Keys.CityMode);
+                PlayerPrefs.SetInt(Keys.LevelLoaded, 21);
+                Invoke(nameof(loadFirstCityLevel), 3f);
+            }
+        }
+        else if (!GameplayFlow.Training && !GameplayFlow.City)
+        {
+            Invoke(nameof(callLoadingAd), 0.2f);
+            Invoke(nameof(loadMainMenu), 1.2f);
+        }
+        else if (GameplayFlow.City)
+        {
+            if (level > 20 && level < 40)
+            {
+                PlayerPrefs.SetInt(Keys.LevelLoaded, level + 1);
+                Invoke(nameof(loadNextLevelSecond), 3f);
+            }
+            else if (level >= 40)
+            {
+                loadingpaneltrue(false, false);
+                Invoke(nameof(callLoadingAd), 0.2f);
+                Invoke(nameof(OnMainMenu), 1.2f);
+            }
+        }
+        else
+        {
+            int t = PlayerPrefs.GetInt(Keys.TrainLevel);
+            if (t <= 8)
+            {
+                PlayerPrefs.SetInt(Keys.TrainLevel, t + 1);
+                Invoke(nameof(loadnextlevel), 3f);
+            }
+        }
+        if (level != 40)
+        {
+            Invoke(nameof(ShowAdNextClick), 0.05f);
+            AnimatorTest.isPicked = false;
+            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            loadingpaneltrue(false, false);
+        }
+        GameManager.instance?.buttonoff();
+    }
+
+    public void loadnextlevel() => ReloadActiveScene();
+
+    public void loadNextLevelSecond() => ReloadActiveScene();
+
+    private void loadFirstCityLevel() => Guard.Run(static () => SceneManager.LoadSceneAsync(3));
+
+    private static void ReloadActiveScene() => Guard.Run(static () => SceneManager.LoadSceneAsync(GameplayFlow.SceneIndex));
+
+    /// <summary>The same level starts over: no stored key changes.</summary>
+    public void Restart()
+    {
+        Guard.Run(this, static g =>
+        {
+            var ads = GameplayFlow.Ads;
+            if (ads != null)
+            {
+                ads.ShowInterstitial();
+                LoadingScreenBanners(ads);
+            }
+            AnimatorTest.isPicked = false;
+            SceneManager.LoadSceneAsync(GameplayFlow.SceneIndex);
+            g.loadingpaneltrue(false, false);
+        });
+    }
+
+    public void RestartBonusLevelByAd()
+    {
+        Guard.Run(this, static g =>
+        {
+            GameManager.instance?.DisableBtn(SelectedButton());
+            if (GameplayFlow.Reachable && GameplayFlow.Ads is { } ads)
+            {
+                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.restartBonusLevel;
+                ads.ShowOrvoRewardedVideoAd();
+            }
+            else if (!GameplayFlow.Reachable)
+            {
+                g.ShowNoInterNetPanel();
+            }
+        });
+    }
+
+    public void RestartBonusLevel() => Restart();
+
+    // ---- Career continuation ----
+
+    public void playTraining()
+    {
+        Guard.Run(this, static g =>
+        {
+            AnimatorTest.isPicked = false;
+            Bus_Character_Movement.checkpickCond = false;
+            if (PlayerPrefs.GetInt(Keys.LevelLoaded) < 20)
+            {
+                PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.On);
+                PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.Off);
+                if (PlayerPrefs.GetInt(Keys.ModeValueUnlock) == 0)
+                {
+                    int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
+                    PlayerPrefs.SetInt(Keys.LevelPlayedMode3, played);
+                    PlayerPrefs.SetInt(Keys.TrainLevel, played + 1);
+                }
+                else if (PlayerPrefs.GetInt(Keys.LevelPlayedMode3) <= 6)
+                {
+                    PlayerPrefs.SetInt(Keys.TrainLevel, PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1);
+                }
+                PlayerPrefs.SetInt(Keys.ModeValueUnlock, 1);
+                g.continuationScene = 2;
+            }
+            else
+            {
+                // The off-road career is finished: on to the city levels.
+                PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.Off);
+                PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.Off);
+                PlayerPrefs.SetString(Keys.CityMode, ModeFlags.On);
+                PlayerPrefs.SetInt(Keys.LevelLoaded, 21);
+                g.continuationScene = 3;
+            }
+            SceneManager.LoadSceneAsync(g.continuationScene);
+        });
+        Guard.Run(this, static g =>
+        {
+            g.Invoke(nameof(ShowAdNextClick), 0.05f);
+            g.loadingpaneltrue(false, false);
+            GameplayFlow.SetActive(GameManager.instance?.choicepannel, false);
+            AnimatorTest.isPicked = false;
+            g.Invoke(nameof(loadingremove), 4f);
+            GameplayFlow.Ads?.ShowInterstitial();
+        });
+    }
+
+    public void playoffroad()
+    {
+        Guard.Run(this, static g =>
+        {
+            AnimatorTest.isPicked = false;
+            Bus_Character_Movement.checkpickCond = false;
+            PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.Off);
+            PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.On);
+            if (PlayerPrefs.GetInt(Keys.OffModeValueUnlock) != 0)
+            {
+                PlayerPrefs.SetInt(Keys.LevelLoaded, PlayerPrefs.GetInt(Keys.LevelPlayedMode1) + 1);
+            }
+            else
+            {
+                // The wait for the next block is over: record the block end just played and start the next block.
+                if (PlayerPrefs.GetInt(Keys.LevelPlayedMode1) < 20)
+                {
+                    PlayerPrefs.SetInt(Keys.LevelPlayedMode1, PlayerPrefs.GetInt(Keys.LevelLoaded));
+                }
+                PlayerPrefs.SetInt(Keys.LevelLoaded, PlayerPrefs.GetInt(Keys.ValueLevelLoad));
+                PlayerPrefs.SetInt(Keys.OffModeValueUnlock, 1);
+            }
+            g.continuationScene = 2;
+        });
+        Guard.Run(this, static g =>
+        {
+            g.loadingpaneltrue(false, false);
+            g.Invoke(nameof(loadingremove), 4f);
+            g.Invoke(nameof(ShowAdNextClick), 0.05f);
+            GameplayFlow.Ads?.ShowInterstitial();
+        });
+    }
+
+    public void loadingremove() => Guard.Run(this, static g => SceneManager.LoadSceneAsync(g.continuationScene));
+
+    // ---- Back to the menu ----
+
+    public void OnMainMenu()
+    {
+        Guard.Run(static () => GameManager.instance?.AddPlayTime());
+        OnMainMenu_complete();
+    }
+
+    public void OnMainMenu_complete()
+    {
+        Guard.Run(this, static g =>
+        {
+            AnimatorTest.isPicked = false;
+            PlayerPrefs.SetInt(Keys.G, 1);
+            g.loadingpaneltrue(false, false);
+            Splash.check1 = false;
+            g.Invoke(nameof(loadMainMenu), 1.2f);
+            g.Invoke(nameof(callLoadingAd), 0.2f);
+        });
+    }
+
+    public void LoadMain() => OnMainMenu();
+
+    public void loadMainMenu()
+    {
+        Guard.Run(static () =>
+        {
+            AnimatorTest.isPicked = false;
+            SceneManager.LoadSceneAsync("Main");
+        });
+    }
+
+    public void callLoadingAd()
+    {
+        Guard.Run(static () =>
+        {
+            var ads = GameplayFlow.Ads;
+            if (ads == null)
+            {
+                return;
+            }
+            ads.ShowLargeZephBanner();
+            ads.ShowSmallZephBannerTR();
+            ads.ShowSmallZephBannerLevels();
+            ads.ShowLargeZephBanner();
+            ads.ShowLargeZephBannerBR();
+            ads.HideSmallZephBannerTop();
+            ads.HideSmallZephBanner();
+            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            ads.ShowInterstitial();
+        });
+    }
+
+    public void callLoadingAdNextClick()
+    {
+        Guard.Run(static () =>
+        {
+            var ads = GameplayFlow.Ads;
+            if (ads == null)
+            {
+                return;
+            }
+            ads.ShowSmallZephBanner();
+            ads.HideSmallZephBannerTR();
+            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            ads.ShowInterstitial();
+        });
+    }
+
+    public void ShowAdNextClick()
+    {
+        Guard.Run(static () =>
+        {
+            if (GameplayFlow.Ads is { } ads)
+            {
+                LoadingScreenBanners(ads);
+            }
+        });
+    }
+
+    private static void LoadingScreenBanners(Ads_Manager ads)
+    {
+        ads.ShowSmallZephBannerLevels();
+        ads.ShowLargeZephBanner();
+        ads.ShowLargeZephBannerBR();
+        ads.ShowSmallZephBannerTR();
+        ads.HideSmallZephBannerTop();
+        ads.HideSmallZephBanner();
+    }
+
+    // ---- Doubled reward ----
+
+    public void doubleyourcoin()
+    {
+        Guard.Run(this, static g =>
+        {
+            GameManager.instance?.DisableBtn(SelectedButton());
+            if (GameplayFlow.Reachable)
+            {
+                var ads = GameplayFlow.Ads;
+                if (ads != null)
+                {
+                    ads.rewardVideoFor = REWARDVIDEOWATHCFOR.doubleReward;
+                    ads.ShowOrvoRewardedVideoAd();
+                }
+            }
+            else
+            {
+                g.ShowNoInterNetPanel();
+            }
+        });
+    }
+
+    /// <summary>The doubled-reward video was watched.</summary>
+    public void rewardCoins_double()
+    {
+        Guard.Run(this, static g =>
+        {
+            var panel = GameManager.instance?.levelcompletepannel;
+            if (panel == null || !panel.ActiveSelf)
+            {
+                return;
+            }
+            if (!GameplayFlow.Bonus)
+            {
+                // The panel's gem figure is the completion gems plus everything the level earned.
+                int a = int.Parse(g.gemsTextOnComplete?.Value ?? "0", NumberStyles.Integer, CultureInfo.InvariantCulture);
+                GameplayFlow.SetText(g.gemsTextOnComplete, GameplayFlow.Num(2 * a));
+                Wallet.AddGems(a);
+                Wallet.AddCoins(500);
+                g.completedRewardCoins *= 2;
+                GameplayFlow.SetText(g.coinsTextOnComplete, GameplayFlow.Num(g.completedRewardCoins));
+            }
+            else
+            {
+                Wallet.AddGems(g.totalGemsRew);
+                Wallet.AddCoins(g.totalGoldRew);
+                g.totalGemsRew *= 2;
+                g.totalGoldRew *= 2;
+            }
+            GamePlayRewards.instance?.ShowAckNoledgePanel("YOUR REWARD IS DOUBLED HAVE MORE FUN!", "DoubleRew", 0, 0, 0);
+        });
+        Guard.Run(static () => GameManager.instance?.noThanks());
+    }
+
+    // ---- Notices ----
+
+    public void ShowNoInterNetPanel()
+    {
+        Guard.Run(this, static g =>
+        {
+            GameplayFlow.SetActive(g.noNetPanel2, true);
+            g.CancelInvoke(nameof(false_not_net));
+            g.Invoke(nameof(false_not_net), 1f);
+        });
+    }
+
+    public void false_not_net() => GameplayFlow.SetActive(noNetPanel2, false);
+
+    public void HideOpenInternetPanel() => GameplayFlow.SetActive(openInternetDis, false);
+
+    public void ShowDis() => GameplayFlow.SetActive(bonusDiscalmer, false);
+
+    public void Skip() => Guard.Run(static () => AnimationControler.Instance?.Skip());
+
+    // ---- In-play reward panel ----
+
+    public void OpenRewardsPanel()
+    {
+        Guard.Run(this, static g =>
+        {
+            int a = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
+            PlayerPrefs.SetInt(Keys.rewardsGP, a + 1);
+            GameplayFlow.SetActive(g.RewardsDuringPlay, true);
+            pause_bool = true;
+            var offers = GamePlayRewards.instance?.RewardsToOpen;
+            if (offers != null && offers.Count > 0)
+            {
+                if (a + 1 >= offers.Count)
+                {
+                    PlayerPrefs.SetInt(Keys.rewardsGP, 0);
+                }
+                int shown = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
+                for (int i = 0; i < offers.Count; i++)
+                {
+                    GameplayFlow.SetActive(offers[i], i == shown);
+                }
+            }
+            GameplayFlow.SetEngineVolume(g.Bus, 0f);
+            if (g.player != null)
+            {
+                g.player.IsKinematic = true;
+            }
+            SilenceWeather();
+            GameplayFlow.Analytics()?.GameplayAd_Analytics();
+        });
+    }
+
+    public void CloaseRewardPanel()
+    {
+        Guard.Run(this, static g =>
+        {
+            GameplayFlow.SetActive(g.RewardsDuringPlay, false);
+            pause_bool = false;
+            GameplayFlow.SetEngineVolume(g.Bus, 0.3f);
+            if (g.player != null)
+            {
+                g.player.IsKinematic = false;
+            }
+            RestoreWeather();
+        });
+    }
+
+    // ---- Shared steps ----
+
+    private static Button? SelectedButton() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
+
+    private static void SetBusComponentFrozen(bool frozen)
+    {
+        var body = Bus_Character_Movement.instance?.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = frozen;
+        }
+    }
+
+    /// <summary>A panel over the level silences the weather and hides the waterfall.</summary>
+    internal static void SilenceWeather() => SetWeatherSound(false);
+
+    /// <summary>The panel closed: weather sounds back on, the waterfall back on devices that show it.</summary>
+    internal static void RestoreWeather() => SetWeatherSound(true);
+
+    private static void SetWeatherSound(bool on)
+    {
+        var env = ChangeSkybox.instance;
+        if (env == null || env.IsDestroyed)
+        {
+            return;
+        }
+        for (int i = 0; i < env.WeatherAssets.Count; i++)
+        {
+            var source = env.WeatherAssets[i]?.GetComponent<AudioSource>();
+            if (source != null)
+            {
+                source.Enabled = on;
+            }
+        }
+        if (env.waterfall && !Splash.isLowEndDevice)
+        {
+            GameplayFlow.SetActive(env.waterfalls, on);
+        }
+    }
+}

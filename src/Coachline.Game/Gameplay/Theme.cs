@@ -1,8 +1,0 @@
-namespace Coachline.Game.Gameplay;
-
-/// <summary>Which walking animation a passenger figure plays.</summary>
-public enum Theme
-{
-    Normal = 0,
-    Christmas = 1,
-}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Art;
+using Coachline.Game.Core;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>The splash scene (build index 0): the title, a loading phrase, and the objects that live for the whole run.</summary>
+public static class SplashScene
+{
+    /// <summary>Phrases a player reads while the game starts.</summary>
+    public static readonly string[] LoadingPhrases =
+    {
+        "Passengers wave at drivers who use their indicators. Probably.",
+        "Fasten your seat belt before the ask sign asks you to.",
+        "Brake before the stop, not at it: passengers prefer arriving to flying.",
+        "Every fifth off-road level ends with a trophy on the dashboard.",
+        "Two training levels in a row earn you a new driving licence.",
+        "Head lights on in the dark, wipers on in the rain. Your passengers notice.",
+        "A gentle horn at the bend warns the goats. They ignore it anyway.",
+        "Daily missions change every day. So does the weather.",
+        "Out of time? Keep driving from the last check point instead.",
+        "The bonus track opens every three hours. Gold and gems are waiting.",
+        "Hills are steeper than they look. Give the engine a moment.",
+        "Coaches corner like coaches. Slow in, smooth out.",
+    };
+
+    public static void Build()
+    {
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearColor = Palette.DeepBlue;
+
+        var adsObject = new GameObject("Ads_Manager");
+        var ads = adsObject.AddComponent<Ads_Manager>();
+        ads.Enabled = false;
+        AdsSettings.Current.ApplyTo(ads);
+
+        if (SoundManager.instance == null)
+        {
+            SoundManager.Create();
+        }
+        new GameObject("EventSystemChecker").AddComponent<EventSystemChecker>();
+        BuildFrameCounter();
+
+        var canvas = UiKit.Canvas("Canvas");
+        var root = canvas.Transform;
+        UiKit.Box(root, "Background", new Rect(0, 0, 1280, 720), Palette.DeepBlue);
+        UiKit.Box(root, "Horizon", new Rect(0, 430, 1280, 290), Palette.Blue);
+        UiKit.Label(root, "Title", new Rect(240, 170, 800, 90), "COACHLINE", 72, bold: true, color: Palette.Yellow, alignment: TextAnchor.MiddleCenter);
+        UiKit.Label(root, "Subtitle", new Rect(240, 260, 800, 40), "Drive the route. Mind the rules. Mind the passengers.", 24, color: Palette.Muted, alignment: TextAnchor.MiddleCenter);
+
+        var panel = UiKit.Panel(root, "LoadingManger", new Rect(300, 330, 680, 150), "");
+        var loading = panel.AddComponent<LoadingManger>();
+        loading.offroadLoadingPhrase.AddRange(LoadingPhrases);
+        loading.ruleImage = UiKit.Icon(panel.Transform, "ruleImage", IconKind.SteeringWheel, new Rect(24, 40, 72, 72));
+        loading.ruleText = UiKit.Label(panel.Transform, "ruleText", new Rect(24, 112, 72, 28), "", 16, bold: true, color: Palette.Yellow, alignment: TextAnchor.MiddleCenter);
+        loading.loadingPhraseText = UiKit.Label(panel.Transform, "loadingPhraseText", new Rect(116, 30, 540, 96), "", 24, color: Palette.White, alignment: TextAnchor.MiddleLeft);
+        loading.loadingPhraseText.Wrap = true;
+        loading.ruleObjecttoDisable = UiKit.Label(panel.Transform, "ruleObjecttoDisable", new Rect(116, 110, 540, 28), "", 16).GameObject;
+        for (int i = 0; i < 7; i++)
+        {
+            loading.ruleSprites.Add(Icons.Get(i == 6 ? IconKind.LicenceCard : IconKind.SteeringWheel));
+        }
+
+        var bar = UiKit.Box(root, "LoadingBar", new Rect(340, 520, 600, 14), Palette.DeepBlue, 7);
+        var fill = UiKit.Box(bar.Transform, "Fill", new Rect(0, 0, 600, 14), Palette.Yellow, 7);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar.GameObject.AddComponent<LoadingBar>().fill = fill;
+        UiKit.Label(root, "LoadingText", new Rect(340, 540, 600, 30), "Loading…", 20, color: Palette.Muted, alignment: TextAnchor.MiddleCenter);
+
+        var splash = new GameObject("Splash").AddComponent<Splash>();
+        splash.ads = adsObject;
+    }
+
+    private static void BuildFrameCounter()
+    {
+        if (FPSCOunter.Instance != null)
+        {
+            return;
+        }
+        var canvas = UiKit.Canvas("FPSCOunter", sortOrder: 150);
+        var counter = canvas.GameObject.AddComponent<FPSCOunter>();
+        counter.fps = UiKit.Label(canvas.Transform, "fps", new Rect(1200, 690, 70, 24), "", 16, color: Palette.Muted, alignment: TextAnchor.MiddleRight);
+    }
+
+    /// <summary>Fills the splash's bar over the ten seconds before the menu loads.</summary>
+    private sealed class LoadingBar : Behaviour
+    {
+        public Image? fill;
+
+        protected override void Update()
+        {
+            if (fill != null)
+            {
+                fill.FillAmount = MathUtil.Clamp01(Time.GameTime / 10f);
+            }
+        }
+    }
+}

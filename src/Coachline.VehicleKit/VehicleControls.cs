@@ -1,0 +1,140 @@
+using Coachline.Engine;
+
+namespace Coachline.VehicleKit;
+
+/// <summary>
+/// Turns keyboard, gamepad and on-screen input into the car controller's pedals and steering every
+/// frame, in every layout at once. The one-shot actions (camera, horn, lights, indicators, seat
+/// belt, wiper, reverse, pause) and the pedal presses are reported as <see cref="ActionPressed"/> /
+/// <see cref="ActionReleased"/> and by <see cref="WasPressed"/>, so the game can press its
+/// on-screen buttons with them and every handler runs as for a click.
+/// </summary>
+public sealed class VehicleControls : Behaviour
+{
+    private static readonly DriveAction[] Actions = Enum.GetValues<DriveAction>();
+
+    private readonly bool[] _held = new bool[Actions.Length];
+    private readonly bool[] _pressed = new bool[Actions.Length];
+    private readonly bool[] _released = new bool[Actions.Length];
+    private readonly List<IDriveInputSource> _extraSources = new(2);
+    private KeyboardGamepadSource _keyboard = new(InputBindings.CreateDefault());
+    private float _digitalSteer;
+
+    /// <summary>The coach driven.</summary>
+    public CarController? Car { get; set; }
+
+    /// <summary>Keyboard and pad bindings (from settings).</summary>
+    public InputBindings Bindings
+    {
+        get => _keyboard.Bindings;
+        set => _keyboard.Bindings = value;
+    }
+
+    /// <summary>The on-screen controls' state, written by their widgets.</summary>
+    public ScreenControls Screen { get; } = new();
+
+    /// <summary>When false the coach gets no input (pause, cutscenes) and no actions are reported.</summary>
+    public bool InputEnabled { get; set; } = true;
+
+    /// <summary>Reverse gear of the coach: the accelerator drives backwards.</summary>
+    public bool ReverseGear { get; set; }
+
+    /// <summary>How fast held steering keys or buttons turn the wheel (full lock per second).</summary>
+    public float DigitalSteerRate { get; set; } = 2.5f;
+
+    /// <summary>How fast the wheel returns to centre when let go.</summary>
+    public float SteerReturnRate { get; set; } = 4f;
+
+    /// <summary>The merged request of the last frame.</summary>
+    public DriveInput LastInput { get; private set; }
+
+    /// <summary>Raised in action order for each action that went down this frame.</summary>
+    public event Action<DriveAction>? ActionPressed;
+
+    /// <summary>Raised for each action that came up this frame.</summary>
+    public event Action<DriveAction>? ActionReleased;
+
+    /// <summary>True in the frame the action's key or pad button went down.</summary>
+    public bool WasPressed(DriveAction action) => _pressed[(int)action];
+
+    /// <summary>True in the frame the action's key or pad button came up.</summary>
+    public bool WasReleased(DriveAction action) => _released[(int)action];
+
+    /// <summary>True while a key or pad button of the action is down.</summary>
+    public bool IsHeld(DriveAction action) => _held[(int)action];
+
+    /// <summary>Adds another source (an autopilot) merged like the player's.</summary>
+    public void AddSource(IDriveInputSource source) => _extraSources.Add(source);
+
+    /// <summary>Removes a source added with <see cref="AddSource"/>.</summary>
+    public void RemoveSource(IDriveInputSource source) => _extraSources.Remove(source);
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < Actions.Length; i++)
+        {
+            bool now = InputEnabled && _keyboard.IsHeld(Actions[i]);
+            _pressed[i] = now && !_held[i];
+            _released[i] = !now && _held[i];
+            _held[i] = now;
+        }
+
+        var merged = default(DriveInput);
+        if (InputEnabled)
+        {
+            var part = default(DriveInput);
+            _keyboard.Read(ref part);
+            merged.Merge(in part);
+            part = default;
+            Screen.Read(ref part);
+            merged.Merge(in part);
+            for (int i = 0; i < _extraSources.Count; i++)
+            {
+                part = default;
+                _extraSources[i].Read(ref part);
+                merged.Merge(in part);
+            }
+        }
+        if (merged.SteerDigital != 0)
+        {
+            // Turning the other way starts from the centre, as a driver would flick the wheel.
+            if (MathF.Sign(_digitalSteer) == -merged.SteerDigital)
+            {
+                _digitalSteer = 0f;
+            }
+            _digitalSteer = Math.Clamp(_digitalSteer + merged.SteerDigital * DigitalSteerRate * dt, -1f, 1f);
+        }
+        else
+        {
+            float back = SteerReturnRate * dt;
+            _digitalSteer = MathF.Abs(_digitalSteer) <= back ? 0f : _digitalSteer - MathF.Sign(_digitalSteer) * back;
+        }
+        LastInput = merged;
+
+        var car = Car;
+        if (car != null)
+        {
+            car.Throttle = merged.Throttle;
+            car.Brake = merged.Brake;
+            car.Steer = MathF.Abs(merged.SteerAnalog) > 0f ? merged.SteerAnalog : _digitalSteer;
+            car.HandBrake = merged.HandBrake;
+            car.ReverseGear = ReverseGear;
+        }
+
+        for (int i = 0; i < Actions.Length; i++)
+        {
+            if (_pressed[i])
+            {
+                ActionPressed?.Invoke(Actions[i]);
+            }
+        }
+        for (int i = 0; i < Actions.Length; i++)
+        {
+            if (_released[i])
+            {
+                ActionReleased?.Invoke(Actions[i]);
+            }
+        }
+    }
+}

@@ -1,0 +1,72 @@
+namespace Coachline.App.Tests;
+
+/// <summary>The real window under a display (Xvfb in CI). Skipped where there is none.</summary>
+public sealed class WindowTests
+{
+    private static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool HasSoundCard =>
+        File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_gallery_screenshot_has_the_window_size_and_its_widgets_where_they_belong(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("window");
+        string png = Path.Combine(dir, "gallery.png");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--scene", "gallery", "--size", $"{width}x{height}", "--frames", "10", "--screenshot", png);
+        Assert.True(r.ExitCode == 0, r.All);
+        var img = PngImage.Load(png);
+        Assert.Equal((width, height, 3), (img.Width, img.Height, img.Channels));
+        Assert.True(img.DistinctColours() > 200, "the screenshot looks blank");
+        // The yellow "Normal" button sits at (130, 70) of the 1280×720 layout, scaled with the window.
+        float s = width / 1280f;
+        var (red, green, blue) = img.At((int)(60 * s), (int)(70 * s));
+        Assert.True(red > 230 && green is > 180 and < 225 && blue < 90, $"expected the button's yellow, got {red},{green},{blue}");
+        int silentLines = r.All.Split('\n').Count(l => l.Contains("No sound device", StringComparison.Ordinal));
+        Assert.Equal(HasSoundCard ? 0 : 1, silentLines);
+    }
+
+    [SkippableFact]
+    public void A_click_reaches_its_widget_in_a_window_of_another_size()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("window-click");
+        string script = Path.Combine(dir, "click.txt");
+        File.WriteAllText(script, "frames 5\nexpect text VolumeValue \"65\"\nclick Volume\nexpect text VolumeValue \"50\"\n");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--scene", "gallery", "--size", "1600x1000", "--script", script);
+        Assert.True(r.ExitCode == 0, r.All);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_opens_no_window()
+    {
+        string dir = GameProcess.TempDir("headless");
+        var psi = GameProcess.StartInfo("--headless", "--data-dir", dir, "--scene", "gallery", "--frames", "30");
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60000));
+        Assert.True(p.ExitCode == 0, output);
+        Assert.DoesNotContain("INFO: Initializing raylib", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_start_explains_itself()
+    {
+        string dir = GameProcess.TempDir("nodisplay");
+        var psi = GameProcess.StartInfo("--data-dir", dir, "--frames", "1");
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("no display found", err, StringComparison.Ordinal);
+    }
+}
