@@ -126,8 +126,8 @@ public static class GameplayDrivingUi
     private static Controls BuildControls(Transform root)
     {
         var steering = DrivingUiKit.Group(root, "Steering", new Rect(20, 460, 280, 250)).GameObject;
-        var left = DrivingUiKit.ControlButton(steering.Transform, "Left_Btn", new Rect(20, 120, 110, 110), "\u25C0", 44, "A", 55);
-        var right = DrivingUiKit.ControlButton(steering.Transform, "Right_Btn", new Rect(150, 120, 110, 110), "\u25B6", 44, "D", 55);
+        var left = DrivingUiKit.ControlButton(steering.Transform, "Left_Btn", new Rect(20, 120, 110, 110), "\u2190", 44, "A", 55);
+        var right = DrivingUiKit.ControlButton(steering.Transform, "Right_Btn", new Rect(150, 120, 110, 110), "\u2192", 44, "D", 55);
 
         var wheelGroup = DrivingUiKit.Group(steering.Transform, "wheel", new Rect(20, 10, 230, 230)).GameObject;
         var wheel = DrivingUiKit.Box(wheelGroup.Transform, "steering_wheel", new Rect(0, 0, 230, 230), DrivingUiKit.Control, 115);
@@ -151,8 +151,8 @@ public static class GameplayDrivingUi
         var accel = DrivingUiKit.ControlButton(root, "accelator", new Rect(1130, 530, 120, 170), "GAS", 26, "W", 16);
         var reversePedal = DrivingUiKit.ControlButton(root, "reversepadal", new Rect(1130, 530, 120, 170), "REV", 26, "W", 16);
         reversePedal.GameObject.SetActive(false);
-        var forward = DrivingUiKit.TextButton(root, "forwardImg", new Rect(1000, 478, 250, 64), "D  \u25B8  R", 26, DrivingUiKit.Green, DrivingUiKit.White, "R");
-        var reverse = DrivingUiKit.TextButton(root, "reverseImg", new Rect(1000, 478, 250, 64), "R  \u25B8  D", 26, DrivingUiKit.Red, DrivingUiKit.White, "R");
+        var forward = DrivingUiKit.TextButton(root, "forwardImg", new Rect(1000, 478, 250, 64), "D  \u2192  R", 26, DrivingUiKit.Green, DrivingUiKit.White, "R");
+        var reverse = DrivingUiKit.TextButton(root, "reverseImg", new Rect(1000, 478, 250, 64), "R  \u2192  D", 26, DrivingUiKit.Red, DrivingUiKit.White, "R");
         reverse.GameObject.SetActive(false);
         forward.GameObject.AddComponent<PlayClickSound>();
         reverse.GameObject.AddComponent<PlayClickSound>();

@@ -19,7 +19,7 @@ internal static class TutorialOverlay
         var tut = new GameObject("tetorial", ctx.Controllers.Transform).AddComponent<tetorial>();
 
         var engine = DrivingUiKit.Box(overlay.Transform, "EngineDemo", new Rect(440, 300, 400, 120), DrivingUiKit.DeepBlue, 18).GameObject;
-        DrivingUiKit.Label(engine.Transform, "Text", new Rect(16, 0, 368, 120), "Start the engine to begin\n\u25BC", 24, true, TextAnchor.MiddleCenter);
+        DrivingUiKit.Label(engine.Transform, "Text", new Rect(16, 0, 368, 120), "Start the engine to begin\n\u2193", 24, true, TextAnchor.MiddleCenter);
         engine.GetComponent<Image>()!.RaycastTarget = false;
         engine.SetActive(false);
         tut.engineDemoActive.Add(engine);
@@ -27,7 +27,7 @@ internal static class TutorialOverlay
         tut.engineDemoDeactive.Add(c.Forward.GameObject);
 
         var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1120, 420, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
-        DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u25BC", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);
+        DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u2193", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);
         pedalHint.GetComponent<Image>()!.RaycastTarget = false;
         pedalHint.SetActive(false);
 
