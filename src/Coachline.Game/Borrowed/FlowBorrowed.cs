@@ -51,26 +51,6 @@ namespace Coachline.Game.Gameplay
 
 namespace Coachline.Game.World
 {
-    public sealed partial class AnimatorTest : Behaviour
-    {
-        public static bool isPicked;
-
-        internal static void ResetStatics() => isPicked = false;
-    }
-
-    public sealed partial class Bus_Character_Movement : Behaviour
-    {
-        public static Bus_Character_Movement? instance;
-        public static bool checkpickCond;
-        public GameObject? nosEffects;
-
-        internal static void ResetStatics()
-        {
-            instance = null;
-            checkpickCond = false;
-        }
-    }
-
     public sealed partial class ChangeSkybox : Behaviour
     {
         public static ChangeSkybox? instance;
@@ -79,29 +59,6 @@ namespace Coachline.Game.World
         public List<GameObject> WeatherAssets = new();
 
         internal static void ResetStatics() => instance = null;
-    }
-
-#pragma warning disable CS8981 // the class keeps its design name
-    public sealed partial class tetorial : Behaviour
-    {
-        public static tetorial? instance;
-
-        internal static void ResetStatics() => instance = null;
-
-        public void callEngineDemo()
-        {
-        }
-    }
-
-    public sealed partial class AnimationControler : Behaviour
-    {
-        public static AnimationControler? Instance;
-
-        internal static void ResetStatics() => Instance = null;
-
-        public void Skip()
-        {
-        }
     }
 }
 
