@@ -279,10 +279,19 @@ internal sealed partial class WorldBuilder
                     var post = merger.For("wood", top0, 40);
                     WorldMesher.AddBox(post, top0 - new Vector3(0, 2.2f, 0), new Vector3(0.22f, 4.4f, 0.22f), 0f, new Vector2(1f, 0.5f), Color32.White);
                     var wire = merger.For("bulbs", top0, 400);
+                    var cable = merger.For("metal", top0, 200);
+                    var prev = top0;
+                    for (int j = 1; j <= 10; j++)
+                    {
+                        float t = j / 10f;
+                        var q = Vector3.Lerp(top0, top1, t) - new Vector3(0, 1.1f * 4f * t * (1f - t), 0);
+                        WorldMesher.AddWire(cable, prev, q, 0.04f, new Color32(60, 60, 60));
+                        prev = q;
+                    }
                     for (int j = 0; j < 8; j++)
                     {
                         float t = (j + 0.5f) / 8f;
-                        var p = Vector3.Lerp(top0, top1, t) - new Vector3(0, 1.1f * 4f * t * (1f - t), 0);
+                        var p = Vector3.Lerp(top0, top1, t) - new Vector3(0, 1.1f * 4f * t * (1f - t), 0) - new Vector3(0, 0.12f, 0);
                         var c = bulbs[(k * 8 + j + (side > 0 ? 2 : 0)) % bulbs.Length];
                         wire.Append(_art.Bulb, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(p), c);
                     }

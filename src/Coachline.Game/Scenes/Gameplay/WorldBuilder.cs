@@ -411,7 +411,7 @@ internal sealed partial class WorldBuilder
             {
                 for (int ix = 0; ix < n; ix++)
                 {
-                    if (Hash01(ix, iz, 40) > 0.3f)
+                    if (Hash01(ix, iz, 40) > (Snowy ? 0.1f : 0.3f))
                     {
                         continue;
                     }
@@ -425,7 +425,13 @@ internal sealed partial class WorldBuilder
                     }
                     float s = 0.5f + 0.7f * Hash01(ix, iz, 43);
                     var y = _world.SampleHeight(x, z);
-                    var tint = Snowy ? new Color32(226, 232, 242) : Mix(new Color32(60, 110, 44), new Color32(120, 140, 56), Hash01(ix, iz, 44));
+                    if (Snowy)
+                    {
+                        // Young pines poking out of the snow.
+                        merger.Append("foliage", _art.SnowyPine, Matrix4x4.CreateScale(0.3f * s + 0.15f) * Matrix4x4.CreateTranslation(x, y - 0.1f, z), Color32.White);
+                        continue;
+                    }
+                    var tint = Mix(new Color32(60, 110, 44), new Color32(120, 140, 56), Hash01(ix, iz, 44));
                     merger.Append("foliage", _art.Bush, Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s * 1.1f) * Matrix4x4.CreateTranslation(x, y + 0.25f * s, z), tint);
                 }
             }

@@ -134,6 +134,29 @@ internal static class WorldMesher
         }
     }
 
+    /// <summary>A thin bar from <paramref name="a"/> to <paramref name="c"/> as two crossed strips (wires, cables).</summary>
+    public static void AddWire(MeshBuilder b, Vector3 a, Vector3 c, float thickness, Color32 colour)
+    {
+        var d = c - a;
+        if (d.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+        var side = Vector3.Cross(Vector3.Normalize(d), Vector3.UnitY);
+        side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side) * (thickness * 0.5f);
+        var up = Vector3.Normalize(Vector3.Cross(side, d)) * (thickness * 0.5f);
+        foreach (var o in new[] { side, up })
+        {
+            var n = Vector3.Normalize(Vector3.Cross(o, d));
+            int i0 = b.AddVertex(a - o, n, Vector2.Zero, colour);
+            int i1 = b.AddVertex(a + o, n, Vector2.Zero, colour);
+            int i2 = b.AddVertex(c + o, n, Vector2.Zero, colour);
+            int i3 = b.AddVertex(c - o, n, Vector2.Zero, colour);
+            b.AddQuad(i0, i1, i2, i3);
+            b.AddQuad(i0, i3, i2, i1);
+        }
+    }
+
     /// <summary>Yaw in degrees about +Y that turns −Z (forward) toward <paramref name="direction"/> (x, z).</summary>
     public static float YawOf(Vector2 direction) => MathF.Atan2(-direction.X, -direction.Y) * 180f / MathF.PI;
 }
