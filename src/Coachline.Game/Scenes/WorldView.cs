@@ -9,8 +9,8 @@ namespace Coachline.Game.Scenes;
 
 /// <summary>
 /// Tool scenes for looking at the worlds: each world in clear day, rain, night and fog, seen from a
-/// camera on a road at the height of the chase view. Build indices 106 to 121, named like
-/// "world-offroad-rain".
+/// camera on a road at the height of the chase view. Build indices 106 to 123, named like
+/// "world-offroad-rain", plus the waterfall and the school ground.
 /// </summary>
 public static class WorldView
 {
@@ -36,9 +36,18 @@ public static class WorldView
                 yield return (index++, "world-" + Worlds.ForScene(scene).ToString().ToLowerInvariant() + "-" + look, () => Build(s, w));
             }
         }
+        yield return (index++, "world-offroad-waterfall", static () => Build(2, Looks[0].Weather, Spot.Waterfall));
+        yield return (index, "world-offroad-school", static () => Build(2, Looks[0].Weather, Spot.School));
     }
 
-    public static void Build(int scene, LevelWeather weather)
+    private enum Spot
+    {
+        Road,
+        Waterfall,
+        School,
+    }
+
+    private static void Build(int scene, LevelWeather weather, Spot spot = Spot.Road)
     {
         Splash.isLowEndDevice = false;
         var root = new GameObject("World");
@@ -65,6 +74,18 @@ public static class WorldView
         camera.Transform.Position = new Vector3(eye.X, world.SurfaceHeight(eye.X, eye.Y) + 4.2f, eye.Y);
         camera.Transform.LookAt(new Vector3(ahead.X, world.SurfaceHeight(ahead.X, ahead.Y) + 1.2f, ahead.Y));
         env.Cameras.Add(cam);
+        if (spot == Spot.Waterfall && world.Waterfall is { } fall)
+        {
+            var look = new Vector3(fall.Bottom.X, fall.Bottom.Y + 5f, fall.Bottom.Z);
+            var eyeAt = look + new Vector3(25f, 9f, 32f);
+            camera.Transform.Position = eyeAt with { Y = MathF.Max(eyeAt.Y, world.SampleHeight(eyeAt.X, eyeAt.Z) + 3f) };
+            camera.Transform.LookAt(look);
+        }
+        else if (spot == Spot.School && world.School is { } school)
+        {
+            camera.Transform.Position = new Vector3(school.Min.X - 15f, school.Height + 22f, school.Max.Y + 25f);
+            camera.Transform.LookAt(new Vector3(60f, school.Height, 150f));
+        }
     }
 
     /// <summary>A road and distance with something to see: a bridge, a street, the festive start, the start gantry.</summary>

@@ -175,9 +175,9 @@ internal sealed class WorldArt
             float g = 1f - edge / 0.08f;
             c = Lerp(c, Noisy(new Color32(104, 132, 66), x, y, 30), g * (0.5f + 0.5f * Rand(x, y, 9)));
         }
-        if (Rand(x, y, 8) > 0.985f)
+        if (Rand(x, y, 8) > 0.993f)
         {
-            c = new Color32(178, 170, 158);
+            c = new Color32(164, 150, 130);
         }
         return c;
     }
@@ -223,11 +223,13 @@ internal sealed class WorldArt
 
     private static Color32 WaterPixel(int x, int y)
     {
-        float s = Smooth(x, y, 8, 64, 31) * 0.6f + Smooth(x * 2, y / 2, 8, 128, 32) * 0.4f;
-        var c = Lerp(new Color32(38, 92, 120), new Color32(70, 140, 168), s);
-        if (Rand(x / 2, y / 6, 33) > 0.94f)
+        // Long soft streaks along the flow (v), a little ripple across.
+        float streak = Smooth(x * 4, y / 2, 16, 256, 31);
+        float ripple = Smooth(x, y, 8, 64, 32);
+        var c = Lerp(new Color32(30, 74, 100), new Color32(58, 118, 146), 0.55f * streak + 0.45f * ripple);
+        if (streak > 0.78f)
         {
-            c = Lerp(c, new Color32(210, 232, 240), 0.6f);
+            c = Lerp(c, new Color32(170, 200, 214), (streak - 0.78f) * 2.5f);
         }
         return c;
     }

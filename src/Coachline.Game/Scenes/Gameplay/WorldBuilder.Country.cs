@@ -126,7 +126,7 @@ internal sealed partial class WorldBuilder
                 for (int a = 0; a < 2; a++)
                 {
                     float w = fall.Width * (0.8f + 0.25f * t) * (a - 0.5f);
-                    b.AddVertex(c + new Vector3(right.X * w, 0, right.Y * w), new Vector3(fwd.X, 0.3f, fwd.Y), new Vector2(a * 2f, -t * 3f), new Color32(255, 255, 255));
+                    b.AddVertex(c + new Vector3(right.X * w, 0, right.Y * w), Vector3.Normalize(new Vector3(fwd.X, 1.2f, fwd.Y)), new Vector2(a * 2f, -t * 3f), new Color32(255, 255, 255));
                 }
             }
             for (int k = 0; k < rows; k++)

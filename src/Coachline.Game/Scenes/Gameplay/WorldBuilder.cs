@@ -100,7 +100,7 @@ internal sealed partial class WorldBuilder
         AddMaterial("track", _art.TrackSurface);
         AddMaterial("kerb", _art.Kerb);
         AddMaterial("water", _art.Water);
-        AddMaterial("waterfall", _art.Water, new Color32(225, 240, 250), doubleSided: true);
+        AddMaterial("waterfall", _art.Water, new Color32(255, 255, 255), doubleSided: true);
         AddMaterial("facade", _art.Facade);
         AddMaterial("paving", _art.Paving);
         AddMaterial("rock", _art.Rock);
