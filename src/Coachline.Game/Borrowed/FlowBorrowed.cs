@@ -49,19 +49,6 @@ namespace Coachline.Game.Gameplay
     }
 }
 
-namespace Coachline.Game.World
-{
-    public sealed partial class ChangeSkybox : Behaviour
-    {
-        public static ChangeSkybox? instance;
-        public bool waterfall;
-        public GameObject? waterfalls;
-        public List<GameObject> WeatherAssets = new();
-
-        internal static void ResetStatics() => instance = null;
-    }
-}
-
 namespace Coachline.Game.Customization
 {
     public sealed partial class BusCustomization : Behaviour

@@ -5,6 +5,8 @@ using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.Game.World;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Tests.World;
 
 [Collection("Host")]
