@@ -151,6 +151,7 @@ public static class Program
             Clock = options.Clock,
         });
         Application.SetAllowedUrls(settings.Links.Values);
+        Game.Core.LinkSettings.Set(settings.Links);
         if (window != null)
         {
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));

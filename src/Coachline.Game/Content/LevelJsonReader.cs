@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text.Json;
 using Coachline.Game.World.Terrain;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content;
 
 /// <summary>

@@ -3,6 +3,8 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.World.Terrain;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Coachline.Game.World.Terrain;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content;
 
 /// <summary>

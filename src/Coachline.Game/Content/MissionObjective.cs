@@ -1,3 +1,5 @@
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content;
 
 /// <summary>A daily mission's objective with its time (seconds, <c>timerToComplete</c>) and box count (<c>nuOfBoxes</c>).</summary>

@@ -555,7 +555,7 @@ public sealed partial class GameManager
 
     private static bool IsShowing(GameObject? panel) => panel != null && panel.ActiveSelf;
 
-    private static void SetAll(List<GameObject> objects, bool active)
+    private static void SetAll(IReadOnlyList<GameObject?> objects, bool active)
     {
         for (int i = 0; i < objects.Count; i++)
         {

@@ -28,5 +28,9 @@ public static class GameScenes
         yield return (101, "gallery3d", Gallery3D.Build);
         yield return (102, "stress", Stress3D.Build);
         yield return (103, "gallery", GalleryScene.Build);
+        foreach (var view in WorldView.Definitions())
+        {
+            yield return view;
+        }
     }
 }

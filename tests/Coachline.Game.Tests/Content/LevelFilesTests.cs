@@ -3,6 +3,8 @@ using Coachline.Game.Content;
 using Coachline.Game.Content.Authoring;
 using Coachline.Game.World.Terrain;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Tests.Content;
 
 public sealed class LevelFilesTests

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Coachline.Game.World.Terrain;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content.Authoring;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 
 namespace Coachline.Game.Scenes.Gameplay;
 

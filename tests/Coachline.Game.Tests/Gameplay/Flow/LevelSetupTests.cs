@@ -210,7 +210,8 @@ public sealed class LevelSetupTests
         Assert.True(controls.ActiveSelf);
         Assert.False(engine.ActiveSelf);
         Assert.True(FlowFixture.IsActive(f.Gui.levels[4]));
-        Assert.Equal(f.Gui.carPosition[4].Transform.Position, f.Bus(0).Transform.Position);
+        // The coach settles on the road under physics in the frame after it was placed.
+        Assert.True(System.Numerics.Vector3.Distance(f.Gui.carPosition[4].Transform.Position, f.Bus(0).Transform.Position) < 0.05f);
         // City levels keep the scene's own time.
         Assert.Equal(120f, f.Gm.timeLeft);
     }

@@ -1,0 +1,130 @@
+using Coachline.Engine;
+using Coachline.Game.Core;
+
+namespace Coachline.Game.Customization;
+
+/// <summary>
+/// On every bus model: shows the fitted rims, flag and curtain colour and holds the fitted horn.
+/// A level's bus thus shows the look fitted in the garage.
+/// </summary>
+public sealed partial class BusSpicsController : Behaviour
+{
+    /// <summary>Curtain colours, one per curtain item.</summary>
+    public static readonly Color32[] CurtainColours =
+    {
+        new(214, 52, 52), new(46, 96, 196), new(40, 160, 90), new(236, 178, 40),
+        new(140, 70, 170), new(30, 30, 36), new(230, 230, 225), new(236, 110, 30),
+    };
+
+    public int busIndex;
+    public AudioSource? audioSource;
+    public List<SpriteRenderer> allrimsMod = new();
+    public List<Sprite> allRimsSprites = new();
+    public List<Sprite> flagsWithSequnce = new();
+    public SpriteRenderer? flagSprite;
+    public List<AudioClip> allHorns = new();
+    public Material? mirrorMate;
+    public AudioClip? selectedHornAudio;
+    public int selectedFlag;
+    public int selectedMirror;
+    public int selectedHorn;
+    public int selectedRim;
+
+    protected override void Start()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        ResetBus();
+    }
+
+    /// <summary>Applies the bus's stored rim, curtain, flag and horn.</summary>
+    public void ResetBus() => Run(static b =>
+    {
+        string bus = b.busIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        b.selectedFlag = PlayerPrefs.GetInt("Player" + bus + "SelectedFlag");
+        b.selectedMirror = PlayerPrefs.GetInt("Player" + bus + "SelectedMirror");
+        b.selectedHorn = PlayerPrefs.GetInt("Player" + bus + "SelectedHorn");
+        b.selectedRim = PlayerPrefs.GetInt("Player" + bus + "SelectedRim");
+        b.SelectRims(b.selectedRim);
+        b.SelectMirror(b.selectedMirror);
+        b.SelectFlag(b.selectedFlag);
+        b.SelectHorn(b.selectedHorn);
+    });
+
+    public void SelectRims(int rim) => Run(rim, static (b, r) =>
+    {
+        var sprite = b.allRimsSprites[r];
+        for (int i = 0; i < b.allrimsMod.Count; i++)
+        {
+            b.allrimsMod[i].Sprite = sprite;
+        }
+    });
+
+    /// <summary>Shows a flag whatever is unlocked (previews).</summary>
+    public void SelectFlag(int flag, int showFlag) => Run(flag, static (b, f) =>
+    {
+        if (b.flagSprite == null)
+        {
+            return;
+        }
+        b.flagSprite.GameObject.SetActive(true);
+        b.flagSprite.Sprite = b.flagsWithSequnce[f];
+    });
+
+    /// <summary>Shows a flag only once any flag is unlocked; "no flag" (−1) hides it.</summary>
+    public void SelectFlag(int flag)
+    {
+        if (PlayerPrefs.GetInt(Keys.FlagUnlocked) != 0 && flag >= 0)
+        {
+            SelectFlag(flag, 1);
+        }
+        else
+        {
+            flagSprite?.GameObject.SetActive(false);
+        }
+    }
+
+    public void SelectMirror(int mirror) => Run(mirror, static (b, m) =>
+    {
+        if (b.mirrorMate != null)
+        {
+            b.mirrorMate.Color = CurtainColours[m];
+        }
+    });
+
+    public void SelectHorn(int horn) => Run(horn, static (b, h) => b.selectedHornAudio = b.allHorns[h]);
+
+    public void AsignMat() => SelectMirror(PlayerPrefs.GetInt("Player" + busIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "SelectedMirror"));
+
+    /// <summary>Plays a horn once, unless one is still sounding.</summary>
+    public void PlayHorn(int horn) => Run(horn, static (b, h) =>
+    {
+        var clip = b.allHorns[h];
+        var source = b.audioSource;
+        if (source != null && !source.IsPlaying)
+        {
+            source.Clip = clip;
+            source.Loop = false;
+            source.Play();
+        }
+    });
+
+    /// <summary>A horn per horn item, from a deep two-tone to a bright triple.</summary>
+    public static List<AudioClip> MakeHorns()
+    {
+        var list = new List<AudioClip>();
+        float[][] chords = { new[] { 311f, 392f }, new[] { 220f, 277f }, new[] { 349f, 440f, 523f }, new[] { 174f, 233f }, new[] { 392f, 494f }, new[] { 262f, 330f, 392f } };
+        for (int i = 0; i < chords.Length; i++)
+        {
+            var parts = chords[i].Select(f => Synth.Tone(Waveform.Saw, f, 0.7f, 0.45f)).ToArray();
+            var s = Synth.LowPass(Synth.Mix(parts), 2400f);
+            Synth.Shape(s, new Envelope(0.03f, 0.08f, 0.85f, 0.12f));
+            list.Add(new AudioClip("horn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Synth.Normalize(s, 0.85f)));
+        }
+        return list;
+    }
+
+    // An index outside a list ends the step; the bus logs it as the other components do.
+    private void Run(Action<BusSpicsController> step) => Guard.Run(this, step, "Failed to Load");
+
+    private void Run(int value, Action<BusSpicsController, int> step) => Guard.Run((this, value, step), static s => s.step(s.Item1, s.value), "Failed to Load");
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The settings panel's content: three tabs (controls with the key list, sound, rating with the
+/// privacy link), laid out in the content area of the settings card (640×290 in the centred card,
+/// so every button sits inside x 300–980, clear of the large banners).
+/// </summary>
+internal static class SettingsContent
+{
+    public const string KeyList = "W / S  pedals    A / D  steer    Space  hand brake    R  reverse    C  camera\nH  horn    L  lights    Q / E  indicators    B  seat belt    P  wiper    Esc  pause";
+
+    /// <summary>Key under which the flow panels hand over the settings card's content area (a transform).</summary>
+    public const string ContentKey = "SettingPanel/Content";
+
+    public static SettingScript Build(GameplaySceneContext ctx)
+    {
+        if (ctx.Shared.TryGetValue(ContentKey, out var area) && area is Transform content)
+        {
+            var size = content.GameObject.GetComponent<RectTransform>()!.SizeDelta;
+            return Fill(content, size.X, size.Y);
+        }
+        // No settings card in this scene: a card of its own, centred, with the same content area.
+        var panel = DrivingUiKit.Panel(ctx.UiRoot, "SettingPanel", new Rect(300, 130, 680, 460), "SETTINGS");
+        panel.SetActive(false);
+        return Fill(DrivingUiKit.Group(panel.Transform, "Content", new Rect(20, 80, 640, 290)).Transform, 640, 290);
+    }
+
+    /// <summary>Fills a content area of <paramref name="width"/>×<paramref name="height"/> and returns the panel script.</summary>
+    public static SettingScript Fill(Transform parent, float width, float height)
+    {
+        var content = DrivingUiKit.Group(parent, "SettingScript", new Rect(0, 0, width, height)).GameObject;
+        var script = content.AddComponent<SettingScript>();
+        var t = content.Transform;
+        float x0 = (width - 520f) / 2f;
+
+        string[] tabs = { "CONTROLS", "SOUND", "RATE US" };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            int n = i;
+            var tab = DrivingUiKit.SecondaryButton(t, "EnableAScreen(" + i + ")", new Vector2(x0 + 180 * i, 0), tabs[i]);
+            tab.OnClick.AddListener(() => script.EnableAScreen(n));
+            tab.GameObject.AddComponent<PlayClickSound>();
+        }
+
+        float ph = height - 62f;
+        var controls = DrivingUiKit.Group(t, "enAblePanels[0]", new Rect(0, 62, width, ph)).GameObject;
+        var sound = DrivingUiKit.Group(t, "enAblePanels[1]", new Rect(0, 62, width, ph)).GameObject;
+        var rate = DrivingUiKit.Group(t, "enAblePanels[2]", new Rect(0, 62, width, ph)).GameObject;
+        script.enAblePanels.AddRange(new[] { controls, sound, rate });
+
+                string[] layouts = { "ARROWS", "WHEEL", "TILT" };
+        string[] handlers = { "btnControl()", "wheelControl()", "tiltControl()" };
+        for (int i = 0; i < layouts.Length; i++)
+        {
+            var b = DrivingUiKit.TextButton(controls.Transform, handlers[i], new Rect((width - 540f) / 2f + 190 * i, ph - 64, 160, 64), layouts[i], 22, DrivingUiKit.BlueLight, DrivingUiKit.White);
+            DrivingUiKit.Mark(b.Transform, new Rect(0, 58, 160, 6));
+            b.GameObject.AddComponent<PlayClickSound>();
+            script.controlsBtn.Add(b.GameObject);
+        }
+        script.controlsBtn[0].GetComponent<Button>()!.OnClick.AddListener(() => script.btnControl());
+        script.controlsBtn[1].GetComponent<Button>()!.OnClick.AddListener(() => script.wheelControl());
+        script.controlsBtn[2].GetComponent<Button>()!.OnClick.AddListener(() => script.tiltControl());
+        var keys = DrivingUiKit.Label(controls.Transform, "Keys", new Rect(0, 0, width, ph - 74), KeyList, 17, false, TextAnchor.MiddleCenter);
+        keys.Wrap = true;
+
+        DrivingUiKit.Label(sound.Transform, "SoundTitle", new Rect(0, 0, width, 40), "Sound", 24, true, TextAnchor.MiddleCenter);
+        // Each button shows the state it stands for: "on" is marked while sound plays and mutes when pressed.
+        var on = DrivingUiKit.TextButton(sound.Transform, "SoundOn()", new Rect(width / 2f - 190, 70, 180, 64), "SOUND ON", 22, DrivingUiKit.Green, DrivingUiKit.White);
+        DrivingUiKit.Mark(on.Transform, new Rect(0, 58, 180, 6));
+        on.OnClick.AddListener(() => script.SoundOn());
+        on.GameObject.AddComponent<PlayClickSound>();
+        var off = DrivingUiKit.TextButton(sound.Transform, "SoundOff()", new Rect(width / 2f + 10, 70, 180, 64), "SOUND OFF", 22, DrivingUiKit.Red, DrivingUiKit.White);
+        DrivingUiKit.Mark(off.Transform, new Rect(0, 58, 180, 6));
+        off.OnClick.AddListener(() => script.SoundOff());
+        off.GameObject.AddComponent<PlayClickSound>();
+        script.soundOn = on;
+        script.soundOff = off;
+
+                for (int i = 0; i < 5; i++)
+        {
+            int n = i;
+            var star = DrivingUiKit.ControlButton(rate.Transform, "starClicked(" + i + ")", new Rect(width / 2f - 190 + 80 * i, 0, 60, 60), "\u2605", 38, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32);
+            star.OnClick.AddListener(() => script.starClicked(n));
+            star.GameObject.AddComponent<PlayClickSound>();
+            script.stars.Add(star.GameObject);
+        }
+        var rateBtn = DrivingUiKit.TextButton(rate.Transform, "rateBtn", new Rect(width / 2f - 230, 76, 220, 64), "RATE US", 26, DrivingUiKit.Yellow, DrivingUiKit.DeepBlue);
+        rateBtn.OnClick.AddListener(() => script.rateClicked());
+        rateBtn.GameObject.AddComponent<PlayClickSound>();
+        rateBtn.GameObject.SetActive(false);
+        var thanks = DrivingUiKit.TextButton(rate.Transform, "thankuBtn", new Rect(width / 2f - 230, 76, 220, 64), "THANK YOU!", 26, DrivingUiKit.BlueLight, DrivingUiKit.White);
+        thanks.GameObject.AddComponent<PlayClickSound>();
+        thanks.GameObject.SetActive(false);
+        script.rateBtn = rateBtn.GameObject;
+        script.thankuBtn = thanks.GameObject;
+        var privacy = DrivingUiKit.SecondaryButton(rate.Transform, "PrivacyPolicy()", new Vector2(width / 2f + 40, 82), "PRIVACY");
+        privacy.OnClick.AddListener(() => script.PrivacyPolicy());
+        privacy.GameObject.AddComponent<PlayClickSound>();
+        return script;
+    }
+}

@@ -1,0 +1,59 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The tutorial of the first training level: the engine demonstration (a pointer at the start-engine
+/// button) and the first driving demonstration (a pointer at the accelerator and a card explaining
+/// the controls, closed by its button).
+/// </summary>
+internal static class TutorialOverlay
+{
+    public static tetorial Build(GameplaySceneContext ctx, GameplayDrivingUi.Controls c)
+    {
+        var overlay = RectTransform.Create("tutorial", ctx.UiRoot).Stretch().GameObject;
+        var tut = new GameObject("tetorial", ctx.Controllers.Transform).AddComponent<tetorial>();
+
+        var engine = DrivingUiKit.Box(overlay.Transform, "EngineDemo", new Rect(440, 300, 400, 120), DrivingUiKit.DeepBlue, 18).GameObject;
+        DrivingUiKit.Label(engine.Transform, "Text", new Rect(16, 0, 368, 120), "Start the engine to begin\n\u2193", 24, true, TextAnchor.MiddleCenter);
+        engine.GetComponent<Image>()!.RaycastTarget = false;
+        engine.SetActive(false);
+        tut.engineDemoActive.Add(engine);
+        // The first training level drives forward only; nothing brings the switch back during it.
+        tut.engineDemoDeactive.Add(c.Forward.GameObject);
+
+        var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1120, 420, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
+        DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u2193", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);
+        pedalHint.GetComponent<Image>()!.RaycastTarget = false;
+        pedalHint.SetActive(false);
+
+        var card = DrivingUiKit.Panel(overlay.Transform, "Level1Demo1", new Rect(390, 150, 500, 300), "DRIVING");
+        var text = DrivingUiKit.Label(card.Transform, "Text", new Rect(24, 80, 452, 130),
+            "Hold the accelerator (W) to drive, the brake (S) to stop.\nSteer with the arrows (A / D). Drive into the bus stop: the passengers board by themselves.", 20, false, TextAnchor.MiddleCenter);
+        text.Wrap = true;
+        var ok = DrivingUiKit.TextButton(card.Transform, "closeLevel1Demo1()", new Rect(140, 220, 220, 64), "GOT IT", 26, DrivingUiKit.Yellow, DrivingUiKit.DeepBlue, "Enter");
+        ok.OnClick.AddListener(() => tut.closeLevel1Demo1());
+        ok.GameObject.AddComponent<PlayClickSound>();
+        card.SetActive(false);
+        tut.level1Demo1Active.Add(pedalHint);
+        tut.level1Demo1Active.Add(card);
+
+        tut.level1Demo1Deactive.AddRange(new[]
+        {
+            c.HandBrake.GameObject, c.Brake.GameObject, c.Accelerator.GameObject, c.ReversePedal.GameObject,
+            c.Forward.GameObject, c.Reverse.GameObject, c.WheelGroup, c.TiltHint,
+            c.Left.GameObject, c.Right.GameObject,
+        });
+
+        // The start-engine button also moves the tutorial on to its driving demonstration.
+        var start = ctx.GameManager.startenginebtn?.GetComponent<Button>();
+        start?.OnClick.AddListener(() => tut.callLevel1Demo1());
+        // The accelerator hint goes once the pedal is first pressed.
+        c.Accelerator.OnPointerDown.AddListener(() => pedalHint.SetActive(false));
+        return tut;
+    }
+}

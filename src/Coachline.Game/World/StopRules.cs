@@ -1,0 +1,16 @@
+using Coachline.Engine;
+using Coachline.Game.Core;
+
+using Coachline.Game.Gameplay;
+
+namespace Coachline.Game.World;
+
+/// <summary>The mode tests the stops and the driving controls share.</summary>
+internal static class StopRules
+{
+    /// <summary>Training level 1 ends at its first stop and never hands the bus back.</summary>
+    public static bool IsTrainingLevel1() => PlayerPrefs.GetInt(Keys.TrainLevel) == 1 && ModeFlags.IsOn(Keys.TrainingMode);
+
+    /// <summary>The modes that show the in-play reward button.</summary>
+    public static bool IsTrainingOrOffroad() => ModeFlags.IsOn(Keys.TrainingMode) || ModeFlags.IsOn(Keys.OffroadMode);
+}

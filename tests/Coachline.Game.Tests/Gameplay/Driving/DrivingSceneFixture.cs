@@ -1,0 +1,77 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+using Coachline.Game.Scenes;
+using Coachline.Game.Scenes.Gameplay;
+using Coachline.VehicleKit;
+
+namespace Coachline.Game.Tests.Gameplay.Driving;
+
+/// <summary>The real gameplay scene of a build index, with a stand-in bus input and camera rig.</summary>
+internal sealed class DrivingSceneFixture : IDisposable
+{
+    public DrivingSceneFixture(string scene = "2", Action? prefs = null)
+    {
+        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Online });
+        Log = new MemoryLogSink();
+        Debug.AddSink(Log);
+        Opened = new List<string>();
+        Application.UrlOpener = Opened.Add;
+        GameScenes.RegisterAll(Host);
+        // Not a first play unless a test says so: the tutorial would hide part of the controls.
+        PlayerPrefs.SetInt(Coachline.Game.Core.Keys.Tutoriall, 1);
+        prefs?.Invoke();
+        Host.LoadSceneNow(scene);
+        GameManager.instance ??= Find<GameManager>();
+        GuiManager.instance ??= Find<GuiManager>();
+        Kit = new GameObject("BusInput").AddComponent<VehicleControls>();
+        Rig = new GameObject("CameraRig").AddComponent<CameraRig>();
+        Host.RunFrame();
+    }
+
+    public GameHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public List<string> Opened { get; }
+
+    public VehicleControls Kit { get; }
+
+    public CameraRig Rig { get; }
+
+    public T Find<T>() where T : Component
+    {
+        foreach (var go in Host.Objects)
+        {
+            if (go.GetComponent<T>() is { } c)
+            {
+                return c;
+            }
+        }
+        throw new InvalidOperationException("No " + typeof(T).Name + " in the scene.");
+    }
+
+    /// <summary>The one object of that name, active or not.</summary>
+    public GameObject Object(string name)
+    {
+        GameObject? found = null;
+        foreach (var go in Host.Objects)
+        {
+            if (go.Name == name)
+            {
+                Assert.True(found == null, "Two objects named " + name);
+                found = go;
+            }
+        }
+        return found ?? throw new InvalidOperationException("No object " + name);
+    }
+
+    public Button Button(string path) => Object(path).GetComponent<Button>() ?? throw new InvalidOperationException(path + " is no button");
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Log);
+        Host.Dispose();
+    }
+}

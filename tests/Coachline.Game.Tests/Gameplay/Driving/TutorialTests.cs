@@ -1,0 +1,90 @@
+using Coachline.Engine;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Tests.Gameplay.Driving;
+
+[Collection("Host")]
+public sealed class TutorialTests
+{
+    private static Action FirstPlay(int tutoriall = 0, int demoShute = 0) => () =>
+    {
+        ModeFlags.Select(Keys.TrainingMode);
+        PlayerPrefs.SetInt(Keys.TrainLevel, 1);
+        PlayerPrefs.SetInt(Keys.Tutoriall, tutoriall);
+        PlayerPrefs.SetInt(Keys.demoShute, demoShute);
+    };
+
+    private static DrivingSceneFixture Scene(Action prefs, GameObject? parachute = null)
+    {
+        var f = new DrivingSceneFixture("2", prefs);
+        return f;
+    }
+
+    [Fact]
+    public void The_first_play_runs_the_engine_demo_then_the_driving_demo_then_closes_for_good()
+    {
+        using var f = Scene(FirstPlay());
+        var tut = tetorial.instance!;
+        var parachute = new GameObject("RewardParachutebtn");
+        f.Find<GuiManager>().RewardParachutebtn = parachute;
+        parachute.SetActive(false);
+
+        tut.callEngineDemo();
+        Assert.True(f.Object("EngineDemo").ActiveSelf);
+        Assert.False(f.Object("forwardImg").ActiveSelf);
+
+        tut.callLevel1Demo1();
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed(6)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.demoShute));
+        Assert.False(f.Object("EngineDemo").ActiveSelf);
+        Assert.True(f.Object("Level1Demo1").ActiveSelf);
+        Assert.True(f.Object("AcceleratorHint").ActiveSelf);
+        Assert.True(parachute.ActiveSelf);
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Tutoriall));
+
+        f.Object("closeLevel1Demo1()").GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.False(f.Object("Level1Demo1").ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Tutoriall));
+    }
+
+    [Fact]
+    public void After_the_tutorial_the_engine_demo_no_longer_shows_and_closing_changes_nothing()
+    {
+        using var f = Scene(FirstPlay(tutoriall: 1, demoShute: 1));
+        var tut = tetorial.instance!;
+
+        tut.callEngineDemo();
+        Assert.False(f.Object("EngineDemo").ActiveSelf);
+        Assert.True(f.Object("forwardImg").ActiveSelf);
+
+        f.Object("Level1Demo1").SetActive(true);
+        tut.closeLevel1Demo1();
+        Assert.True(f.Object("Level1Demo1").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 0, true)]
+    public void The_reward_button_hides_in_training_level_1_until_the_driving_demo_was_shown(int trainLevel, int demoShute, bool shown)
+    {
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = Scenes.GameScenes.Assemblies });
+        GameObject? parachute = null;
+        host.RegisterScene(2, "Offroad", () =>
+        {
+            var gui = new GameObject("GuiManager").AddComponent<GuiManager>();
+            GuiManager.instance = gui;
+            parachute = new GameObject("RewardParachutebtn");
+            gui.RewardParachutebtn = parachute;
+            new GameObject("tetorial").AddComponent<tetorial>();
+        });
+        PlayerPrefs.SetInt(Keys.TrainLevel, trainLevel);
+        PlayerPrefs.SetInt(Keys.demoShute, demoShute);
+        host.LoadSceneNow("2");
+        host.RunFrame();
+
+        Assert.Equal(shown, parachute!.ActiveSelf);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Game.Content;
+using Coachline.Game.Scenes;
+using Coachline.Game.Scenes.Gameplay;
+using Coachline.Game.World;
+using Coachline.Game.World.Terrain;
+using Xunit.Abstractions;
+
+namespace Coachline.Game.Tests.World;
+
+[Collection("Host")]
+public sealed class WorldBuilderTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public WorldBuilderTests(ITestOutputHelper output) => _out = output;
+
+    private static GameHost Boot()
+    {
+        var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies });
+        Splash.isLowEndDevice = false;
+        return host;
+    }
+
+    private static void Register(GameHost host, int scene, LevelWeather? weather = null) =>
+        host.RegisterScene(scene, "world" + scene, () =>
+        {
+            var root = new GameObject("World");
+            WorldBuilder.Build(root, scene);
+            var level = new GameObject("Level", root.Transform);
+            LevelEnvironment.ApplyWeather(level, weather ?? LevelWeather.Clear);
+            var cam = new GameObject("Main Camera").AddComponent<Camera>();
+            var road = Worlds.Get(Worlds.ForScene(scene)).Roads[0];
+            var p = road.Centre.PointAt(30f);
+            cam.Transform.Position = new Vector3(p.X, 5f, p.Y);
+        });
+
+    private static string Name(int scene) => scene.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_world_builds_headless_with_ground_under_its_roads_and_few_draws(int scene)
+    {
+        using var host = Boot();
+        Register(host, scene);
+        host.LoadSceneNow(Name(scene));
+        host.RunFrames(3);
+        var world = Worlds.Get(Worlds.ForScene(scene));
+        var root = GameObject.Find("World")!;
+        var env = root.GetComponent<WorldEnvironment>()!;
+        Assert.NotNull(env.Sun);
+        Assert.Equal(5, env.WeatherAssets.Count);
+        Assert.NotNull(RenderSettings.Skybox);
+        Assert.True(RenderSettings.Fog);
+
+        // Wheels find the road surface along every road, the bridge decks included.
+        foreach (var road in world.Roads)
+        {
+            for (float s = 5f; s < road.Centre.Length; s += 37f)
+            {
+                var p = road.Centre.PointAt(s);
+                float y = world.RoadHeight(p.X, p.Y);
+                Assert.True(Physics.Raycast(new Vector3(p.X, y + 20f, p.Y), -Vector3.UnitY, out var hit, 40f), $"{road.Name} at {s} m: nothing under the road");
+                Assert.True(MathF.Abs(hit.Point.Y - y) < 0.12f, $"{road.Name} at {s} m: ground at {hit.Point.Y}, road at {y}");
+            }
+        }
+
+        // What draws: merged meshes and batches, not thousands of single objects.
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        int draws = renderers.Count(r => r.Batch == null && r.IsActiveAndEnabled);
+        var owner = root.GetComponentInChildren<StaticBatchOwner>();
+        draws += owner?.BatchCount ?? 0;
+        _out.WriteLine($"scene {scene}: {renderers.Length} renderers, about {draws} draws");
+        Assert.InRange(draws, 10, 450);
+    }
+
+    [Fact]
+    public void Bridges_carry_the_road_over_the_river_with_rails_each_side()
+    {
+        using var host = Boot();
+        Register(host, 2);
+        host.LoadSceneNow("2");
+        var world = Worlds.Get(WorldKind.Offroad);
+        Assert.NotEmpty(world.Bridges);
+        foreach (var b in world.Bridges)
+        {
+            var road = world.Road(b.Road);
+            float mid = (b.From + b.To) * 0.5f;
+            var p = road.Centre.PointAt(mid);
+            float deck = world.RoadHeight(p.X, p.Y);
+            Assert.True(world.SampleHeight(p.X, p.Y) < deck - 2f, "the river bed lies well below the deck");
+            Assert.True(Physics.Raycast(new Vector3(p.X, deck + 10f, p.Y), -Vector3.UnitY, out var hit, 20f));
+            Assert.True(MathF.Abs(hit.Point.Y - deck) < 0.1f, $"deck at {hit.Point.Y}, road at {deck}");
+            var right = road.Centre.RightAt(mid);
+            var side = new Vector3(right.X, 0, right.Y);
+            var from = new Vector3(p.X, deck + 0.6f, p.Y);
+            Assert.True(Physics.Raycast(from, side, out var rail, 10f) && rail.Distance < road.HalfWidth + 2f, "rail on the right");
+            Assert.True(Physics.Raycast(from, -side, out rail, 10f) && rail.Distance < road.HalfWidth + 2f, "rail on the left");
+        }
+    }
+
+    [Fact]
+    public void Rebuilding_a_world_reuses_its_meshes_and_costs_a_fraction_of_the_first_build()
+    {
+        using var host = Boot();
+        Register(host, 2);
+        var sw = Stopwatch.StartNew();
+        host.LoadSceneNow("2");
+        double first = sw.Elapsed.TotalMilliseconds;
+        var meshes = WorldMeshes.For(host);
+        int misses = meshes.Misses;
+        int cached = MeshCache.For(host).Count;
+        int batchMisses = StaticBatchCache.For(host).Misses;
+        var again = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            sw.Restart();
+            host.LoadSceneNow("2");
+            again.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        again.Sort();
+        double median = again[again.Count / 2];
+        _out.WriteLine($"first build {first:0} ms, rebuild median {median:0} ms");
+        Assert.Equal(misses, meshes.Misses);
+        Assert.True(meshes.Hits >= 5 * misses, $"{meshes.Hits} hits for {misses} sets");
+        Assert.Equal(cached, MeshCache.For(host).Count);
+        Assert.Equal(batchMisses, StaticBatchCache.For(host).Misses);
+        Assert.True(StaticBatchCache.For(host).Hits >= 5);
+        Assert.True(median < first * 0.5, $"rebuild {median:0} ms vs first {first:0} ms");
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_warmed_up_frame_of_a_built_world_in_weather_allocates_nothing(int scene)
+    {
+        using var host = Boot();
+        Register(host, scene, new LevelWeather { Rain = true, Leaves = true, Sticks = true, Lightning = true, TurningSky = true, Fog = true, FakeFog = true, Birds = true, Waterfall = true });
+        host.LoadSceneNow(Name(scene));
+        host.RunFrames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        var env = GameObject.Find("World")!.GetComponent<WorldEnvironment>()!;
+        Assert.True(env.WeatherAssets[WorldEnvironment.RainSlot]!.ActiveSelf);
+        Assert.True(RenderSettings.FogEndDistance < 200f, "the fog effects thicken the fog");
+    }
+}
