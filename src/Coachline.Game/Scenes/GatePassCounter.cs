@@ -17,7 +17,15 @@ public sealed class GatePassCounter : Behaviour
     /// <summary>Text before the number.</summary>
     public string prefix = "Gate passes: ";
 
-    protected override void Awake() => Show();
+    protected override void Awake()
+    {
+        // Made up front, so a pass costs nothing while driving.
+        for (int i = 0; i < _texts.Length; i++)
+        {
+            _texts[i] = prefix + i;
+        }
+        Show();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -37,8 +45,7 @@ public sealed class GatePassCounter : Behaviour
         }
         if (passes < _texts.Length)
         {
-            // Made once per count, so passing the gate costs nothing after the first time round.
-            label.Value = _texts[passes] ??= prefix + passes;
+            label.Value = _texts[passes];
         }
         else
         {
