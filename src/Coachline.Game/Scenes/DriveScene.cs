@@ -37,7 +37,7 @@ public static class DriveScene
     public static void Build()
     {
         SetUpLook();
-        var terrain = BuildTerrain();
+        BuildTerrain();
         BuildApron();
         var gate = BuildCourse();
 
@@ -75,7 +75,6 @@ public static class DriveScene
         driver.speedLabel = speed;
         driver.horn = horn;
         driver.Wire();
-        _ = terrain;
     }
 
     /// <summary>Ground height of the test ground (the collider samples it every 2 m).</summary>
@@ -142,7 +141,7 @@ public static class DriveScene
         RenderSettings.FogEndDistance = 420f;
     }
 
-    private static TerrainCollider BuildTerrain()
+    private static void BuildTerrain()
     {
         var ground = new GameObject("Terrain") { Tag = "NoFail" };
         ground.Transform.Position = new Vector3(TerrainMinX, 0f, TerrainMinZ);
@@ -176,7 +175,6 @@ public static class DriveScene
                 r.Material = grass;
             }
         }
-        return collider;
     }
 
     /// <summary>An asphalt runway along the course, drawn just above the flat ground.</summary>
