@@ -28,5 +28,7 @@ public static class GameScenes
         yield return (101, "gallery3d", Gallery3D.Build);
         yield return (102, "stress", Stress3D.Build);
         yield return (103, "gallery", GalleryScene.Build);
+        yield return (104, "drive", DriveScene.Build);
+        yield return (105, "garagecheck", GarageCheckScene.Build);
     }
 }

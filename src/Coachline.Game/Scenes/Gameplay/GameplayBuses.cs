@@ -1,9 +1,47 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Game.Art.Coaches;
+using Coachline.Game.Gameplay;
+using Coachline.VehicleKit;
+
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Builds the five coaches, their cameras and the driving rig.</summary>
+/// <summary>
+/// Builds the five coaches (inactive until the level set-up activates the chosen one) and the
+/// driving camera rig, and hands them to the other parts through <see cref="GameplaySceneContext.Shared"/>:
+/// "playerCars" (List&lt;GameObject&gt;, bus-index order), "CarControllers" (List&lt;CarController&gt;),
+/// "CoachParts" (List&lt;CoachParts&gt;), "Cam" (the rig object: CameraRig and the audio listener on it,
+/// the Camera on its child "DrivingCamera") and "CameraRig" (the rig component).
+/// </summary>
 public static class GameplayBuses
 {
     public static void Build(GameplaySceneContext ctx)
     {
+        var fleet = new GameObject("Buses");
+        var cars = new List<GameObject>(CoachModels.Count);
+        var controllers = new List<CarController>(CoachModels.Count);
+        var parts = new List<CoachParts>(CoachModels.Count);
+        for (int i = 0; i < CoachModels.Count; i++)
+        {
+            // Parked apart until the set-up puts the chosen one at the level's start.
+            var coach = CoachModels.Build(i, new Vector3(i * 6f, 0f, -40f), 0f, "playerCars[" + i + "]");
+            coach.Transform.SetParent(fleet.Transform, true);
+            coach.SetActive(false);
+            cars.Add(coach);
+            controllers.Add(coach.GetComponent<CarController>()!);
+            parts.Add(coach.GetComponent<CoachParts>()!);
+        }
+
+        var rig = CoachChassis.AddCameraRig(controllers[0]);
+        rig.GameObject.Name = "Cam";
+        var follow = rig.GameObject.AddComponent<FleetCamera>();
+        follow.playerCars = cars;
+        follow.rig = rig;
+
+        ctx.Shared["playerCars"] = cars;
+        ctx.Shared["CarControllers"] = controllers;
+        ctx.Shared["CoachParts"] = parts;
+        ctx.Shared["Cam"] = rig.GameObject;
+        ctx.Shared["CameraRig"] = rig;
     }
 }
