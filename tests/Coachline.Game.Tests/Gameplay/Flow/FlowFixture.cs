@@ -18,7 +18,7 @@ internal sealed class FlowFixture : IDisposable
 
     public FlowFixture(Action? prefs = null)
     {
-        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = Scenes.GameScenes.Assemblies });
+        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = global::Coachline.Game.Scenes.GameScenes.Assemblies });
         Log = new MemoryLogSink();
         Debug.AddSink(Log);
         Host.RegisterScene(1, "Main", static () => { });
