@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Scenes.Gameplay;
@@ -11,10 +12,18 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// driving camera rig, and hands them to the other parts through <see cref="GameplaySceneContext.Shared"/>:
 /// "playerCars" (List&lt;GameObject&gt;, bus-index order), "CarControllers" (List&lt;CarController&gt;),
 /// "CoachParts" (List&lt;CoachParts&gt;), "Cam" (the rig object: CameraRig and the audio listener on it,
-/// the Camera on its child "DrivingCamera") and "CameraRig" (the rig component).
+/// the Camera on its child "DrivingCamera"), "CameraRig" (the rig component) and "dashboard" (every
+/// coach's in-cab dashboard: only the one on the active coach can show). Each coach is fitted for
+/// the stops, with its own lamps, exterior meshes and door.
 /// </summary>
 public static class GameplayBuses
 {
+    /// <summary>Name under which the driving camera rig (a <see cref="CameraRig"/>) is handed over.</summary>
+    public const string CameraRigKey = "CameraRig";
+
+    /// <summary>Name under which the in-cab dashboards (a list of objects) are handed over.</summary>
+    public const string DashboardKey = "dashboard";
+
     public static void Build(GameplaySceneContext ctx)
     {
         var fleet = new GameObject("Buses");
@@ -38,10 +47,29 @@ public static class GameplayBuses
         follow.playerCars = cars;
         follow.rig = rig;
 
+        var drivingCamera = rig.GetComponentInChildren<Camera>(true);
+        var dashboards = new List<GameObject>(parts.Count);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var p = parts[i];
+            var stops = StopBuilder.FitBus(cars[i], drivingCamera, Theme.Normal);
+            stops.meshObjects = p.exteriorMeshes;
+            stops.nosEffects = p.nosEffects;
+            stops.headLights = p.headLights;
+            stops.LeftIndicator = p.leftIndicator;
+            stops.rightIndicator = p.rightIndicator;
+            stops.brakeLights = p.brakeLights;
+            if (p.dashboard != null)
+            {
+                dashboards.Add(p.dashboard);
+            }
+        }
+
         ctx.Shared["playerCars"] = cars;
         ctx.Shared["CarControllers"] = controllers;
         ctx.Shared["CoachParts"] = parts;
         ctx.Shared["Cam"] = rig.GameObject;
-        ctx.Shared["CameraRig"] = rig;
+        ctx.Shared[CameraRigKey] = rig;
+        ctx.Shared[DashboardKey] = dashboards;
     }
 }
