@@ -57,4 +57,53 @@ public sealed class GameplayBusesTests
         Assert.Equal(0, rig.camIndex);
         Assert.Equal(CameraRig.LargeChaseHeight, rig.FollowHeight);
     }
+
+    [Fact]
+    public void In_the_gameplay_scene_each_coach_is_fitted_for_the_stops_and_the_in_cab_view_swaps_the_chosen_coach_for_its_dashboard()
+    {
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies });
+        GameScenes.RegisterAll(host);
+        PlayerPrefs.SetInt(Coachline.Game.Core.Keys.Tutoriall, 1);
+        Coachline.Game.Core.ModeFlags.Select(Coachline.Game.Core.Keys.OffroadMode);
+        PlayerPrefs.SetInt(Coachline.Game.Core.Keys.LevelLoaded, 1);
+        PlayerPrefs.SetInt(Coachline.Game.Core.Keys.Player, 2);
+        host.LoadSceneNow("2");
+        host.RunFrames(2);
+
+        var gui = Coachline.Game.Gameplay.GuiManager.instance!;
+        var rigObject = GameObject.Find("Cam")!;
+        var rig = rigObject.GetComponent<CameraRig>()!;
+        var drivingCamera = rigObject.GetComponentInChildren<Camera>()!;
+        Assert.Same(rigObject, Coachline.Game.World.ControlesScript.instance!.cameraa);
+        for (int i = 0; i < gui.playerCars.Count; i++)
+        {
+            var bus = gui.playerCars[i];
+            var parts = bus.GetComponent<CoachParts>()!;
+            var stops = bus.GetComponent<Coachline.Game.World.Bus_Character_Movement>()!;
+            Assert.Same(parts.exteriorMeshes, stops.meshObjects);
+            Assert.Same(parts.headLights, stops.headLights);
+            Assert.Same(drivingCamera, stops.Drv_Cam);
+            // One door, the coach's own, first among the body's children.
+            Assert.Same(parts.door, bus.Transform.GetChild(0).GameObject);
+            int doors = 0;
+            for (int c = 0; c < bus.Transform.ChildCount; c++)
+            {
+                doors += bus.Transform.GetChild(c).GameObject.Name == "Door" ? 1 : 0;
+            }
+            Assert.Equal(1, doors);
+        }
+
+        var chosen = gui.playerCars[2].GetComponent<CoachParts>()!;
+        Assert.True(gui.playerCars[2].ActiveSelf);
+        Assert.Same(gui.playerCars[2].GetComponent<Coachline.Game.World.Bus_Character_Movement>(), Coachline.Game.World.Bus_Character_Movement.instance);
+        Assert.False(rig.LargeCoach);
+        rig.Change_Camera_Position();
+        rig.Change_Camera_Position();
+        Assert.Equal(2, rig.camIndex);
+        Assert.True(chosen.dashboard!.ActiveInHierarchy);
+        Assert.All(chosen.exteriorMeshes, m => Assert.False(m.ActiveSelf));
+        rig.Change_Camera_Position();
+        Assert.False(chosen.dashboard.ActiveInHierarchy);
+        Assert.All(chosen.exteriorMeshes, m => Assert.True(m.ActiveSelf));
+    }
 }
