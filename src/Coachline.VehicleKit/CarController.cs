@@ -148,6 +148,9 @@ public sealed class CarController : Behaviour, IFixedStep
     /// <summary>The loudest the engine may sound (the game sets 0 to silence it and 0.3 to restore it).</summary>
     public float MaxEngineSoundVolume { get; set; } = 1f;
 
+    /// <summary>The engine's looping sound; its pitch and volume follow <see cref="EngineSoundPitch"/> and <see cref="EngineSoundVolume"/> every frame.</summary>
+    public AudioSource? EngineSound { get; set; }
+
     /// <summary>Engine sound pitch for the audio source: rises with road speed and throttle.</summary>
     public float EngineSoundPitch { get; private set; } = 0.8f;
 
@@ -381,6 +384,12 @@ public sealed class CarController : Behaviour, IFixedStep
         float throttle = EngineRunning ? Math.Clamp(Throttle, 0f, 1f) : 0f;
         EngineSoundPitch = 0.8f + 1.2f * ratio + 0.2f * throttle;
         EngineSoundVolume = EngineRunning ? MathF.Max(0f, MaxEngineSoundVolume) * (0.45f + 0.55f * throttle) : 0f;
+        var sound = EngineSound;
+        if (sound != null && !sound.IsDestroyed)
+        {
+            sound.Pitch = EngineSoundPitch;
+            sound.Volume = EngineSoundVolume;
+        }
     }
 
     private void UpdateWheels(float dt)

@@ -7,8 +7,9 @@ namespace Coachline.VehicleKit;
 /// Builds the working parts of a coach: the body object (tag "Player", rigid body, collision box,
 /// car controller and controls) with children "Wheels/FrontLeft" … "Wheels/RearRight",
 /// "HeadLights", "BrakeLights", "ReverseLights", "LeftIndicator/Lamp", "RightIndicator/Lamp"
-/// (all lamps off), "CameraTarget" and "CabCamera". The body's origin is on the ground under its
-/// middle; forward is -Z. Meshes are added to these objects by the caller.
+/// (all lamps off), "CameraTarget", "CabCamera" and "EngineSound" (the looping engine, driven by the
+/// car controller). The body's origin is on the ground under its middle; forward is -Z. Meshes are
+/// added to these objects by the caller.
 /// </summary>
 public static class CoachChassis
 {
@@ -59,6 +60,20 @@ public static class CoachChassis
         var cab = new GameObject("CabCamera", body.Transform);
         cab.Transform.LocalPosition = new Vector3(-d.Width * 0.25f, d.DriverEyeHeight - 1f, nose + 1.2f);
 
+        var engine = new GameObject("EngineSound", body.Transform);
+        engine.Transform.LocalPosition = new Vector3(0f, 1f, tail - 1.5f);
+        var sound = engine.AddComponent<AudioSource>();
+        sound.Clip = ClipLibrary.EngineLoop();
+        sound.Loop = true;
+        sound.PlayOnAwake = true;
+        sound.Volume = 0f;
+        if (sound.IsActiveAndEnabled && !sound.IsPlaying)
+        {
+            // Outside a scene build the source woke before it had its clip.
+            sound.Play();
+        }
+        car.EngineSound = sound;
+
         var controls = body.AddComponent<VehicleControls>();
         controls.Car = car;
         car.SetUpWheels();
@@ -73,6 +88,23 @@ public static class CoachChassis
         rig.Target = car.Transform.Find("CameraTarget") ?? car.Transform;
         rig.InCabTarget = car.Transform.Find("CabCamera");
         rig.CameraTransform = camera;
+        return rig;
+    }
+
+    /// <summary>
+    /// Adds a camera rig object "CameraRig" (with the audio listener) whose child "DrivingCamera"
+    /// carries the <see cref="Camera"/> that draws; the rig moves that child.
+    /// </summary>
+    public static CameraRig AddCameraRig(CarController car, float fieldOfView = 60f, float farPlane = 900f)
+    {
+        var cameraObject = new GameObject("DrivingCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClipPlane = farPlane;
+        var rig = AddCameraRig(car, cameraObject.Transform);
+        rig.GameObject.AddComponent<AudioListener>();
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        rig.SnapToTarget();
         return rig;
     }
 

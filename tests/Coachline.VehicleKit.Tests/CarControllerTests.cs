@@ -262,12 +262,19 @@ public sealed class CarControllerTests
         Assert.True(car.LeftIndicator.ActiveSelf, "the switch stays on while its lamp blinks");
         Assert.False(car.RightIndicator!.ActiveSelf);
 
+        var engine = car.EngineSound!;
+        Assert.Same(ClipLibrary.EngineLoop(), engine.Clip);
+        Assert.True(engine.Loop && engine.IsPlaying, "the engine runs from the start");
         car.MaxEngineSoundVolume = 0.3f;
         range.Host.RunFrame();
         Assert.InRange(car.EngineSoundVolume, 0.01f, 0.3f);
+        Assert.Equal(car.EngineSoundVolume, engine.Volume);
+        Assert.Equal(car.EngineSoundPitch, engine.Pitch);
+        Assert.True(engine.Pitch > 0.85f, "pitch rises with speed");
         car.MaxEngineSoundVolume = 0f;
         range.Host.RunFrame();
         Assert.Equal(0f, car.EngineSoundVolume);
+        Assert.Equal(0f, engine.Volume);
     }
 
     [Fact]

@@ -85,8 +85,12 @@ public sealed class VehicleControlsTests
         {
             var input = host.Input;
             input.GamepadConnected = true;
-            input.SetGamepadAxis(GamepadButtons.AxisRightTrigger, 0.525f);
-            input.SetGamepadAxis(GamepadButtons.AxisLeftTrigger, 0.05f);
+            // Pads report triggers on [-1, 1], released at -1.
+            input.SetGamepadAxis(GamepadButtons.AxisRightTrigger, -1f);
+            input.SetGamepadAxis(GamepadButtons.AxisLeftTrigger, -1f);
+            host.RunFrame();
+            input.SetGamepadAxis(GamepadButtons.AxisRightTrigger, 0.05f);
+            input.SetGamepadAxis(GamepadButtons.AxisLeftTrigger, -0.95f);
             input.SetGamepadAxis(GamepadButtons.AxisLeftX, -0.575f);
             host.RunFrame();
             Assert.InRange(car.Throttle, 0.49f, 0.51f);
@@ -103,6 +107,27 @@ public sealed class VehicleControlsTests
             input.SetGamepadButton(GamepadButtons.FaceUp, true);
             host.RunFrames(3);
             Assert.Equal(1, pressed.Count(a => a == DriveAction.Camera));
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]        // never touched, reads 0: released, not half pressed
+    [InlineData(0f, 1f, 1f)]        // a [0, 1] pad pressed fully
+    [InlineData(0f, -1f, 0f)]       // first movement shows the released end of [-1, 1]
+    [InlineData(-1f, 0f, 0.47368f)] // half way on [-1, 1], less the dead zone
+    [InlineData(-1f, 1f, 1f)]
+    public void ATriggerThatNeverMovedIsReleasedAndEitherRangeIsRead(float first, float then, float expected)
+    {
+        var (host, _, car, _, _) = Make();
+        using (host)
+        {
+            host.Input.GamepadConnected = true;
+            host.Input.SetGamepadAxis(GamepadButtons.AxisRightTrigger, first);
+            host.RunFrame();
+            Assert.Equal(0f, car.Throttle);
+            host.Input.SetGamepadAxis(GamepadButtons.AxisRightTrigger, then);
+            host.RunFrames(2);
+            Assert.InRange(car.Throttle, expected - 1e-3f, expected + 1e-3f);
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class InputState
     private readonly float[] _axes = new float[MaxPadAxes];
     private readonly bool[] _scriptKeys = new bool[MaxKeys];
     private readonly bool[] _scriptTaps = new bool[MaxKeys];
+    private readonly bool[] _tappedNow = new bool[MaxKeys];
 
     public Vector2 MousePosition { get; set; }
 
@@ -71,6 +72,7 @@ public sealed class InputState
         // Keys held by a script stay down; a tap is down for exactly one frame.
         for (int i = 0; i < MaxKeys; i++)
         {
+            _tappedNow[i] = _scriptTaps[i];
             _keys[i] = _scriptKeys[i] || _scriptTaps[i];
             _scriptTaps[i] = false;
         }
@@ -81,7 +83,8 @@ public sealed class InputState
         int k = (int)key;
         if (k > 0 && k < MaxKeys)
         {
-            _keys[k] = down || _scriptKeys[k];
+            // A window's poll must not undo what a script holds or taps this frame.
+            _keys[k] = down || _scriptKeys[k] || _tappedNow[k];
         }
     }
 

@@ -32,5 +32,7 @@ public static class GameScenes
         {
             yield return view;
         }
+        yield return (104, "drive", DriveScene.Build);
+        yield return (105, "garagecheck", GarageCheckScene.Build);
     }
 }

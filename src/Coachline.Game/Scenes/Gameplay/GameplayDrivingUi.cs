@@ -18,10 +18,10 @@ namespace Coachline.Game.Scenes.Gameplay;
 public static class GameplayDrivingUi
 {
     /// <summary>Name under which the bus builder hands over the driving camera rig (a <see cref="CameraRig"/>).</summary>
-    public const string CameraRigKey = "cameraRig";
+    public const string CameraRigKey = GameplayBuses.CameraRigKey;
 
     /// <summary>Name under which the bus builder hands over the in-cab dashboard objects (a list of objects).</summary>
-    public const string DashboardKey = "dashboard";
+    public const string DashboardKey = GameplayBuses.DashboardKey;
 
     public static void Build(GameplaySceneContext ctx)
     {

@@ -71,7 +71,7 @@ public static class StopBuilder
 
     /// <summary>
     /// Fits a bus of the fleet for the stops: its stop component (with the driving camera), the door
-    /// as its first child, the cutscene camera, the walking routes, the pick-up group with
+    /// as its first child (unless it already has one there), the cutscene camera, the walking routes, the pick-up group with
     /// <paramref name="waiting"/> boarding figures, the drop-off group, <paramref name="riders"/> riding
     /// figures and the eight voice and sound slots. Lamps, meshes and the customization component
     /// are the bus builder's to set on the returned component.
@@ -80,7 +80,11 @@ public static class StopBuilder
     {
         var t = bus.Transform;
         var stops = bus.GetComponent<Bus_Character_Movement>() ?? bus.AddComponent<Bus_Character_Movement>();
-        StopCameraBuilder.Door(t, new Color32(210, 225, 235, 255));
+        // A coach model brings its own door, shaped to its body; only a bare bus gets the plain one.
+        if (t.ChildCount == 0 || t.GetChild(0).GameObject.GetComponent<Animation>() == null)
+        {
+            StopCameraBuilder.Door(t, new Color32(210, 225, 235, 255));
+        }
         stops.Drv_Cam = drivingCamera;
         stops.Camera_Anim = StopCameraBuilder.CutsceneCamera(t);
 

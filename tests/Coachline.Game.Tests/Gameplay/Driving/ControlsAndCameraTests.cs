@@ -14,11 +14,10 @@ public sealed class ControlsAndCameraTests
     private static (ControlesScript Controls, Animator Animator) Reverser(DrivingSceneFixture f)
     {
         var c = f.Find<ControlesScript>();
-        c.cameraa = f.Rig.GameObject;
-        var animator = f.Rig.GameObject.AddComponent<Animator>();
+        // The scene hands the reverse switch the driving rig, with its forward and reverse states.
+        Assert.Same(f.Rig.GameObject, c.cameraa);
+        var animator = f.Rig.GetComponent<Animator>()!;
         animator.AddState("idle", null);
-        animator.AddState(ControlesScript.ForwardState, null);
-        animator.AddState(ControlesScript.ReverseState, null);
         var cameraBtn = new GameObject("cameraBtn").AddComponent<Button>();
         f.Find<GuiManager>().cameraBtn = cameraBtn;
         return (c, animator);

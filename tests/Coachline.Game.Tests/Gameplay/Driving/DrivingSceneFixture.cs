@@ -8,7 +8,7 @@ using Coachline.VehicleKit;
 
 namespace Coachline.Game.Tests.Gameplay.Driving;
 
-/// <summary>The real gameplay scene of a build index, with a stand-in bus input and camera rig.</summary>
+/// <summary>The real gameplay scene of a build index, with its fleet and driving camera rig.</summary>
 internal sealed class DrivingSceneFixture : IDisposable
 {
     public DrivingSceneFixture(string scene = "2", Action? prefs = null)
@@ -25,8 +25,10 @@ internal sealed class DrivingSceneFixture : IDisposable
         Host.LoadSceneNow(scene);
         GameManager.instance ??= Find<GameManager>();
         GuiManager.instance ??= Find<GuiManager>();
-        Kit = new GameObject("BusInput").AddComponent<VehicleControls>();
-        Rig = new GameObject("CameraRig").AddComponent<CameraRig>();
+        // The scene's own fleet: no level is chosen here, so the input is that of the first coach,
+        // the one the driving controls reach while no bus is in play.
+        Kit = GuiManager.instance.playerCars[0].GetComponent<VehicleControls>()!;
+        Rig = Object("Cam").GetComponent<CameraRig>()!;
         Host.RunFrame();
     }
 

@@ -71,7 +71,7 @@ public sealed class SettingScriptTests
     [Fact]
     public void Applying_the_layout_in_the_menu_leaves_the_gameplay_interface_alone()
     {
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = Scenes.GameScenes.Assemblies });
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = global::Coachline.Game.Scenes.GameScenes.Assemblies });
         var log = new MemoryLogSink();
         Debug.AddSink(log);
         try

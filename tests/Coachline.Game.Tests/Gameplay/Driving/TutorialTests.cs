@@ -70,7 +70,7 @@ public sealed class TutorialTests
     [InlineData(2, 0, true)]
     public void The_reward_button_hides_in_training_level_1_until_the_driving_demo_was_shown(int trainLevel, int demoShute, bool shown)
     {
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = Scenes.GameScenes.Assemblies });
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = global::Coachline.Game.Scenes.GameScenes.Assemblies });
         GameObject? parachute = null;
         host.RegisterScene(2, "Offroad", () =>
         {

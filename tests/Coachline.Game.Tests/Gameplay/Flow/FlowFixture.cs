@@ -3,13 +3,12 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Scenes.Gameplay;
-using Coachline.VehicleKit;
 
 namespace Coachline.Game.Tests.Gameplay.Flow;
 
 /// <summary>
-/// A headless run with the real gameplay scene builders, plus a small stand-in world: a fleet of two
-/// buses, 20 level objects with start points, 8 training levels, 7 missions and a budget of
+/// A headless run with the real gameplay scene builders and their fleet of five coaches, plus a
+/// small stand-in world: 20 level objects with start points, 8 training levels, 7 missions and a budget of
 /// <see cref="BudgetFor"/> seconds per level. Scene 1 is an empty "Main" so leaving to the menu shows.
 /// </summary>
 internal sealed class FlowFixture : IDisposable
@@ -18,7 +17,7 @@ internal sealed class FlowFixture : IDisposable
 
     public FlowFixture(Action? prefs = null)
     {
-        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = Scenes.GameScenes.Assemblies });
+        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = global::Coachline.Game.Scenes.GameScenes.Assemblies });
         Log = new MemoryLogSink();
         Debug.AddSink(Log);
         Host.RegisterScene(1, "Main", static () => { });
@@ -93,13 +92,11 @@ internal sealed class FlowFixture : IDisposable
         var gui = Built<GuiManager>();
         var gm = Built<GameManager>();
         var world = new GameObject("FixtureWorld");
-        for (int i = 0; i < 2; i++)
+        // The real fleet, held where it is put: this world has no ground to stand on.
+        Assert.Equal(5, gui.playerCars.Count);
+        for (int i = 0; i < gui.playerCars.Count; i++)
         {
-            var bus = new GameObject("Bus" + i, world.Transform);
-            bus.AddComponent<Rigidbody>().UseGravity = false;
-            bus.AddComponent<CarController>();
-            bus.SetActive(false);
-            gui.playerCars.Add(bus);
+            gui.playerCars[i].GetComponent<Rigidbody>()!.UseGravity = false;
         }
         for (int i = 0; i < 20; i++)
         {

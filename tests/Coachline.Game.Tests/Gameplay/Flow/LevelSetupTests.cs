@@ -318,10 +318,11 @@ public sealed class LevelSetupTests
         using var f = new FlowFixture(() =>
         {
             Play(Keys.DailyMissionMode, 9);
-            PlayerPrefs.SetInt(Keys.Player, 4);
+            // One past the fleet of five.
+            PlayerPrefs.SetInt(Keys.Player, 5);
         });
         f.Load(4);
-        Assert.True(f.Log.Contains("playerCars[4]"));
+        Assert.True(f.Log.Contains("playerCars[5]"));
         Assert.True(f.Log.Contains("dailyMissions[8]"));
         Assert.True(GameManager.gameStart);
         Assert.Equal("MISSION ", FlowFixture.Text(f.Gm.leveltext));
