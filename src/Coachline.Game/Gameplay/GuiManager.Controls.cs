@@ -72,11 +72,9 @@ public sealed partial class GuiManager
     /// <summary>The hint the asking volume passed; shown in the prompt beside the button.</summary>
     private string currentRuleHint = "";
 
-    /// <summary>The hand-brake, horn and drive-direction buttons pressed by their keys (scene wiring).</summary>
+    /// <summary>The hand-brake button (the driving controls' key relay presses it) and the horn button (scene wiring).</summary>
     public Button? handBrakeBtn;
     public Button? hornBtn;
-    public Button? forwardBtn;
-    public Button? reverseBtn;
 
     private CameraRig? watchedRig;
     private VehicleControls? keyControls;
@@ -515,18 +513,8 @@ public sealed partial class GuiManager
         PressOnKey(DriveAction.LeftIndicator, RuleButton(LeftIndicatorRule));
         PressOnKey(DriveAction.RightIndicator, RuleButton(RightIndicatorRule));
         PressOnKey(DriveAction.Camera, cameraBtn);
-        if (KeyWentDown(DriveAction.Reverse))
-        {
-            ClickIfReachable(forwardBtn != null && forwardBtn.IsInteractable ? forwardBtn : reverseBtn);
-        }
-        if (KeyWentDown(DriveAction.HandBrake) && Reachable(handBrakeBtn))
-        {
-            handBrakeBtn!.OnPointerDown.Invoke();
-        }
-        if (KeyWentUp(DriveAction.HandBrake) && handBrakeBtn != null)
-        {
-            handBrakeBtn.OnPointerUp.Invoke();
-        }
+        // The pedals, hand brake and drive-direction switch are pressed by the driving controls' own
+        // key relay, so each key reaches its button once.
         if (KeyWentDown(DriveAction.Pause))
         {
             if (!ClickIfReachable(pauseBtn))

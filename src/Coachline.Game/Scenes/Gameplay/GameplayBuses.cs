@@ -13,8 +13,9 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// driving camera rig, and hands them to the other parts through <see cref="GameplaySceneContext.Shared"/>:
 /// "playerCars" (List&lt;GameObject&gt;, bus-index order), "CarControllers" (List&lt;CarController&gt;),
 /// "CoachParts" (List&lt;CoachParts&gt;), "Cam" (the rig object: CameraRig and the audio listener on it,
-/// the Camera on its child "DrivingCamera"), "CameraRig" (the rig component) and "dashboard" (every
-/// coach's in-cab dashboard: only the one on the active coach can show). Each coach is fitted for
+/// the Camera on its child "DrivingCamera"), "CameraRig" (the rig component), "dashboard" (every
+/// coach's in-cab dashboard: only the one on the active coach can show) and "wiperFirstPersonCamsArray"
+/// (each coach's running wiper, bus-index order). Each coach is fitted for
 /// the stops, with its own lamps, exterior meshes and door.
 /// </summary>
 public static class GameplayBuses
@@ -53,6 +54,7 @@ public static class GameplayBuses
 
         var drivingCamera = rig.GetComponentInChildren<Camera>(true);
         var dashboards = new List<GameObject>(parts.Count);
+        var wipers = new List<GameObject>(parts.Count);
         for (int i = 0; i < cars.Count; i++)
         {
             var p = parts[i];
@@ -67,6 +69,8 @@ public static class GameplayBuses
             {
                 dashboards.Add(p.dashboard);
             }
+            // The wiper button works the running wiper of the coach in play, found by bus index.
+            wipers.Add(p.wiper ?? InactiveWiper(cars[i]));
             var look = cars[i].AddComponent<BusSpicsController>();
             look.busIndex = i;
             look.allrimsMod.AddRange(p.rims);
@@ -89,5 +93,13 @@ public static class GameplayBuses
         ctx.Shared["Cam"] = rig.GameObject;
         ctx.Shared[CameraRigKey] = rig;
         ctx.Shared[DashboardKey] = dashboards;
+        ctx.Shared["wiperFirstPersonCamsArray"] = wipers;
+    }
+
+    private static GameObject InactiveWiper(GameObject coach)
+    {
+        var wiper = new GameObject("Wiper", coach.Transform);
+        wiper.SetActive(false);
+        return wiper;
     }
 }

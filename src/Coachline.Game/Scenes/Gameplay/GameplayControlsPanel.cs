@@ -11,8 +11,8 @@ using UiRect = Coachline.Engine.UI.Rect;
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Builds the driving controls panel (hand brake, horn, camera button, forward/reverse switch; the
-/// pedals and steering of the chosen layout are added into it by the driving UI), the rule-button
+/// Builds the driving controls panel (hand brake, horn and camera button; the pedals, steering and
+/// forward/reverse switch of the chosen layout are added into it by the driving UI), the rule-button
 /// column with its prompt and bars, the start-engine button and the turn hint.
 /// </summary>
 public static class GameplayControlsPanel
@@ -70,7 +70,7 @@ public static class GameplayControlsPanel
 
     private static void BuildDrivingButtons(Transform panel, GuiManager gui)
     {
-        var handBrake = Kit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), Icon.HandBrake, Kit.Red, 80f, "SPACE");
+        var handBrake = Kit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), Icon.HandBrake, Kit.Red, 80f, "Space");
         handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
         handBrake.OnPointerUp.AddListener(gui.handbreak_out);
         gui.handBrakeBtn = handBrake;
@@ -84,15 +84,7 @@ public static class GameplayControlsPanel
         camera.OnClick.AddListener(gui.ChangeCameraView);
         gui.cameraBtn = camera;
 
-        // Above the pedals: the drive-direction switch shows the direction driven; pressing it changes over.
-        var forward = Kit.TextButton(panel, "forwardImg", new UiRect(1030, 478, 140, 56), "DRIVE", 22f, Kit.Green, Kit.White, Icon.ArrowUp, "R");
-        forward.OnClick.AddListener(static () => ControlesScript.instance?.Forwarding());
-        var reverse = Kit.TextButton(panel, "reverseImg", new UiRect(1030, 478, 140, 56), "REVERSE", 22f, Kit.Red, Kit.White, Icon.ArrowDown, "R");
-        reverse.OnClick.AddListener(static () => ControlesScript.instance?.Reversing());
-        reverse.GameObject.SetActive(false);
-        gui.forwardBtn = forward;
-        gui.reverseBtn = reverse;
-        foreach (var b in new[] { handBrake, horn, camera, forward, reverse })
+        foreach (var b in new[] { handBrake, horn, camera })
         {
             b.GameObject.AddComponent<PlayClickSound>();
         }

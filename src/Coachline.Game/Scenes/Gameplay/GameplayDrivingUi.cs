@@ -39,7 +39,7 @@ public static class GameplayDrivingUi
         var root = RectTransform.Create("DrivingControls", panel.Transform).Stretch().GameObject;
         gm.uiElements.Add(root);
 
-        var c = BuildControls(root.Transform);
+        var c = BuildControls(root.Transform, gui.handBrakeBtn ?? BuildHandBrake(panel.Transform, gui));
         gui.btns.Add(c.Left.GameObject);
         gui.btns.Add(c.Right.GameObject);
         gui.wheel = c.WheelGroup;
@@ -123,7 +123,18 @@ public static class GameplayDrivingUi
         public required Button Reverse;
     }
 
-    private static Controls BuildControls(Transform root)
+    /// <summary>The hand brake, when no controls panel built one (it belongs with the horn and camera button).</summary>
+    private static Button BuildHandBrake(Transform panel, GuiManager gui)
+    {
+        var handBrake = DrivingUiKit.ControlButton(panel, "handbreak_enter()", new Rect(310, 610, 92, 92), "P", 40, "Space", 46);
+        DrivingUiKit.Label(handBrake.Transform, "Caption", new Rect(0, 64, 92, 24), "HAND", 16, true, TextAnchor.MiddleCenter);
+        handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
+        handBrake.OnPointerUp.AddListener(gui.handbreak_out);
+        gui.handBrakeBtn = handBrake;
+        return handBrake;
+    }
+
+    private static Controls BuildControls(Transform root, Button handBrake)
     {
         var steering = DrivingUiKit.Group(root, "Steering", new Rect(20, 460, 280, 250)).GameObject;
         var left = DrivingUiKit.ControlButton(steering.Transform, "Left_Btn", new Rect(20, 120, 110, 110), "\u2190", 44, "A", 55);
@@ -143,9 +154,6 @@ public static class GameplayDrivingUi
         var tilt = DrivingUiKit.Box(steering.Transform, "TiltHint", new Rect(10, 140, 260, 90), DrivingUiKit.Control, 18).GameObject;
         DrivingUiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter);
         tilt.SetActive(false);
-
-        var handBrake = DrivingUiKit.ControlButton(root, "handbreak", new Rect(310, 610, 92, 92), "P", 40, "Space", 46);
-        DrivingUiKit.Label(handBrake.Transform, "Caption", new Rect(0, 64, 92, 24), "HAND", 16, true, TextAnchor.MiddleCenter);
 
         var brake = DrivingUiKit.ControlButton(root, "brake", new Rect(1000, 560, 100, 140), "BRAKE", 20, "S", 16);
         var accel = DrivingUiKit.ControlButton(root, "accelator", new Rect(1130, 530, 120, 170), "GAS", 26, "W", 16);
@@ -198,16 +206,9 @@ public static class GameplayDrivingUi
             Guard.Run(static () => Bus_Character_Movement.instance?.BrakeLightsState(false));
         });
 
-        c.HandBrake.OnPointerDown.AddListener(() =>
-        {
-            Guard.Run(static () => Screen()?.Let(s => s.HandBrakeHeld = true));
-            Guard.Run(() => gui.handbreak_enter());
-        });
-        c.HandBrake.OnPointerUp.AddListener(() =>
-        {
-            Guard.Run(static () => Screen()?.Let(s => s.HandBrakeHeld = false));
-            Guard.Run(() => gui.handbreak_out());
-        });
+        // The hand brake's own button already drags the body; the kit's input holds the wheels too.
+        c.HandBrake.OnPointerDown.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.HandBrakeHeld = true)));
+        c.HandBrake.OnPointerUp.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.HandBrakeHeld = false)));
 
         c.Left.OnPointerDown.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.SteerLeftHeld = true)));
         c.Left.OnPointerUp.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.SteerLeftHeld = false)));

@@ -77,7 +77,7 @@ internal sealed partial class WorldBuilder
                 var rot = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
                 // Deck slab just under the road surface, with a concrete walkway each side.
                 Prop("Deck", _art.Cube, "concrete", new Vector3(mid.X, y - 0.45f, mid.Y), rot, new Vector3(road.Width + 2.4f, 0.8f, len + 0.05f));
-                Solid("DeckCollider", new Vector3(mid.X, y - 0.32f, mid.Y), new Vector3(road.Width + 2.4f, 0.6f, len + 0.3f), yaw, pitch, root.Transform);
+                Solid("DeckCollider", new Vector3(mid.X, y - 0.32f, mid.Y), new Vector3(road.Width + 2.4f, 0.6f, len + 0.3f), yaw, pitch, root.Transform, DrivingSurfaceTag);
                 for (int side = -1; side <= 1; side += 2)
                 {
                     var edge = mid + right * side * (half + 0.75f);

@@ -187,10 +187,13 @@ internal sealed partial class WorldBuilder
         return go;
     }
 
+    /// <summary>Tag of the surfaces a coach drives on: the failure check does not count touching them.</summary>
+    public const string DrivingSurfaceTag = "NoFail";
+
     /// <summary>A box collider with no renderer, turned by yaw and pitch (degrees).</summary>
-    private void Solid(string name, Vector3 centre, Vector3 size, float yaw = 0f, float pitch = 0f, Transform? parent = null)
+    private void Solid(string name, Vector3 centre, Vector3 size, float yaw = 0f, float pitch = 0f, Transform? parent = null, string tag = "Untagged")
     {
-        var go = new GameObject(name, parent ?? _props.Transform);
+        var go = new GameObject(name, parent ?? _props.Transform) { Tag = tag };
         go.Transform.LocalPosition = centre;
         go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
         go.AddComponent<BoxCollider>().Size = size;
@@ -200,7 +203,8 @@ internal sealed partial class WorldBuilder
     {
         float cell = _world.RecommendedCellSize;
         var field = HeightfieldFor(cell);
-        var terrain = new GameObject("Terrain", _root.Transform);
+        // The ground is driven on, so touching it is never a hit.
+        var terrain = new GameObject("Terrain", _root.Transform) { Tag = DrivingSurfaceTag };
         terrain.Transform.Position = new Vector3(field.OriginX, 0f, field.OriginZ);
         terrain.AddComponent<TerrainCollider>().SetHeights(field.CountX, field.CountZ, field.CellSize, field.Heights);
         terrain.Transform.Position = new Vector3(field.OriginX, 0f, field.OriginZ);

@@ -37,9 +37,11 @@ public sealed class KeyboardTests
     public void Space_holds_the_hand_brake_while_it_is_down()
     {
         using var f = new LevelFixture();
+        float untouched = f.Body.Drag;
+        Assert.NotEqual(GuiManager.HandBrakeDrag, untouched);
         f.Host.Input.ScriptKey(Key.Space, true);
         f.Host.RunFrames(2);
-        Assert.Equal(0f, f.Body.Drag);
+        Assert.Equal(untouched, f.Body.Drag);
 
         // Once the engine is started the hand brake is there to press.
         f.Host.Input.ScriptKey(Key.Space, false);

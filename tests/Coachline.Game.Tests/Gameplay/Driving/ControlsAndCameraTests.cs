@@ -158,13 +158,15 @@ public sealed class ControlsAndCameraTests
     public void Every_driving_control_shows_its_key()
     {
         using var f = new DrivingSceneFixture();
-        var root = f.Object("DrivingControls");
+        // The pedals and steering lie in the controls panel with the hand brake, horn and camera button.
+        var root = f.Object("controlspanel");
+        Assert.Same(root, f.Object("DrivingControls").Transform.Parent!.GameObject);
         var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
         Assert.True(buttons.Length >= 8);
         Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.KeyHint), b.Name + " has no key hint"));
         Assert.Equal("W", f.Button("accelator").KeyHint);
         Assert.Equal("S", f.Button("brake").KeyHint);
-        Assert.Equal("Space", f.Object("handbreak").GetComponent<Button>()!.KeyHint);
+        Assert.Equal("Space", f.Button("handbreak_enter()").KeyHint);
     }
 
     [Fact]

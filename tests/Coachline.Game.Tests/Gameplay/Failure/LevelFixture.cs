@@ -16,13 +16,16 @@ using Coachline.VehicleKit;
 namespace Coachline.Game.Tests.Gameplay.Failure;
 
 /// <summary>
-/// A headless level: the gameplay scene's parts built around one coach (body, car controller, lamps,
-/// wiper), a check point away from the start, the result and driving-licence panels, the no-network
+/// A headless level: the gameplay scene's parts with their fleet of coaches (the chosen one in play,
+/// with its body, car controller, lamps and wiper), a check point away from the start, the result and driving-licence panels, the no-network
 /// notice, the advertising controller on the simulated network and an analytics sink.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public static readonly Vector3 CheckPointPosition = new(10f, 0f, 50f);
+    /// <summary>Height of the fixture's coaches and check point: clear of the world's ground and scenery.</summary>
+    public const float AboveTheWorld = 150f;
+
+    public static readonly Vector3 CheckPointPosition = new(10f, AboveTheWorld, 50f);
     public const float VideoLength = 5f;
 
     public LevelFixture(int scene = 2, string mode = Keys.OffroadMode, bool online = false, Action? prefs = null, float videoLength = VideoLength)
@@ -87,30 +90,13 @@ internal sealed class LevelFixture : IDisposable
         AdsSettings.Current.ApplyTo(ads);
         new GameObject("ANALYTICS").AddComponent<ANALYTICS>();
 
-        Bus = new GameObject("Bus0") { Tag = "Player" };
-        Body = Bus.AddComponent<Rigidbody>();
-        Body.UseGravity = false;
-        Bus.AddComponent<BoxCollider>();
-        Car = Bus.AddComponent<CarController>();
-        Bus.AddComponent<Bus_Character_Movement>();
-        Car.HeadLights = Lamp("HeadLights");
-        Car.BrakeLights = Lamp("BrakeLights");
-        Car.LeftIndicator = Lamp("LeftIndicator");
-        Car.RightIndicator = Lamp("RightIndicator");
-        Wiper = Lamp("Wiper");
-
         var ctx = new GameplaySceneContext(scene);
         // The set-up registers the controllers in its own start steps; a level without them has none.
         GameManager.instance = ctx.GameManager;
         GuiManager.instance = ctx.GuiManager;
-        ctx.Shared["playerCars"] = new List<GameObject> { Bus };
-        ctx.Shared["wiperFirstPersonCamsArray"] = new List<GameObject> { Wiper };
-        ctx.GuiManager.playerCars.Add(Bus);
-        ctx.GuiManager.player = Body;
         var point = new GameObject("CheckPoint");
         point.Transform.Position = CheckPointPosition;
         ctx.GameManager.CurrentCheckPoint = point;
-        ctx.GameManager.Cam = new GameObject("Cam");
         ResultPanel = Panel(ctx, "levelcompletepannel");
         LicensePanel = Panel(ctx, "licenseRewardPanel");
         ctx.GameManager.levelcompletepannel = ResultPanel;
@@ -120,6 +106,12 @@ internal sealed class LevelFixture : IDisposable
 
         GameplayWorld.Build(ctx);
         GameplayBuses.Build(ctx);
+        // The coaches hang still above the world, so the only contacts are the ones a test makes.
+        foreach (var coach in (List<GameObject>)ctx.Shared["playerCars"])
+        {
+            coach.Transform.Position += new Vector3(0f, AboveTheWorld, 0f);
+            coach.GetComponent<Rigidbody>()!.UseGravity = false;
+        }
         GameplayHud.Build(ctx);
         GameplayFlowPanels.Build(ctx);
         GameplayResultPanels.Build(ctx);
@@ -135,14 +127,15 @@ internal sealed class LevelFixture : IDisposable
             }
         }
         ResultPanel = ctx.GameManager.levelcompletepannel ?? ResultPanel;
-        LicensePanel = ctx.GameManager.licenseRewardPanel ?? LicensePanel;
-    }
 
-    private GameObject Lamp(string name)
-    {
-        var go = new GameObject(name, Bus.Transform);
-        go.SetActive(false);
-        return go;
+        // The scene's own fleet: the coach in play is the stored choice (the first unless a test picks one).
+        var fleet = (List<GameObject>)ctx.Shared["playerCars"];
+        int chosen = PlayerPrefs.GetInt(Keys.Player);
+        Bus = fleet[chosen];
+        Body = Bus.GetComponent<Rigidbody>()!;
+        Car = Bus.GetComponent<CarController>()!;
+        Wiper = ctx.GuiManager.wiperFirstPersonCamsArray[chosen];
+        LicensePanel = ctx.GameManager.licenseRewardPanel ?? LicensePanel;
     }
 
     private static GameObject Panel(GameplaySceneContext ctx, string name)
