@@ -91,8 +91,10 @@ internal sealed class FlowFixture : IDisposable
         // Objects are not active in the hierarchy until the build ends, so look them up in the world list.
         var gui = Built<GuiManager>();
         var gm = Built<GameManager>();
+        // The fixture's start points hang above the scene's ground and scenery, and the real fleet is
+        // held where it is put, so a placed coach stays exactly on its point.
         var world = new GameObject("FixtureWorld");
-        // The real fleet, held where it is put: this world has no ground to stand on.
+        world.Transform.Position = new Vector3(0f, 150f, 0f);
         Assert.Equal(5, gui.playerCars.Count);
         for (int i = 0; i < gui.playerCars.Count; i++)
         {

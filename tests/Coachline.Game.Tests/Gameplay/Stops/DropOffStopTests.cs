@@ -96,7 +96,8 @@ public sealed class DropOffStopTests
             Assert.DoesNotContain(f.Bus.Character, c => c.ActiveSelf);
             return;
         }
-        f.Until(() => !Bus_Character_Movement.move, "end of walk");
+        // The walk ends at its end volume, or earlier when the level's result takes the bus away.
+        f.Until(() => !Bus_Character_Movement.move || !f.Bus.GameObject.ActiveInHierarchy, "end of walk or the result");
         f.Seconds(1f);
         Assert.False(f.Hud.ActiveSelf);
         Assert.False(f.DashboardPanel.ActiveSelf);
