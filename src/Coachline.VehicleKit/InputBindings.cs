@@ -73,6 +73,28 @@ public sealed class InputBindings
         return b;
     }
 
+    /// <summary>An independent copy (each coach's controls may be changed on their own).</summary>
+    public InputBindings Clone()
+    {
+        var c = new InputBindings
+        {
+            SteerAxis = SteerAxis,
+            InvertSteerAxis = InvertSteerAxis,
+            ThrottleAxis = ThrottleAxis,
+            BrakeAxis = BrakeAxis,
+            DeadZone = DeadZone,
+        };
+        for (int i = 0; i < ActionCount; i++)
+        {
+            c._keys[i] = (Key[])_keys[i].Clone();
+            c._buttons[i] = (int[])_buttons[i].Clone();
+        }
+        return c;
+    }
+
+    /// <summary>The bindings the player set for this run (a host service), or the defaults.</summary>
+    public static InputBindings ForCurrentRun() => GameHost.Current?.GetService<InputBindings>()?.Clone() ?? CreateDefault();
+
     /// <summary>The keys bound to <paramref name="action"/>.</summary>
     public ReadOnlySpan<Key> KeysFor(DriveAction action) => _keys[(int)action];
 

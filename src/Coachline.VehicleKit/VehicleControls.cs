@@ -17,7 +17,7 @@ public sealed class VehicleControls : Behaviour
     private readonly bool[] _pressed = new bool[Actions.Length];
     private readonly bool[] _released = new bool[Actions.Length];
     private readonly List<IDriveInputSource> _extraSources = new(2);
-    private KeyboardGamepadSource _keyboard = new(InputBindings.CreateDefault());
+    private KeyboardGamepadSource _keyboard = new(InputBindings.ForCurrentRun());
     private float _digitalSteer;
 
     /// <summary>The coach driven.</summary>

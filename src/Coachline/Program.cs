@@ -157,6 +157,12 @@ public static class Program
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
         }
         AudioListener.Volume = settings.Volume;
+        var bindings = Coachline.VehicleKit.InputBindings.CreateDefault();
+        foreach (var problem in bindings.Apply(settings.Bindings.Select(b => KeyValuePair.Create(b.Key, string.Join(",", b.Value)))))
+        {
+            Debug.LogWarning("settings: bindings." + problem + "; keeping the default.");
+        }
+        host.SetService(bindings);
         AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));
