@@ -32,8 +32,15 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
     /// <summary>Seconds between a rule button turning yellow and the press, as a quick player's hand.</summary>
     public const float ReactionSeconds = 0.4f;
 
-    private const float TrafficClearance = 3.3f;
+    private const float CoachHalfWidth = 1.25f;
+    private const float CoachHalfLength = 6f;
+    private const float TrafficMargin = 0.7f;
     private const float TrafficGap = 9f;
+    private const float KeepRight = 0.8f;
+    private const float TightCorner = 1f / 15f;
+    private const int PredictionSteps = 8;
+    private const float CornerHold = 18f;
+    private const float CornerSwing = 6f;
     private const float SearchBack = 4f;
     private const float SearchAhead = 25f;
 
@@ -45,6 +52,8 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
     private readonly float[] _askedSince = new float[RuleButtonNames.Length];
     private readonly float[] _lastPress = new float[RuleButtonNames.Length];
     private readonly List<WaypointMover> _traffic = new(16);
+    private readonly List<(float HalfWidth, float HalfLength)> _trafficSize = new(16);
+    private float _shift;
     private DriveInput _request;
     private LevelContent? _level;
     private CarController? _car;
@@ -67,6 +76,9 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
 
     /// <summary>The speed it is aiming for now, in m/s.</summary>
     public float TargetSpeed { get; private set; }
+
+    /// <summary>Metres along the route to the traffic it is keeping clear of (<see cref="float.MaxValue"/> for none).</summary>
+    public float TrafficDistance { get; private set; } = float.MaxValue;
 
     /// <summary>Whether every stop of the level is done.</summary>
     public bool Finished => _level?.Data != null && NextStop >= _level.Data.Stops.Count;
@@ -241,6 +253,12 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
         _level = level;
         controls.AddSource(this);
         level.GameObject.GetComponentsInChildren(_traffic, true);
+        _trafficSize.Clear();
+        for (int i = 0; i < _traffic.Count; i++)
+        {
+            var box = _traffic[i].GetComponent<BoxCollider>();
+            _trafficSize.Add(box != null ? (box.Size.X * 0.5f, box.Size.Z * 0.5f) : (1f, 2.5f));
+        }
         _located = false;
         NextStop = 0;
         return true;
@@ -257,6 +275,8 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
         _body = null;
         _level = null;
         _traffic.Clear();
+        _trafficSize.Clear();
+        _shift = 0f;
         _request = default;
         _standing = 0f;
         _pedalTapped = false;
@@ -415,7 +435,9 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
             target = 0f;
             holding = true;
         }
-        float obstacle = TrafficAhead(curve, v);
+        float obstacle = TrafficAhead(curve, v, out bool oncoming);
+        TrafficDistance = obstacle;
+        _shift = MoveTowards(_shift, oncoming ? KeepRight : 0f, 0.6f * Time.DeltaTime);
         if (obstacle < float.MaxValue)
         {
             target = MathF.Min(target, MathF.Sqrt(2f * PlannedDeceleration * MathF.Max(0f, obstacle - TrafficGap)));
@@ -441,7 +463,8 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
         float wheelBase = car.WheelBase;
         var rear = Ground(t.TransformPoint(new Vector3(0f, 0f, wheelBase * 0.5f)));
         float lookahead = Math.Clamp(5f + 0.7f * MathF.Abs(v), 7f, 22f);
-        var aim = curve.PointAt(_progress - wheelBase * 0.5f + lookahead);
+        float aimAt = _progress - wheelBase * 0.5f + lookahead;
+        var aim = curve.PointAt(aimAt) + curve.RightAt(aimAt) * _shift;
         var fwd = Ground(t.Forward);
         var right = Ground(t.Right);
         fwd = fwd.LengthSquared() > 1e-6f ? Vector2.Normalize(fwd) : new Vector2(0f, -1f);
@@ -483,11 +506,17 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
         }
     }
 
-    /// <summary>Metres along the route to the nearest traffic in the coach's way, now or in the next three seconds.</summary>
-    private float TrafficAhead(Coachline.Game.World.Terrain.RouteCurve curve, float v)
+    /// <summary>
+    /// Metres along the route to the nearest traffic that will be in the coach's way ahead of its nose
+    /// within the next six seconds (each vehicle taken as its front, middle and back); also whether
+    /// oncoming traffic is near, to keep to the right of the lane as a driver meeting a truck would.
+    /// </summary>
+    private float TrafficAhead(Coachline.Game.World.Terrain.RouteCurve curve, float v, out bool oncoming)
     {
+        oncoming = false;
         float nearest = float.MaxValue;
         var here = Ground(_car!.Transform.Position);
+        var fwd = Ground(_car.Transform.Forward);
         float reach = MathF.Max(30f, v * 3f + 25f);
         for (int i = 0; i < _traffic.Count; i++)
         {
@@ -502,17 +531,36 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
                 continue;
             }
             var vel = Ground(m.Velocity);
-            for (int step = 0; step <= 4; step++)
+            var heading = vel.LengthSquared() > 0.01f ? Vector2.Normalize(vel) : Ground(m.Transform.Forward);
+            var (halfWidth, halfLength) = _trafficSize[i];
+            float clearance = CoachHalfWidth + halfWidth + TrafficMargin;
+            if (Vector2.Dot(vel, fwd) < -1f && Vector2.DistanceSquared(pos, here) < 60f * 60f)
+            {
+                NearestAlong(curve, pos, _progress, _progress + 60f, out float side);
+                oncoming |= side < clearance + 3f;
+            }
+            bool blocked = false;
+            for (int step = 0; step <= PredictionSteps && !blocked; step++)
             {
                 float time = step * 0.75f;
-                var p = pos + vel * time;
-                float along = NearestAlong(curve, p, _progress - 7f, _progress + reach, out float off);
-                float ahead = along - _progress;
-                // Where the coach will be by then: a crossing it will already have cleared does not count.
-                if (off < TrafficClearance && ahead > -7f && ahead - MathF.Max(0f, v) * time > -8f)
+                var centre = pos + vel * time;
+                for (int e = -1; e <= 1; e++)
                 {
-                    nearest = MathF.Min(nearest, MathF.Max(0f, ahead));
-                    break;
+                    var p = centre + heading * (e * halfLength);
+                    float along = NearestAlong(curve, p, _progress - 7f, _progress + reach, out float off);
+                    float ahead = along - _progress;
+                    // Through a corner tighter than the coach can turn it swings wide over the next
+                    // lane, so anything near a tight corner is in its way.
+                    float bend = MathF.Max(MathF.Abs(curve.CurvatureAt(along, 5f)), MathF.Abs(curve.CurvatureAt(along - 12f, 10f)));
+                    float wide = bend > TightCorner ? CornerSwing : 0f;
+                    // Alongside the coach braking cannot help; a point it will have passed by then is clear.
+                    if (off < clearance + wide && ahead > CoachHalfLength && ahead - MathF.Max(0f, v) * time > -CoachHalfLength - 2f)
+                    {
+                        // A corner it would swing through is waited for before it is entered.
+                        nearest = MathF.Min(nearest, wide > 0f ? MathF.Max(0f, ahead - CornerHold) : ahead);
+                        blocked = true;
+                        break;
+                    }
                 }
             }
         }
@@ -546,4 +594,7 @@ public sealed class Autopilot : Behaviour, IDriveInputSource
     };
 
     private static Vector2 Ground(Vector3 v) => new(v.X, v.Z);
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

@@ -271,11 +271,14 @@ internal static class LevelObjectsBuilder
         }
     }
 
-    /// <summary>Width, height and length of a traffic vehicle.</summary>
+    /// <summary>
+    /// Width, height and length of a traffic vehicle. Movers turn on the spot at their waypoints, so
+    /// the long ones are kept short enough that their swing at a corner stays out of the next lane.
+    /// </summary>
     internal static Vector3 VehicleSize(string kind) => kind switch
     {
-        "truck" => new Vector3(2.5f, 3.2f, 8f),
-        "bus" => new Vector3(2.5f, 3.2f, 11f),
+        "truck" => new Vector3(2.5f, 3.2f, 7f),
+        "bus" => new Vector3(2.5f, 3.2f, 8.5f),
         "tractor" => new Vector3(2.2f, 2.6f, 4.5f),
         "van" => new Vector3(2f, 2.3f, 5f),
         "jeep" => new Vector3(1.9f, 1.9f, 4.4f),

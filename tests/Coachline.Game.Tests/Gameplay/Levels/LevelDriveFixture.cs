@@ -136,7 +136,10 @@ internal sealed class StopStandIn : Behaviour
     {
         if (c.Collider is not TerrainCollider)
         {
-            Hits.Add(c.GameObject.Name);
+            var me = Transform;
+            var d = c.Transform.Position - me.Position;
+            var other = c.GameObject.GetComponent<Coachline.Game.World.WaypointMover>();
+            Hits.Add($"{c.GameObject.Name} at {Time.GameTime:0.0}s fwd {Vector3.Dot(d, me.Forward):0.0} right {Vector3.Dot(d, me.Right):0.0} myv {GetComponent<Rigidbody>()!.Velocity.Length():0.0} theirv {(other?.Velocity ?? Vector3.Zero):0.0} prog {Coachline.Game.Gameplay.Autopilot.Current?.Progress:0} tgt {Coachline.Game.Gameplay.Autopilot.Current?.TargetSpeed:0.0}");
         }
     }
 
