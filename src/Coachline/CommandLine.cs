@@ -31,6 +31,7 @@ public sealed record CommandLine
           --scene INDEX|NAME      start in this scene instead of the splash
           --play MODE:N           start a level as the menu would: offroad:1-20, city:21-40,
                                   training:1-8, mission:1-7 or bonus
+          --map LEVEL PATH        save a top-down map of a level as PNG, then exit
           --version               print the version
           --help                  print this help
         """;
@@ -49,6 +50,8 @@ public sealed record CommandLine
     public DateTime? Clock { get; init; }
     public string? Scene { get; init; }
     public Coachline.Game.World.PlayRequest? Play { get; init; }
+    public Coachline.Game.Content.LevelId? MapLevel { get; init; }
+    public string? MapPath { get; init; }
     public bool ShowVersion { get; init; }
     public bool ShowHelp { get; init; }
 
@@ -82,6 +85,7 @@ public sealed record CommandLine
                 "--clock" => result with { Clock = ParseClock(Value()) },
                 "--scene" => result with { Scene = Value() },
                 "--play" => result with { Play = ParsePlay(Value()) },
+                "--map" => result with { MapLevel = ParseLevel(a, Value()), MapPath = Value() },
                 "--version" => result with { ShowVersion = true },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{a}'."),
@@ -145,6 +149,11 @@ public sealed record CommandLine
             throw new UsageException("--play: " + e.Message);
         }
     }
+
+    private static Coachline.Game.Content.LevelId ParseLevel(string option, string v) =>
+        Coachline.Game.Content.LevelId.TryParse(v, out var id, out string error)
+            ? id
+            : throw new UsageException(option + ": " + error);
 
     private static DateTime ParseClock(string v) =>
         DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)

@@ -42,7 +42,39 @@ public static class Program
             Console.Out.WriteLine("coachline " + typeof(Program).Assembly.GetName().Version?.ToString(3));
             return ExitOk;
         }
+        if (options.MapLevel is { } level)
+        {
+            return SaveMap(level, options.MapPath!);
+        }
         return Run(options);
+    }
+
+    /// <summary>Renders a level's top-down map to a PNG file; a bad level file or content folder is reported, not thrown.</summary>
+    private static int SaveMap(Coachline.Game.Content.LevelId level, string path)
+    {
+        try
+        {
+            var map = Coachline.Game.Content.LevelMap.Render(level);
+            PngWriter.Save(map, path);
+            Console.Out.WriteLine($"Map of {level} saved to {Path.GetFullPath(path)}.");
+            return ExitOk;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"coachline: the level file of {level} cannot be used:");
+            Console.Error.WriteLine(e.Message);
+            return ExitStartFailed;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine("coachline: " + e.Message);
+            return ExitStartFailed;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachline: cannot write the map to '{path}': {e.Message}");
+            return ExitStartFailed;
+        }
     }
 
     private static int Run(CommandLine options)
@@ -91,6 +123,7 @@ public static class Program
         var language = ScriptLanguage.CreateDefault();
         UiScriptCommands.Register(language);
         AdScriptCommands.Register(language);
+        GameScriptCommands.Register(language);
         var runner = new ScriptRunner(language);
         if (options.ScriptFile != null)
         {

@@ -1,9 +1,245 @@
+using Coachline.Engine;
+using Coachline.Game.Content;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Builds every level object of the scene's levels (stops, volumes, pick-ups, traffic) from the level files.</summary>
+/// <summary>
+/// Builds every level object of the scene's levels (stops, volumes, pick-ups, traffic) from the level
+/// files, each under an inactive root the set-up switches on, and fills the controllers' level lists
+/// at the indices the set-up reads. A level whose file is bad is logged and left out: its slot stays
+/// empty, so the set-up's guard skips it, and the rest of the scene builds.
+/// </summary>
 public static class GameplayLevels
 {
+    /// <summary>Shared key of the level roots by level id ("offroad:7" → root).</summary>
+    public const string LevelObjectsKey = "levelObjects";
+
+    /// <summary>Shared key of the level files by level id ("offroad:7" → its data), for the weather.</summary>
+    public const string LevelDataKey = "levelData";
+
+    /// <summary>Off-road and city levels per scene; the mission scene has seven days.</summary>
+    public const int CareerLevels = 20;
+    public const int TrainingLevels = 8;
+    public const int MissionDays = 7;
+
+    /// <summary>Where the level files are read from; tests point it at a copy with broken files.</summary>
+    internal static LevelLoader? LoaderOverride;
+
+    internal static void ResetStatics() => LoaderOverride = null;
+
     public static void Build(GameplaySceneContext ctx)
     {
+        var gui = ctx.GuiManager;
+        var gm = ctx.GameManager;
+        var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var data = new Dictionary<string, LevelData>(StringComparer.Ordinal);
+        ctx.Shared[LevelObjectsKey] = roots;
+        ctx.Shared[LevelDataKey] = data;
+
+        switch (ctx.BuildIndex)
+        {
+            case 2:
+                Slots(gui.levels, CareerLevels);
+                Slots(gui.OffroadPos, CareerLevels);
+                Slots(gui.Trainlevels, TrainingLevels);
+                Slots(gui.carPosition, TrainingLevels);
+                break;
+            case 3:
+                Slots(gui.levels, CareerLevels);
+                Slots(gui.carPosition, CareerLevels);
+                break;
+            case 4:
+                Slots(gui.dailyMissions, MissionDays);
+                Slots(gui.dailyMissionsPositions, MissionDays);
+                break;
+            case 5:
+                Slots(gui.dailyMissions, 1);
+                Slots(gui.dailyMissionsPositions, 1);
+                break;
+        }
+        if (ctx.BuildIndex is 4 or 5)
+        {
+            MissionPanels(ctx, ctx.BuildIndex == 4 ? MissionDays : 1);
+        }
+        Publish(ctx);
+
+        var loader = LoaderOverride ?? DefaultLoader();
+        if (loader == null)
+        {
+            return;
+        }
+        var parent = new GameObject("Levels", ctx.World.Transform).Transform;
+        var loaded = new Dictionary<LevelId, LevelLoadResult>();
+        foreach (var id in IdsOf(ctx.BuildIndex))
+        {
+            var result = loader.Load(id);
+            loaded[id] = result;
+            if (!result.IsLoaded)
+            {
+                Debug.LogError("Level " + id + " is refused: its file has problems." + Environment.NewLine + result.Describe());
+                continue;
+            }
+            var (listName, index, startList) = SlotOf(id);
+            var root = LevelObjectsBuilder.Build(parent, result, listName + "[" + index + "]", startList + "[" + index + "]", gm, ctx.BuildIndex);
+            var content = root.GetComponent<World.LevelContent>()!;
+            roots[id.ToString()] = root;
+            data[id.ToString()] = result.Level!;
+            ListOf(gui, listName)[index] = root;
+            ListOf(gui, startList)[index] = content.StartPoint!;
+        }
+
+        if (ctx.BuildIndex == 2)
+        {
+            // One budget list serves the scene's two modes, indexed by the level number itself.
+            var totals = new List<int>(CareerLevels + 1) { 0 };
+            for (int n = 1; n <= CareerLevels; n++)
+            {
+                totals.Add(BudgetFor(loaded, n));
+            }
+            gm.totalTime.Clear();
+            gm.totalTime.AddRange(totals);
+            ctx.Shared[nameof(gm.totalTime)] = gm.totalTime;
+        }
+        else if (SceneLevelPlayed(ctx.BuildIndex) is LevelId played && loaded.TryGetValue(played, out var r) && r.IsLoaded)
+        {
+            // These scenes keep one time of their own: the budget of the level the menu chose.
+            gm.timeLeft = r.Level!.TimeBudget;
+            ctx.Shared[nameof(gm.timeLeft)] = (float)r.Level!.TimeBudget;
+        }
+    }
+
+    /// <summary>The levels a scene holds, in the order their objects are built.</summary>
+    public static IEnumerable<LevelId> IdsOf(int buildIndex)
+    {
+        switch (buildIndex)
+        {
+            case 2:
+                for (int n = 1; n <= CareerLevels; n++)
+                {
+                    yield return new LevelId(LevelMode.Offroad, n);
+                }
+                for (int n = 1; n <= TrainingLevels; n++)
+                {
+                    yield return new LevelId(LevelMode.Training, n);
+                }
+                break;
+            case 3:
+                for (int n = 21; n <= 40; n++)
+                {
+                    yield return new LevelId(LevelMode.City, n);
+                }
+                break;
+            case 4:
+                for (int n = 1; n <= MissionDays; n++)
+                {
+                    yield return new LevelId(LevelMode.Mission, n);
+                }
+                break;
+            case 5:
+                yield return LevelId.Bonus;
+                break;
+        }
+    }
+
+    /// <summary>The controller list a level's root goes in, its index there, and the list of its start point.</summary>
+    public static (string List, int Index, string StartList) SlotOf(LevelId id) => id.Mode switch
+    {
+        LevelMode.Offroad => (nameof(GuiManager.levels), id.Number - 1, nameof(GuiManager.OffroadPos)),
+        LevelMode.Training => (nameof(GuiManager.Trainlevels), id.Number - 1, nameof(GuiManager.carPosition)),
+        LevelMode.City => (nameof(GuiManager.levels), id.Number - 21, nameof(GuiManager.carPosition)),
+        LevelMode.Mission => (nameof(GuiManager.dailyMissions), id.Number - 1, nameof(GuiManager.dailyMissionsPositions)),
+        _ => (nameof(GuiManager.dailyMissions), 0, nameof(GuiManager.dailyMissionsPositions)),
+    };
+
+    private static List<GameObject> ListOf(GuiManager gui, string name) => name switch
+    {
+        nameof(GuiManager.levels) => gui.levels,
+        nameof(GuiManager.OffroadPos) => gui.OffroadPos,
+        nameof(GuiManager.Trainlevels) => gui.Trainlevels,
+        nameof(GuiManager.carPosition) => gui.carPosition,
+        nameof(GuiManager.dailyMissions) => gui.dailyMissions,
+        _ => gui.dailyMissionsPositions,
+    };
+
+    private static LevelLoader? DefaultLoader()
+    {
+        try
+        {
+            return LevelLoader.Default();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Debug.LogError("No level can be played: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The budget of off-road level n; a refused off-road file falls back to training level n's.</summary>
+    private static int BudgetFor(Dictionary<LevelId, LevelLoadResult> loaded, int n)
+    {
+        if (loaded.TryGetValue(new LevelId(LevelMode.Offroad, n), out var r) && r.IsLoaded)
+        {
+            return r.Level!.TimeBudget;
+        }
+        if (n <= TrainingLevels && loaded.TryGetValue(new LevelId(LevelMode.Training, n), out var t) && t.IsLoaded)
+        {
+            return t.Level!.TimeBudget;
+        }
+        return 0;
+    }
+
+    /// <summary>The level the stored keys say this scene is about to play, for scenes with one clock.</summary>
+    private static LevelId? SceneLevelPlayed(int buildIndex)
+    {
+        switch (buildIndex)
+        {
+            case 3:
+                int l = PlayerPrefs.GetInt(Keys.LevelLoaded);
+                return l is >= 21 and <= 40 ? new LevelId(LevelMode.City, l) : null;
+            case 4:
+                // A day of 0 (never set) plays the first mission, as the set-up does.
+                int d = Math.Max(1, PlayerPrefs.GetInt(Keys.DayDM));
+                return d <= MissionDays ? new LevelId(LevelMode.Mission, d) : null;
+            case 5:
+                return LevelId.Bonus;
+            default:
+                return null;
+        }
+    }
+
+    private static void Slots(List<GameObject> list, int count)
+    {
+        list.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            list.Add(null!);
+        }
+    }
+
+    // The objective panels are the driving screen's to fill; the set-up only switches the day's one on.
+    private static void MissionPanels(GameplaySceneContext ctx, int count)
+    {
+        var list = ctx.GuiManager.missionUIEachLevel;
+        list.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var panel = Engine.UI.RectTransform.Create("missionUIEachLevel[" + i + "]", ctx.UiRoot).GameObject;
+            panel.SetActive(false);
+            list.Add(panel);
+        }
+    }
+
+    private static void Publish(GameplaySceneContext ctx)
+    {
+        var gui = ctx.GuiManager;
+        ctx.Shared[nameof(gui.levels)] = gui.levels;
+        ctx.Shared[nameof(gui.Trainlevels)] = gui.Trainlevels;
+        ctx.Shared[nameof(gui.OffroadPos)] = gui.OffroadPos;
+        ctx.Shared[nameof(gui.carPosition)] = gui.carPosition;
+        ctx.Shared[nameof(gui.dailyMissions)] = gui.dailyMissions;
+        ctx.Shared[nameof(gui.missionUIEachLevel)] = gui.missionUIEachLevel;
+        ctx.Shared[nameof(gui.dailyMissionsPositions)] = gui.dailyMissionsPositions;
     }
 }

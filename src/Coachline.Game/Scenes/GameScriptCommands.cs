@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.Automation;
+using Coachline.Game.Gameplay;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>
+/// The game's own script commands: <c>autopilot on|off</c>, <c>teleport NAME</c>,
+/// <c>teleport stop K</c> and <c>teleport final</c>.
+/// </summary>
+public static class GameScriptCommands
+{
+    public static void Register(ScriptLanguage lang)
+    {
+        lang.AddCommand("autopilot", static args =>
+        {
+            string mode = args.Word("on or off");
+            args.End();
+            if (mode is not ("on" or "off"))
+            {
+                throw new ScriptSyntaxException($"'autopilot' wants on or off, not '{mode}'");
+            }
+            bool on = mode == "on";
+            return ScriptCommand.Of(_ =>
+            {
+                Autopilot.Switch(on);
+                return null;
+            });
+        });
+        lang.AddCommand("teleport", static args =>
+        {
+            string what = args.Word("an object name, 'stop K' or 'final'");
+            if (what == "stop" && args.Remaining > 0)
+            {
+                int k = args.Int("the stop number");
+                args.End();
+                if (k < 1)
+                {
+                    throw new ScriptSyntaxException($"'teleport stop': stops are numbered from 1, not {k}");
+                }
+                return ScriptCommand.Of(_ => TeleportToStop(k));
+            }
+            args.End();
+            return what == "final"
+                ? ScriptCommand.Of(static _ => TeleportToStop(0))
+                : ScriptCommand.Of(_ => TeleportTo(what));
+        });
+    }
+
+    /// <summary>Puts the coach at an object's position and rotation; null on success, else what was missing.</summary>
+    public static string? TeleportTo(string name)
+    {
+        var target = Autopilot.FindEvenInactive(name);
+        if (target == null)
+        {
+            return $"expected an object named '{name}', got none";
+        }
+        return Place(target.Transform.Position, target.Transform.Rotation);
+    }
+
+    /// <summary>Puts the coach in the middle of stop <paramref name="k"/> (from 1; 0 for the final stop) of the active level, facing along the route.</summary>
+    public static string? TeleportToStop(int k)
+    {
+        var level = LevelContent.Active();
+        if (level?.Data == null || level.Route == null)
+        {
+            return "expected an active level, got none";
+        }
+        var stops = level.Data.Stops;
+        int index = k == 0 ? stops.Count - 1 : k - 1;
+        if (index < 0 || index >= stops.Count)
+        {
+            return $"expected a stop 1-{stops.Count.ToString(CultureInfo.InvariantCulture)} of {level.Data.Id}, got {k.ToString(CultureInfo.InvariantCulture)}";
+        }
+        float at = stops[index].Distance;
+        var volume = level.StopVolumes[index].Transform.Position;
+        var ground = new Vector3(volume.X, level.Route.PointAt(at).Y, volume.Z);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, level.Route.HeadingAt(at) * MathUtil.Deg2Rad);
+        return Place(ground, facing);
+    }
+
+    private static string? Place(Vector3 position, Quaternion rotation)
+    {
+        var coach = Autopilot.ActiveCoach();
+        if (coach == null)
+        {
+            return "expected a coach in the scene, got none";
+        }
+        coach.Transform.SetPositionAndRotation(position, rotation);
+        var body = coach.GetComponent<Rigidbody>();
+        if (body != null && !body.IsKinematic)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Autopilot.Current?.Relocate();
+        return null;
+    }
+}
