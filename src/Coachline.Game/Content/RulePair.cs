@@ -1,3 +1,5 @@
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Content;
 
 /// <summary>A rule taught on the route: the ask volume at <paramref name="Ask"/> and the check volume at <paramref name="Check"/> metres along it.</summary>

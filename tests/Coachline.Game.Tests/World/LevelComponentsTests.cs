@@ -4,6 +4,8 @@ using Coachline.Game.Content;
 using Coachline.Game.Scenes;
 using Coachline.Game.World;
 
+using Coachline.Game.Gameplay;
+
 namespace Coachline.Game.Tests.World;
 
 [Collection("Host")]

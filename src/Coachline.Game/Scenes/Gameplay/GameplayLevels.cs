@@ -88,6 +88,9 @@ public static class GameplayLevels
             data[id.ToString()] = result.Level!;
             ListOf(gui, listName)[index] = root;
             ListOf(gui, startList)[index] = content.StartPoint!;
+            // Each level carries its own weather; it wakes with the level the set-up switches on.
+            var level = result.Level!;
+            Guard.Run(() => World.LevelEnvironment.ApplyWeather(root, level.Weather, level.Mission), "Failed to Load weather of " + id + ":");
         }
 
         if (ctx.BuildIndex == 2)

@@ -102,7 +102,7 @@ internal static class LevelObjectsBuilder
             var holder = Holder(group, "CheckPoint[" + i + "]", route, d, 0f);
             // The revive point: on the route, facing along it, where the bus passed.
             var respawn = new GameObject("RespawnPoint", holder);
-            StopBuilder.CheckPoint(holder, nameof(Coachline.Game.Gameplay.CheckPoints), new Vector3(0f, 2.5f, 0f), respawn);
+            StopBuilder.CheckPoint(holder, nameof(Coachline.Game.World.CheckPoints), new Vector3(0f, 2.5f, 0f), respawn);
         }
     }
 
