@@ -2,25 +2,17 @@ using Coachline.Engine;
 
 namespace Coachline.Game.Scenes.Gameplay;
 
-/// <summary>Hands the level objects, start points, budgets and buses the world and bus parts built to the controllers.</summary>
+/// <summary>
+/// Hands the buses the bus part built to the controllers. The level objects, start points and budgets
+/// are GameplayLevels' alone: it fills those lists straight from the level files, so nothing here may
+/// clear or refill them.
+/// </summary>
 internal static class GameplayFlowWiring
 {
     public static void FillFromShared(GameplaySceneContext ctx)
     {
         var gui = ctx.GuiManager;
-        Fill(ctx, nameof(gui.levels), gui.levels);
-        Fill(ctx, nameof(gui.Trainlevels), gui.Trainlevels);
-        Fill(ctx, nameof(gui.OffroadPos), gui.OffroadPos);
-        Fill(ctx, nameof(gui.carPosition), gui.carPosition);
-        Fill(ctx, nameof(gui.dailyMissions), gui.dailyMissions);
-        Fill(ctx, nameof(gui.missionUIEachLevel), gui.missionUIEachLevel);
-        Fill(ctx, nameof(gui.dailyMissionsPositions), gui.dailyMissionsPositions);
         Fill(ctx, nameof(gui.playerCars), gui.playerCars);
-        if (ctx.Shared.TryGetValue(nameof(ctx.GameManager.totalTime), out var t) && t is IEnumerable<int> times)
-        {
-            ctx.GameManager.totalTime.Clear();
-            ctx.GameManager.totalTime.AddRange(times);
-        }
     }
 
     private static void Fill(GameplaySceneContext ctx, string key, List<GameObject> target)

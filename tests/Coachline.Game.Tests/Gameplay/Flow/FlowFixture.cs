@@ -8,7 +8,7 @@ namespace Coachline.Game.Tests.Gameplay.Flow;
 
 /// <summary>
 /// A headless run with the real gameplay scene builders and their fleet of five coaches, plus a
-/// small stand-in world: 20 level objects with start points, 8 training levels, 7 missions and a budget of
+/// small stand-in world in place of the level files' objects: 20 level objects with start points, 8 training levels, 7 missions and a budget of
 /// <see cref="BudgetFor"/> seconds per level. Scene 1 is an empty "Main" so leaving to the menu shows.
 /// </summary>
 internal sealed class FlowFixture : IDisposable
@@ -100,6 +100,16 @@ internal sealed class FlowFixture : IDisposable
         {
             gui.playerCars[i].GetComponent<Rigidbody>()!.UseGravity = false;
         }
+        // The scene's own levels from the level files are set aside: these tests read the set-up's
+        // indexing against known points and budgets, not the levels' content.
+        gui.levels.Clear();
+        gui.OffroadPos.Clear();
+        gui.carPosition.Clear();
+        gui.Trainlevels.Clear();
+        gui.dailyMissions.Clear();
+        gui.missionUIEachLevel.Clear();
+        gui.dailyMissionsPositions.Clear();
+        gm.totalTime.Clear();
         for (int i = 0; i < 20; i++)
         {
             gui.levels.Add(Inactive(world, "Level" + (i + 1), Vector3.Zero));
