@@ -83,7 +83,8 @@ public sealed class GameScriptCommandsTests
     [Fact]
     public void An_asked_rule_is_pressed_once_through_its_button_after_a_moment_and_a_followed_one_is_left()
     {
-        int presses = 0;
+        // By rule: the level's own ask volumes (offroad:7 asks for the headlights 15 m in) ask too.
+        var presses = new int[6];
         GuiManager? gui = null;
         using var host = LevelDriveFixture.Boot(LevelId.Parse("offroad:7"), ctx =>
         {
@@ -95,7 +96,7 @@ public sealed class GameScriptCommandsTests
                 var button = RectTransform.Create("ruleBtnsArray[" + i + "]", column.Transform).GameObject.AddComponent<Button>();
                 button.OnClick.AddListener(() =>
                 {
-                    presses++;
+                    presses[rule]++;
                     Assert.Same(button.GameObject, EventSystem.Current?.CurrentSelectedGameObject);
                     ctx.GuiManager.ruleClickedBool[rule] = true;
                 });
@@ -108,12 +109,13 @@ public sealed class GameScriptCommandsTests
         gui.ruleClickAbleArray[4] = true;
         gui.ruleClickedBool[4] = true;
         host.RunFrames(12);
-        Assert.Equal(0, presses);
+        Assert.Equal(0, presses[2]);
         host.RunFrames(30);
-        Assert.Equal(1, presses);
+        Assert.Equal(1, presses[2]);
         Assert.True(gui.ruleClickedBool[2]);
         host.RunFrames(120);
-        Assert.Equal(1, presses);
-        Assert.Equal(1, Autopilot.Current!.RulePresses);
+        Assert.Equal(1, presses[2]);
+        Assert.Equal(0, presses[4]);
+        Assert.Equal(presses.Sum(), Autopilot.Current!.RulePresses);
     }
 }

@@ -81,15 +81,20 @@ public sealed class ChoiceMissionBonusTests
         PlayerPrefs.SetInt("DayDM", day);
     });
 
+    // Day 3's level is a box mission (no drop-off, result after 1 s); days 1 and 6 end at a final stop (3 s).
     [Theory]
-    [InlineData(3, 1000, 0)]
-    [InlineData(1, 0, 50)]
-    [InlineData(6, 1000, 50)]
-    public void Mission_achieved_is_recorded_at_once_and_paid_with_its_result_after_3_s(int day, int coins, int gems)
+    [InlineData(3, 1000, 0, 1f)]
+    [InlineData(1, 0, 50, 3f)]
+    [InlineData(6, 1000, 50, 3f)]
+    public void Mission_achieved_is_recorded_at_once_and_paid_with_its_result_after_its_delay(int day, int coins, int gems, float delay)
     {
         using var f = Mission(day);
         int c0 = Coins, g0 = Gems;
         var before = Coachline.Engine.WallClock.Now;
+        Assert.Equal(delay == 1f, f.Gm.noDropAnimations);
+        // Meet the day's objective as its level file sets it.
+        f.Gm.giftCOllectedCounter = (int)f.Gm.noOfBoxes;
+        f.Gm.santaPicked = true;
 
         f.Gm.checkComplete();
         Assert.Equal(1, Int("SpinnerRewardDM" + day));
@@ -98,7 +103,7 @@ public sealed class ChoiceMissionBonusTests
         Assert.Contains("MissionComplete" + day, f.Analytics.Names);
         Assert.False(GameManager.gameStart);
 
-        f.Seconds(2.9f);
+        f.Seconds(delay - 0.1f);
         Assert.False(Active(f.ResultPanel));
         Assert.Equal(c0, Coins);
         f.Seconds(0.2f);
