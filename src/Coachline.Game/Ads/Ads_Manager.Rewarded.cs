@@ -8,6 +8,11 @@ public sealed partial class Ads_Manager
 {
     private static readonly WaitForSeconds RewardDelay = new(0.2f);
 
+    // The purpose the video on screen was shown for. Callers about to show an interstitial reset
+    // rewardVideoFor to none, and the pause panel does so 0.1 s after opening: a video started in
+    // that moment must still grant what the player asked for.
+    private REWARDVIDEOWATHCFOR shownVideoFor;
+
     /// <summary>Loads the next rewarded video, once per free slot.</summary>
     private void RequestReward()
     {
@@ -48,6 +53,7 @@ public sealed partial class Ads_Manager
             }
             if (m.rewardedAd != null && m.rewardedAd.IsLoaded())
             {
+                m.shownVideoFor = m.rewardVideoFor;
                 m.rewardedAd.Show();
             }
         });
@@ -57,6 +63,7 @@ public sealed partial class Ads_Manager
     {
         reqRewardedAdVideo = true;
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        shownVideoFor = REWARDVIDEOWATHCFOR.none;
         Debug.Log("HandleRewardedAdFailedToShow event received with message: " + error.Message);
     }
 
@@ -65,13 +72,14 @@ public sealed partial class Ads_Manager
         // The grant changes game state, so it runs on the game loop, on game time: a paused game waits.
         if (!IsDestroyed)
         {
-            StartCoroutine(RewardAfterDelay());
+            StartCoroutine(RewardAfterDelay(shownVideoFor));
         }
     }
 
-    private IEnumerator RewardAfterDelay()
+    private IEnumerator RewardAfterDelay(REWARDVIDEOWATHCFOR earnedFor)
     {
         yield return RewardDelay;
+        rewardVideoFor = earnedFor;
         RewardUserOnVideo();
     }
 
@@ -79,6 +87,7 @@ public sealed partial class Ads_Manager
     {
         Debug.Log("HandleRewardedAdClosed event received");
         reqRewardedAdVideo = true;
+        shownVideoFor = REWARDVIDEOWATHCFOR.none;
         Guard.Run(this, static m => m.RequestReward());
     }
 

@@ -62,6 +62,24 @@ public sealed class Ads_ManagerRewardedTests : IDisposable
     }
 
     [Fact]
+    public void Interstitial_caller_resetting_the_purpose_during_the_video_does_not_lose_its_reward()
+    {
+        using var f = new AdsFixture().Started();
+        var owner = Owner();
+        Request(f.Manager, REWARDVIDEOWATHCFOR.skipLevel);
+        f.Host.RunFrame();
+        Assert.Equal(AdCardKind.Rewarded, f.Overlay.Card);
+
+        // What the pause panel's delayed interstitial does when the skip is pressed within its 0.1 s.
+        f.Manager.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+        f.Manager.ShowInterstitial();
+        f.Seconds(Watch);
+
+        Assert.Equal(new[] { "SkipLevel" }, owner.Calls);
+        Assert.Equal(REWARDVIDEOWATHCFOR.none, f.Manager.rewardVideoFor);
+    }
+
+    [Fact]
     public void Purpose_none_shows_nothing()
     {
         using var f = new AdsFixture().Started();
