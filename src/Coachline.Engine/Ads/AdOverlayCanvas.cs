@@ -186,7 +186,7 @@ public sealed class AdOverlayCanvas : Behaviour
         {
             _shownClose = closeState;
             _close!.GameObject.SetActive(closeState != AdCloseButton.Hidden);
-            _closeText!.Value = closeState == AdCloseButton.ForfeitsReward ? "✕  Close (no reward)" : "✕  Close";
+            _closeText!.Value = closeState == AdCloseButton.ForfeitsReward ? "×  Close (no reward)" : "×  Close";
         }
     }
 
