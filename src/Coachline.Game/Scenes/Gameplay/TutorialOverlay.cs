@@ -16,6 +16,13 @@ internal static class TutorialOverlay
     public static tetorial Build(GameplaySceneContext ctx, GameplayDrivingUi.Controls c)
     {
         var overlay = RectTransform.Create("tutorial", ctx.UiRoot).Stretch().GameObject;
+        // The tutorial points at the driving controls, so it lies just above them and under every
+        // panel: a result, revive or failure panel opened mid-tutorial stays clickable.
+        var hint = ctx.GameManager.turnUIInicator;
+        if (hint != null && hint.Transform.Parent == ctx.UiRoot)
+        {
+            overlay.Transform.SetSiblingIndex(hint.Transform.GetSiblingIndex() + 1);
+        }
         var tut = new GameObject("tetorial", ctx.Controllers.Transform).AddComponent<tetorial>();
 
         var engine = DrivingUiKit.Box(overlay.Transform, "EngineDemo", new Rect(440, 300, 400, 120), DrivingUiKit.DeepBlue, 18).GameObject;

@@ -87,4 +87,25 @@ public sealed class TutorialTests
 
         Assert.Equal(shown, parachute!.ActiveSelf);
     }
+    [Fact]
+    public void A_panel_opened_during_the_driving_demo_takes_the_clicks_over_the_tutorial_card()
+    {
+        using var f = Scene(FirstPlay());
+        f.Object("loadingPanel").SetActive(false);
+        f.Object("Level1Demo1").SetActive(true);
+        f.Object("FailPanel").SetActive(true);
+        var es = Engine.UI.EventSystem.Current!;
+        es.UpdateLayout();
+
+        var restart = f.Object("nothanksbtnFail");
+        var hit = es.Raycast(restart.GetComponent<Engine.UI.RectTransform>()!.ScreenRect.Center);
+
+        Assert.True(hit.Accepted, hit.Graphic?.GameObject.Name + " " + restart.ActiveInHierarchy);
+        var t = hit.Graphic!.Transform;
+        while (t != null && t != restart.Transform)
+        {
+            t = t.Parent;
+        }
+        Assert.True(t != null, "the click lands on " + hit.Graphic.GameObject.Name);
+    }
 }
