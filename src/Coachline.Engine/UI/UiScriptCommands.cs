@@ -7,7 +7,7 @@ namespace Coachline.Engine.UI;
 /// <summary>
 /// The UI verbs of the automation runner: <c>click</c>, <c>press</c>, <c>release</c>, <c>key</c>,
 /// <c>screenshot</c>, <c>tree</c>, and the conditions <c>active</c>, <c>inactive</c>,
-/// <c>interactable</c>, <c>text</c>. A NAME is an object's name or the end of its path
+/// <c>interactable</c>, <c>text</c>, <c>sprite</c>. A NAME is an object's name or the end of its path
 /// ("PausePanel/OnMainMenu()"). Pointer commands go through the same hit test as a player's mouse:
 /// <c>click</c> presses in one frame and releases in the next; <c>press</c>, <c>release</c> and
 /// <c>key</c> run one frame so the next line sees their effect.
@@ -120,6 +120,36 @@ public static class UiScriptCommands
                     return (false, string.Join(", ", found));
                 }
                 return (false, matches.Count == 0 ? $"no object named '{name}'" : $"no active text under '{name}'");
+            });
+        });
+        lang.AddCondition("sprite", a =>
+        {
+            string name = a.Word("a name");
+            string want = a.Word("a quoted sprite name");
+            // Looks that differ only in their picture (a button gone red, a new badge) are told apart by the sprite's name.
+            return ScriptCondition.Of($"sprite {name} \"{want}\"", ctx =>
+            {
+                var matches = Matches(ctx.Host, name);
+                var found = new List<string>();
+                for (int i = 0; i < matches.Count; i++)
+                {
+                    var img = matches[i].ActiveInHierarchy ? matches[i].GetComponent<Image>() : null;
+                    if (img == null)
+                    {
+                        continue;
+                    }
+                    string has = img.Sprite?.Name ?? "none";
+                    if (has == want)
+                    {
+                        return (true, "\"" + has + "\"");
+                    }
+                    found.Add("\"" + has + "\"");
+                }
+                if (found.Count > 0)
+                {
+                    return (false, string.Join(", ", found));
+                }
+                return (false, matches.Count == 0 ? $"no object named '{name}'" : $"no active image named '{name}'");
             });
         });
     }

@@ -24,6 +24,7 @@ public sealed class UiScriptCommandsTests
     private static (Button Resume, Button Pedal, Text Label, Image Panel) Screen(UiFixture ui, List<string> log)
     {
         var panel = UiFixture.Panel(ui.Canvas.Transform, "PausePanel", 300, 100, 680, 400);
+        panel.Sprite = new Sprite(new Texture2D(4, 4), "card");
         var resume = UiFixture.Button(panel.Transform, "Resume()", 40, 40);
         resume.OnClick.AddListener(() => { log.Add("resume"); panel.GameObject.SetActive(false); });
         UiFixture.Button(panel.Transform, "OnMainMenu()", 40, 140).OnClick.AddListener(() => log.Add("menu"));
@@ -47,6 +48,7 @@ public sealed class UiScriptCommandsTests
         var (code, output) = Run(ui, """
             expect active PausePanel
             expect text PausePanel/Title "Paused"
+            expect sprite PausePanel "card"
             expect interactable OnMainMenu()
             click PausePanel/OnMainMenu()
             press Accelerator
@@ -88,6 +90,8 @@ public sealed class UiScriptCommandsTests
     [InlineData("expect active SettingsPanel", "expected active SettingsPanel, got inactive")]
     [InlineData("expect inactive PausePanel", "got active: Canvas/PausePanel")]
     [InlineData("expect interactable Locked", "Canvas/Locked (not interactable)")]
+    [InlineData("expect sprite PausePanel \"plain\"", "expected sprite PausePanel \"plain\", got \"card\"")]
+    [InlineData("expect sprite SettingsPanel \"card\"", "no active image named 'SettingsPanel'")]
     [InlineData("screenshot /tmp/x.png", "headless run")]
     public void Failures_say_what_was_found(string line, string expected)
     {
