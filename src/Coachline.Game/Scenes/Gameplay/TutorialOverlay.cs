@@ -56,9 +56,17 @@ internal static class TutorialOverlay
             c.Left.GameObject, c.Right.GameObject,
         });
 
-        // The start-engine button also moves the tutorial on to its driving demonstration.
+        // The start-engine button also moves the tutorial on to its driving demonstration, but only
+        // while the tutorial runs: every level starts with that button, and once the tutorial is done
+        // the card's close button no longer closes it.
         var start = ctx.GameManager.startenginebtn?.GetComponent<Button>();
-        start?.OnClick.AddListener(() => tut.callLevel1Demo1());
+        start?.OnClick.AddListener(() =>
+        {
+            if (PlayerPrefs.GetInt(Keys.Tutoriall) == 0)
+            {
+                tut.callLevel1Demo1();
+            }
+        });
         // The accelerator hint goes once the pedal is first pressed.
         c.Accelerator.OnPointerDown.AddListener(() => pedalHint.SetActive(false));
         return tut;

@@ -64,6 +64,19 @@ public sealed class TutorialTests
         Assert.True(f.Object("Level1Demo1").ActiveSelf);
     }
 
+    [Fact]
+    public void After_the_tutorial_starting_the_engine_leaves_the_driving_card_away()
+    {
+        using var f = Scene(FirstPlay(tutoriall: 1, demoShute: 1));
+        f.Find<GuiManager>().RewardParachutebtn = new GameObject("RewardParachutebtn");
+
+        f.Object("startenginebtn").GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+
+        // Its close button does nothing once the tutorial is done, so the card would stay up for good.
+        Assert.False(f.Object("Level1Demo1").ActiveSelf);
+        Assert.False(f.Object("AcceleratorHint").ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1, 0, false)]
     [InlineData(1, 1, true)]
