@@ -9,7 +9,7 @@ public sealed class ResultScriptTests
     [Theory]
     [InlineData("offroad-first-level.txt", "offroad:1", "first off-road level paid 500 coins and 40 gems")]
     [InlineData("trophy-choice.txt", "offroad:5", "trophy claimed by itself and the choice led on to training 3")]
-    [InlineData("skip-by-gems.txt", "offroad:4", "skipped level 4 for 20 gems")]
+    [InlineData("skip-by-gems.txt", "offroad:4", "skipped levels 4 and 5 for 20 gems each")]
     public void Level_end_script_runs_to_its_last_line(string script, string play, string lastLog)
     {
         string dir = GameProcess.TempDir("result");
