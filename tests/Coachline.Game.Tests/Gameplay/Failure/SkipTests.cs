@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Scenes.Gameplay;
 
 namespace Coachline.Game.Tests.Gameplay.Failure;
 
@@ -159,6 +160,24 @@ public sealed class SkipTests
         es.UpdateLayout();
         var hit = es.Raycast(target.GetComponent<RectTransform>()!.ScreenRect.Center);
         Assert.True(hit.Accepted && hit.Handler!.GameObject == target, button + " is covered by " + hit.Graphic?.Transform.GetPath());
+    }
+
+    [Fact]
+    public void The_not_enough_gems_notice_leaves_the_pause_panels_buttons_to_the_player()
+    {
+        using var f = new LevelFixture(prefs: static () => PlayerPrefs.SetInt(Keys.Daimonds, 5));
+        f.Gui.Pause();
+        f.Host.RunFrame();
+        ClickAt(f, f.Gm.purchaseSkipBtns[0]);
+        Assert.True(f.Gm.notEnoghtGemsPanel!.ActiveInHierarchy);
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        foreach (var name in new[] { "Restart()", "OnMainMenu()", "Resume()" })
+        {
+            var button = GameplayFailurePanels.FindDeep(f.Gui.PausePanel!.Transform, name)!;
+            var hit = es.Raycast(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.True(hit.Accepted && hit.Handler!.GameObject == button, name + " is covered by " + hit.Graphic?.Transform.GetPath());
+        }
     }
 
     private static void ClickAt(LevelFixture f, GameObject widget)
