@@ -348,6 +348,7 @@ public sealed partial class GameManager
             {
                 if (level == PlayerPrefs.GetInt(Keys.TroExpire))
                 {
+                    LeaveSkipPanel(gui);
                     Tropy();
                 }
                 else
@@ -377,6 +378,7 @@ public sealed partial class GameManager
                 levelcompletepannel?.SetActive(false);
                 if (train == PlayerPrefs.GetInt(Keys.LicenseExpire))
                 {
+                    LeaveSkipPanel(gui);
                     checkLicenseReward();
                 }
                 else
@@ -403,6 +405,14 @@ public sealed partial class GameManager
             gui?.Next();
         }
         ShowSmallBanner();
+    }
+
+    // The trophy choice and the driving licence open in this scene, under the failure and pause panels:
+    // the panel the skip was pressed on must go, or their buttons are out of the player's reach.
+    private static void LeaveSkipPanel(GuiManager? gui)
+    {
+        LevelFail.instance?.FailPanel?.SetActive(false);
+        gui?.PausePanel?.SetActive(false);
     }
 
     private void StopClockTick()

@@ -131,6 +131,9 @@ public static class GameplayFlowPanels
         K.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, K.Gem);
         gems.SetActive(false);
         gm.notEnoghtGemsPanel = gems;
+        // The two notices close by themselves and sit over the panels' buttons: they must not swallow clicks meant for them.
+        PassClicks(noNet);
+        PassClicks(gems);
 
         var (openNet, openNetCard) = K.Modal(parent, "openInternetDis", K.Centered(560, 280), "NO INTERNET");
         K.Label(openNetCard, "Text", new Rect(30, 76, 500, 100), "CONNECT TO THE INTERNET TO WATCH VIDEOS", 22, true, TextAnchor.MiddleCenter);
@@ -145,6 +148,15 @@ public static class GameplayFlowPanels
                 "COLLECT 10 GOLD AND 10 GEMS ON THE TRACK.\nEVERY GOLD PAYS 50, EVERY GEM 5;\nA PERFECT RUN ADDS 500 GOLD AND 50 GEMS.", 24, true, TextAnchor.MiddleCenter);
             K.PrimaryButton(noticeCard, "ShowDis()", new Vector2(230, 370), "GOT IT", gui.ShowDis);
             gui.bonusDiscalmer = notice;
+        }
+    }
+
+    private static void PassClicks(GameObject notice)
+    {
+        var graphics = notice.GetComponentsInChildren<Graphic>(true);
+        for (int i = 0; i < graphics.Length; i++)
+        {
+            graphics[i].RaycastTarget = false;
         }
     }
 

@@ -1,8 +1,10 @@
 using Coachline.Engine;
 using Coachline.Engine.Ads;
+using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Scenes.Gameplay;
 
 namespace Coachline.Game.Tests.Gameplay.Failure;
 
@@ -117,6 +119,76 @@ public sealed class SkipTests
         f.ResultPanel.SetActive(true);
         f.Gm.SkipLevel();
         Assert.False(f.ResultPanel.ActiveSelf);
+    }
+
+    // A skip that ends on a panel of this scene (the trophy's choice, the driving licence) must leave that
+    // panel on top, not under the failure or pause panel the skip was pressed on.
+    [Theory]
+    [InlineData(Keys.OffroadMode, false, "playTraining()")]
+    [InlineData(Keys.OffroadMode, true, "playTraining()")]
+    [InlineData(Keys.TrainingMode, false, "licenseRewardClaimed()")]
+    public void A_skip_that_opens_the_choice_or_the_licence_leaves_its_buttons_to_the_player(string mode, bool fromPause, string button)
+    {
+        using var f = new LevelFixture(mode: mode, prefs: static () =>
+        {
+            PlayerPrefs.SetInt(Keys.LevelLoaded, 5);
+            PlayerPrefs.SetInt(Keys.TroExpire, 5);
+            PlayerPrefs.SetInt(Keys.TrainLevel, 2);
+            PlayerPrefs.SetInt(Keys.LicenseExpire, 2);
+            PlayerPrefs.SetInt(Keys.Daimonds, 30);
+        });
+        if (fromPause)
+        {
+            f.Gui.Pause();
+            f.Host.RunFrame();
+            ClickAt(f, f.Gm.purchaseSkipBtns[0]);
+        }
+        else
+        {
+            f.Fail.Failed();
+            f.Host.RunFrame();
+            f.Click("nothanksbtnFail");
+            f.Click("skipBtns[1]");
+            f.Click("purchaseSkipBtns[1]");
+        }
+        Assert.Equal(10, LevelFixture.Gems);
+        Assert.False(f.Fail.FailPanel!.ActiveInHierarchy);
+        Assert.False(f.Gui.PausePanel!.ActiveInHierarchy);
+        var target = f.Find(button);
+        Assert.True(target.ActiveInHierarchy, button + " is not showing");
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        var hit = es.Raycast(target.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(hit.Accepted && hit.Handler!.GameObject == target, button + " is covered by " + hit.Graphic?.Transform.GetPath());
+    }
+
+    [Fact]
+    public void The_not_enough_gems_notice_leaves_the_pause_panels_buttons_to_the_player()
+    {
+        using var f = new LevelFixture(prefs: static () => PlayerPrefs.SetInt(Keys.Daimonds, 5));
+        f.Gui.Pause();
+        f.Host.RunFrame();
+        ClickAt(f, f.Gm.purchaseSkipBtns[0]);
+        Assert.True(f.Gm.notEnoghtGemsPanel!.ActiveInHierarchy);
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        foreach (var name in new[] { "Restart()", "OnMainMenu()", "Resume()" })
+        {
+            var button = GameplayFailurePanels.FindDeep(f.Gui.PausePanel!.Transform, name)!;
+            var hit = es.Raycast(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Assert.True(hit.Accepted && hit.Handler!.GameObject == button, name + " is covered by " + hit.Graphic?.Transform.GetPath());
+        }
+    }
+
+    private static void ClickAt(LevelFixture f, GameObject widget)
+    {
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        var centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
+        es.PressAt(centre);
+        f.Host.RunFrame();
+        es.ReleaseAt(centre);
+        f.Host.RunFrame();
     }
 
     [Theory]

@@ -1,0 +1,21 @@
+namespace Coachline.App.Tests.Scripts;
+
+/// <summary>
+/// The ends of a level through the real executable: a first level driven to its result panel, the
+/// trophy of a block's last level and the choice after it, and a level skipped for gems.
+/// </summary>
+public sealed class ResultScriptTests
+{
+    [Theory]
+    [InlineData("offroad-first-level.txt", "offroad:1", "first off-road level paid 500 coins and 40 gems")]
+    [InlineData("trophy-choice.txt", "offroad:5", "trophy claimed by itself and the choice led on to training 3")]
+    [InlineData("skip-by-gems.txt", "offroad:4", "skipped levels 4 and 5 for 20 gems each")]
+    public void Level_end_script_runs_to_its_last_line(string script, string play, string lastLog)
+    {
+        string dir = GameProcess.TempDir("result");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--play", play, "--script", FlowScriptTests.ScriptPath(script));
+        Assert.True(r.ExitCode == 0, r.All);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length > 0 && lines[^1] == lastLog, r.All);
+    }
+}
