@@ -59,7 +59,11 @@ public sealed partial class tetorial : Behaviour
         {
             PlayerPrefs.SetInt(Keys.ruleFollowed(6), 1);
             StopUi.SetAll(self.engineDemoActive, false);
-            StopUi.SetAll(self.level1Demo1Active, true);
+            // Every start-engine press comes here; after the first play its card could never be closed.
+            if (PlayerPrefs.GetInt(Keys.Tutoriall) == 0)
+            {
+                StopUi.SetAll(self.level1Demo1Active, true);
+            }
             GuiManager.instance!.RewardParachutebtn!.SetActive(true);
             PlayerPrefs.SetInt(Keys.demoShute, 1);
         });

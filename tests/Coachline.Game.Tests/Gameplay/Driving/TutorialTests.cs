@@ -50,7 +50,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void After_the_tutorial_the_engine_demo_no_longer_shows_and_closing_changes_nothing()
+    public void After_the_tutorial_neither_demo_shows_and_closing_changes_nothing()
     {
         using var f = Scene(FirstPlay(tutoriall: 1, demoShute: 1));
         var tut = tetorial.instance!;
@@ -58,6 +58,10 @@ public sealed class TutorialTests
         tut.callEngineDemo();
         Assert.False(f.Object("EngineDemo").ActiveSelf);
         Assert.True(f.Object("forwardImg").ActiveSelf);
+
+        tut.callLevel1Demo1();
+        Assert.False(f.Object("Level1Demo1").ActiveSelf);
+        Assert.False(f.Object("AcceleratorHint").ActiveSelf);
 
         f.Object("Level1Demo1").SetActive(true);
         tut.closeLevel1Demo1();
