@@ -21,6 +21,8 @@ public static class GameplayControlsPanel
     public const float RuleColumnX = 1196f;
     public const float RuleColumnTop = 190f;
     public const float RuleColumnStep = 66f;
+    private const float PromptX = 826f;
+    private const float PromptWidth = 304f;
 
     private static readonly Icon[] RuleIcons =
     {
@@ -80,7 +82,8 @@ public static class GameplayControlsPanel
         horn.OnClick.AddListener(static () => GuiManager.instance?.RuleBtnClicked(GuiManager.HornRule));
         gui.hornBtn = horn;
 
-        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 122), Icon.Camera, Kit.BlueLight, 56f, "C");
+        // Under the pause button with a gap, above the rule column (which starts at y 190).
+        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), Icon.Camera, Kit.BlueLight, 56f, "C");
         camera.OnClick.AddListener(gui.ChangeCameraView);
         gui.cameraBtn = camera;
 
@@ -138,10 +141,11 @@ public static class GameplayControlsPanel
             gui.ruleBtnsInnerSpriteArray[i] = Kit.GetIcon(RuleIcons[i]);
         }
 
-        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(900, RuleColumnTop + 8, 236, 48), Kit.DeepBlue, 14f);
+        // Ends left of the pointing hint (x 1142, bobbing 6 px) and is wide enough for the longest hint.
+        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(PromptX, RuleColumnTop + 8, PromptWidth, 48), Kit.DeepBlue, 14f);
         prompt.RaycastTarget = false;
         Kit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Kit.Yellow, 3f).RaycastTarget = false;
-        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, 216, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
+        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, PromptWidth - 24, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
@@ -166,7 +170,7 @@ public static class GameplayControlsPanel
 
     private static GameObject BuildStartEngine(Transform root, GameManager gm, GuiManager gui)
     {
-        var button = Kit.TextButton(root, "startenginebtn", new UiRect(510, 590, 260, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
+        var button = Kit.TextButton(root, "startenginebtn", new UiRect(495, 590, 290, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
         button.OnClick.AddListener(gm.startenginebuttonoff);
         button.OnClick.AddListener(gui.StartEngingBtnReward);
         button.GameObject.AddComponent<PlayClickSound>();
