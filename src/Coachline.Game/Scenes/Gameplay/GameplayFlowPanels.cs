@@ -47,8 +47,8 @@ public static class GameplayFlowPanels
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart, IconKind.Restart);
-        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu, IconKind.Home);
+        K.SecondaryButton(card, "Restart()", new Rect(140, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "OnMainMenu()", new Rect(350, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
 
         K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
