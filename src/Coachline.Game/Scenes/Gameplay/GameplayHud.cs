@@ -58,6 +58,9 @@ public static class GameplayHud
         // The in-play reward offers belong to the off-road and training levels.
         var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, K.Yellow, gui.OpenRewardsPanel, 56f);
         gui.RewardParachutebtn = parachute.GameObject;
+        var follow = parachute.GameObject.AddComponent<IconFollowsImage>();
+        follow.Source = parachute.GetComponent<Image>();
+        follow.Icon = parachute.Transform.GetChild(0).GameObject.GetComponent<Image>();
         parachute.GameObject.SetActive(ctx.BuildIndex == 2);
 
         BuildPopUps(ctx, hud);
