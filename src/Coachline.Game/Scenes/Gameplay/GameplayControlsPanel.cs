@@ -149,17 +149,18 @@ public static class GameplayControlsPanel
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
-        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(420, 520, 440, 52), Kit.Yellow, 16f);
+        // Centred, and ending left of the rule prompt (x 826) at the lowest rows.
+        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(400, 520, 400, 52), Kit.Yellow, 16f);
         warn.RaycastTarget = false;
         Kit.Icon(warn.Transform, "Icon", Icon.Warning, new UiRect(12, 8, 36, 36)).Color = Kit.DeepBlue;
-        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
+        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
         warn.GameObject.SetActive(false);
         gui.yellowWarningBottom = warn.GameObject;
 
-        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(420, 520, 440, 52), Kit.Green, 16f);
+        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(400, 520, 400, 52), Kit.Green, 16f);
         good.RaycastTarget = false;
         Kit.Icon(good.Transform, "Icon", Icon.Tick, new UiRect(12, 8, 36, 36));
-        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter);
+        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter);
         greeting.Wrap = false;
         good.GameObject.SetActive(false);
         gui.greenAvailedBottom = good.GameObject;

@@ -44,10 +44,11 @@ public sealed class GameplayLayoutTests
         f.Object("loadingPanel").SetActive(false);
         gm.controlspanel!.SetActive(true);
         gm.ruleBtns!.SetActive(true);
+        gui.greenAvailedBottom!.SetActive(true);
         var es = EventSystem.Current!;
         var prompt = gui.clickIndicator!;
         var label = prompt.GetComponentInChildren<Text>(true)!;
-        string[] others = { "forwardImg", "brake", "accelator", "cameraBtn", "Pause()", "PlayHorn()" };
+        string[] others = { "forwardImg", "brake", "accelator", "cameraBtn", "Pause()", "PlayHorn()", "yellowWarningBottom", "greenAvailedBottom" };
         var problems = new List<string>();
         for (int rule = 0; rule < GuiManager.RuleCount; rule++)
         {
@@ -60,6 +61,11 @@ public sealed class GameplayLayoutTests
                     if (FontMetrics.Measure(label.Value, label.FontSize, label.Bold) > Rect(label.GameObject).Width)
                     {
                         problems.Add("\"" + hint + "\" overflows");
+                    }
+                    var bar = gui.yellowWarningBottom!.GetComponentInChildren<Text>(true)!;
+                    if (FontMetrics.Measure(bar.Value, bar.FontSize, bar.Bold) > Rect(bar.GameObject).Width)
+                    {
+                        problems.Add("\"" + hint + "\" overflows the warning bar");
                     }
                 }
             }
