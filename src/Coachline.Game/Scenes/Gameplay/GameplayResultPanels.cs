@@ -200,8 +200,8 @@ public static class GameplayResultPanels
 
     private static void BuildCelebration(GameplaySceneContext ctx)
     {
-        // Under the level plate, so the clock stays readable.
-        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 112, 360, 64), Green, 32f);
+        // Over the coach, clear of the clock, and wholly behind the result cards that follow it.
+        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 250, 360, 64), Green, 32f);
         banner.RaycastTarget = false;
         Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
         var sound = banner.GameObject.AddComponent<AudioSource>();
