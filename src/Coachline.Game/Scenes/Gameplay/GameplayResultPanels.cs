@@ -208,6 +208,12 @@ public static class GameplayResultPanels
         sound.Clip = ClipLibrary.Chime();
         sound.PlayOnAwake = true;
         banner.GameObject.SetActive(false);
+        // Drawn before the result panel, so the card and its dim cover it once they open.
+        var result = ctx.GameManager.levelcompletepannel;
+        if (result != null && result.Transform.Parent == banner.Transform.Parent)
+        {
+            banner.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
+        }
         ctx.GameManager.completeSound = banner.GameObject;
     }
 

@@ -129,6 +129,20 @@ public sealed class GameplayLayoutTests
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData("2")]
+    [InlineData("4")]
+    [InlineData("5")]
+    public void The_celebration_banner_lies_under_the_result_panel(string scene)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        var banner = f.Object("completeSound").Transform;
+        var result = f.Object("levelcompletepannel").Transform;
+
+        Assert.Same(result.Parent, banner.Parent);
+        Assert.True(banner.GetSiblingIndex() < result.GetSiblingIndex());
+    }
+
     private static Rect Rect(GameObject go)
     {
         var rt = go.GetComponent<RectTransform>()!;
