@@ -108,8 +108,31 @@ public static class GameplayFlowPanels
 
         var rewards = new GameObject(nameof(GamePlayRewards), ctx.Controllers.Transform).AddComponent<GamePlayRewards>();
         rewards.rewardPanel = panel;
+        BuildRewardOffers(content.Transform, rewards);
         ctx.Shared[nameof(GamePlayRewards)] = rewards;
         ctx.Shared["RewardsDuringPlay/Content"] = content.Transform;
+    }
+
+    // The in-play offers, one shown at a time in the order the panel's rotation picks.
+    private static readonly (int Amount, bool Gems)[] RewardOffers = { (500, false), (25, true) };
+
+    private static void BuildRewardOffers(Transform content, GamePlayRewards rewards)
+    {
+        for (int i = 0; i < RewardOffers.Length; i++)
+        {
+            var (amount, gems) = RewardOffers[i];
+            var offer = K.Group(content, "RewardsToOpen[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 640, 290)).GameObject;
+            K.Icon(offer.Transform, "Icon", gems ? IconKind.Gem : IconKind.Coin, new Rect(270, 10, 100, 100));
+            K.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems ? " GEMS" : " GOLD"),
+                32, true, TextAnchor.MiddleCenter, gems ? K.Gem : K.Coin);
+            K.Label(offer.Transform, "Caption", new Rect(0, 164, 640, 30), "FREE WITH A SHORT VIDEO", 20, false, TextAnchor.MiddleCenter);
+            Action take = gems
+                ? () => GamePlayRewards.instance?.RewardGemsOnVideo(amount)
+                : () => GamePlayRewards.instance?.RewardCoinsOnVideo(amount);
+            K.PrimaryButton(offer.Transform, "Claim", new Vector2(210, 206), "CLAIM", take, IconKind.VideoBadge);
+            offer.SetActive(false);
+            rewards.RewardsToOpen.Add(offer);
+        }
     }
 
     private static void BuildNotices(GameplaySceneContext ctx, Transform parent)
