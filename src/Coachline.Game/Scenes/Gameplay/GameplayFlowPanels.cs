@@ -147,11 +147,13 @@ public static class GameplayFlowPanels
 
         var noNet = K.Card(parent, "noNetPanel2", new Rect(400, 300, 480, 120), "");
         K.Label(noNet.Transform, "Text", new Rect(20, 0, 440, 120), "NO INTERNET CONNECTION", 26, true, TextAnchor.MiddleCenter, K.White);
+        StandOut(noNet, K.Yellow);
         noNet.SetActive(false);
         gui.noNetPanel2 = noNet;
 
         var gems = K.Card(parent, "notEnoghtGemsPanel", new Rect(400, 300, 480, 120), "");
         K.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, K.Gem);
+        StandOut(gems, K.Gem);
         gems.SetActive(false);
         gm.notEnoghtGemsPanel = gems;
 
@@ -169,6 +171,14 @@ public static class GameplayFlowPanels
             K.PrimaryButton(noticeCard, "ShowDis()", new Vector2(230, 370), "GOT IT", gui.ShowDis);
             gui.bonusDiscalmer = notice;
         }
+    }
+
+    // The notices open over cards of the panels' own blue: a darker fill and a coloured edge set them apart.
+    private static void StandOut(GameObject notice, Color32 edge)
+    {
+        notice.GetComponent<Image>()!.Color = K.DeepBlue;
+        var bar = K.Box(notice.Transform, "Edge", new Rect(18, 0, 444, 6), edge, 3f);
+        bar.RaycastTarget = false;
     }
 
     private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
