@@ -112,7 +112,8 @@ public static class GameplayHud
             gui.collectablesPopUps.Add(pop.GameObject);
         }
 
-        var reward = K.Box(hud, "rewardObject", new Rect(520, 316, 240, 60), K.Hud, 30f);
+        // Below the middle of the screen, where the tutorial's cards and the hit warning never are.
+        var reward = K.Box(hud, "rewardObject", new Rect(520, 456, 240, 60), K.Hud, 30f);
         reward.RaycastTarget = false;
         gui.rewardText = K.Label(reward.Transform, "rewardText", new Rect(0, 0, 240, 60), "+0 GEMS", 30, true, TextAnchor.MiddleCenter, K.Green);
         reward.GameObject.SetActive(false);

@@ -129,6 +129,26 @@ public sealed class GameplayLayoutTests
         Assert.Empty(problems);
     }
 
+    [Fact]
+    public void The_reward_pop_up_keeps_clear_of_the_tutorial_cards_the_hit_warning_and_the_rule_bars()
+    {
+        using var f = new DrivingSceneFixture("2");
+        f.Object("loadingPanel").SetActive(false);
+        string[] names = { "rewardObject", "Level1Demo1", "EngineDemo", "fail_Img", "yellowWarningBottom" };
+        foreach (var name in names)
+        {
+            f.Object(name).SetActive(true);
+        }
+        GameManager.instance!.ruleBtns!.SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+
+        var popUp = Rect(f.Object("rewardObject"));
+        for (int i = 1; i < names.Length; i++)
+        {
+            Assert.False(Overlap(popUp, Rect(f.Object(names[i]))), names[i]);
+        }
+    }
+
     [Theory]
     [InlineData("2")]
     [InlineData("4")]
