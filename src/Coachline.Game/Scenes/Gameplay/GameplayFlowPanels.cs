@@ -20,9 +20,11 @@ public static class GameplayFlowPanels
         var panels = K.Canvas("FlowCanvas", 10).Transform;
         BuildPausePanel(ctx, panels);
         // The settings panel opens over the loading cover that stands behind it for its first 3 s.
-        BuildSettingPanel(ctx, K.Canvas("SettingCanvas", 40).Transform);
+        var top = K.Canvas("SettingCanvas", 40).Transform;
+        BuildSettingPanel(ctx, top);
         BuildRewardsPanel(ctx, panels);
-        BuildNotices(ctx, panels);
+        // The poster opens together with the loading cover of the way back to the menu, so it sits above it.
+        BuildNotices(ctx, panels, top);
         BuildAcknowledgement(ctx, panels);
         BuildLoadingCover(ctx);
     }
@@ -135,12 +137,12 @@ public static class GameplayFlowPanels
         }
     }
 
-    private static void BuildNotices(GameplaySceneContext ctx, Transform parent)
+    private static void BuildNotices(GameplaySceneContext ctx, Transform parent, Transform posterParent)
     {
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
 
-        var (poster, posterCard) = K.Modal(parent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
+        var (poster, posterCard) = K.Modal(posterParent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
         K.Label(posterCard, "Text", new Rect(40, 100, 600, 200), "YOU HAVE DRIVEN EVERY ROUTE OF THE CAREER!\nMORE ROUTES ARE COMING SOON.", 26, true, TextAnchor.MiddleCenter);
         poster.SetActive(false);
         gui.carstuntposterad = poster;

@@ -163,6 +163,19 @@ public sealed class GameplayLayoutTests
         Assert.True(banner.GetSiblingIndex() < result.GetSiblingIndex());
     }
 
+    [Fact]
+    public void The_career_poster_shows_above_the_loading_cover_it_opens_with()
+    {
+        using var f = new DrivingSceneFixture("3");
+        f.Object("carstuntposterad").SetActive(true);
+        f.Object("loadingPanel").SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+
+        var poster = f.Object("carstuntposterad").GetComponent<RectTransform>()!.Canvas!;
+        var cover = f.Object("loadingPanel").GetComponent<RectTransform>()!.Canvas!;
+        Assert.True(poster.SortOrder > cover.SortOrder);
+    }
+
     private static Rect Rect(GameObject go)
     {
         var rt = go.GetComponent<RectTransform>()!;
