@@ -21,6 +21,8 @@ public static class GameplayControlsPanel
     public const float RuleColumnX = 1196f;
     public const float RuleColumnTop = 190f;
     public const float RuleColumnStep = 66f;
+    private const float PromptX = 826f;
+    private const float PromptWidth = 304f;
 
     private static readonly Icon[] RuleIcons =
     {
@@ -80,7 +82,8 @@ public static class GameplayControlsPanel
         horn.OnClick.AddListener(static () => GuiManager.instance?.RuleBtnClicked(GuiManager.HornRule));
         gui.hornBtn = horn;
 
-        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 122), Icon.Camera, Kit.BlueLight, 56f, "C");
+        // Under the pause button with a gap, above the rule column (which starts at y 190).
+        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), Icon.Camera, Kit.BlueLight, 56f, "C");
         camera.OnClick.AddListener(gui.ChangeCameraView);
         gui.cameraBtn = camera;
 
@@ -138,24 +141,26 @@ public static class GameplayControlsPanel
             gui.ruleBtnsInnerSpriteArray[i] = Kit.GetIcon(RuleIcons[i]);
         }
 
-        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(900, RuleColumnTop + 8, 236, 48), Kit.DeepBlue, 14f);
+        // Ends left of the pointing hint (x 1142, bobbing 6 px) and is wide enough for the longest hint.
+        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(PromptX, RuleColumnTop + 8, PromptWidth, 48), Kit.DeepBlue, 14f);
         prompt.RaycastTarget = false;
         Kit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Kit.Yellow, 3f).RaycastTarget = false;
-        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, 216, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
+        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, PromptWidth - 24, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
-        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(420, 520, 440, 52), Kit.Yellow, 16f);
+        // Centred, and ending left of the rule prompt (x 826) at the lowest rows.
+        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(400, 520, 400, 52), Kit.Yellow, 16f);
         warn.RaycastTarget = false;
         Kit.Icon(warn.Transform, "Icon", Icon.Warning, new UiRect(12, 8, 36, 36)).Color = Kit.DeepBlue;
-        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
+        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
         warn.GameObject.SetActive(false);
         gui.yellowWarningBottom = warn.GameObject;
 
-        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(420, 520, 440, 52), Kit.Green, 16f);
+        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(400, 520, 400, 52), Kit.Green, 16f);
         good.RaycastTarget = false;
         Kit.Icon(good.Transform, "Icon", Icon.Tick, new UiRect(12, 8, 36, 36));
-        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 372, 52), "", 22f, true, TextAnchor.MiddleCenter);
+        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter);
         greeting.Wrap = false;
         good.GameObject.SetActive(false);
         gui.greenAvailedBottom = good.GameObject;
@@ -166,7 +171,7 @@ public static class GameplayControlsPanel
 
     private static GameObject BuildStartEngine(Transform root, GameManager gm, GuiManager gui)
     {
-        var button = Kit.TextButton(root, "startenginebtn", new UiRect(510, 590, 260, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
+        var button = Kit.TextButton(root, "startenginebtn", new UiRect(495, 590, 290, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
         button.OnClick.AddListener(gm.startenginebuttonoff);
         button.OnClick.AddListener(gui.StartEngingBtnReward);
         button.GameObject.AddComponent<PlayClickSound>();

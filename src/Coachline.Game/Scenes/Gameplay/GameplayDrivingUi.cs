@@ -155,12 +155,14 @@ public static class GameplayDrivingUi
         DrivingUiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter);
         tilt.SetActive(false);
 
-        var brake = DrivingUiKit.ControlButton(root, "brake", new Rect(910, 560, 100, 140), "BRAKE", 20, "S", 16);
-        var accel = DrivingUiKit.ControlButton(root, "accelator", new Rect(1040, 530, 120, 170), "GAS", 26, "W", 16);
-        var reversePedal = DrivingUiKit.ControlButton(root, "reversepadal", new Rect(1040, 530, 120, 170), "REV", 26, "W", 16);
+        // The pedals start below y 580 and the switch sits left of them: the rule prompt beside the
+        // lowest rule buttons (x 826–1130, down to y 576) must not cover either.
+        var brake = DrivingUiKit.ControlButton(root, "brake", new Rect(910, 590, 100, 120), "BRAKE", 20, "S", 16);
+        var accel = DrivingUiKit.ControlButton(root, "accelator", new Rect(1040, 580, 120, 130), "GAS", 26, "W", 16);
+        var reversePedal = DrivingUiKit.ControlButton(root, "reversepadal", new Rect(1040, 580, 120, 130), "REV", 26, "W", 16);
         reversePedal.GameObject.SetActive(false);
-        var forward = DrivingUiKit.TextButton(root, "forwardImg", new Rect(910, 478, 250, 64), "D  \u2192  R", 26, DrivingUiKit.Green, DrivingUiKit.White, "R");
-        var reverse = DrivingUiKit.TextButton(root, "reverseImg", new Rect(910, 478, 250, 64), "R  \u2192  D", 26, DrivingUiKit.Red, DrivingUiKit.White, "R");
+        var forward = DrivingUiKit.TextButton(root, "forwardImg", new Rect(700, 630, 190, 64), "D  \u2192  R", 26, DrivingUiKit.Green, DrivingUiKit.White, "R");
+        var reverse = DrivingUiKit.TextButton(root, "reverseImg", new Rect(700, 630, 190, 64), "R  \u2192  D", 26, DrivingUiKit.Red, DrivingUiKit.White, "R");
         reverse.GameObject.SetActive(false);
         forward.GameObject.AddComponent<PlayClickSound>();
         reverse.GameObject.AddComponent<PlayClickSound>();

@@ -153,7 +153,8 @@ public static class GameplayFailurePanels
 
         var restart = Kit.PrimaryButton(t, "Restart()", new Vector2(130, 236), "RESTART", Icon.Restart);
         Wire(restart, gui.Restart);
-        var menu = Kit.SecondaryButton(t, "OnMainMenu()", new Vector2(390, 242), "MENU", Icon.Home);
+        // The bonus level shows the menu button alone, so it takes the middle.
+        var menu = Kit.SecondaryButton(t, "OnMainMenu()", new Vector2(scene == 5 ? 260 : 390, 242), "MENU", Icon.Home);
         Wire(menu, gui.OnMainMenu);
         var buttons = scene switch
         {
@@ -177,7 +178,7 @@ public static class GameplayFailurePanels
             buttons[i].SetActive(false);
         }
 
-        var arrow = Kit.Icon(t, "failArrow", Icon.ArrowRight, scene == 5 ? new UiRect(334, 244, 48, 48) : new UiRect(72, 244, 48, 48));
+        var arrow = Kit.Icon(t, "failArrow", Icon.ArrowRight, scene == 5 ? new UiRect(204, 244, 48, 48) : new UiRect(72, 244, 48, 48));
         arrow.Color = Kit.Yellow;
         var bob = arrow.GameObject.AddComponent<Tween>();
         bob.Kind = TweenKind.Bob;

@@ -86,6 +86,10 @@ internal static class GameplayFlowKit
     public static Button SecondaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, IconKind? icon = null) =>
         Wire(UiKit.SecondaryButton(parent, name, position, label, icon), onClick);
 
+    /// <summary>A secondary button of a given size, for an icon beside a label too long for the standard width.</summary>
+    public static Button SecondaryButton(Transform parent, string name, Rect rect, string label, Action onClick, IconKind icon) =>
+        Wire(UiKit.TextButton(parent, name, rect, label, 22f, Palette.BlueLight, Palette.White, icon), onClick);
+
     /// <summary>A round HUD button with an icon (64 px by default).</summary>
     public static Button IconButton(Transform parent, string name, Vector2 position, IconKind icon, Color32 background, Action onClick, float size = 64f,
         string? keyHint = null) =>

@@ -20,9 +20,11 @@ public static class GameplayFlowPanels
         var panels = K.Canvas("FlowCanvas", 10).Transform;
         BuildPausePanel(ctx, panels);
         // The settings panel opens over the loading cover that stands behind it for its first 3 s.
-        BuildSettingPanel(ctx, K.Canvas("SettingCanvas", 40).Transform);
+        var top = K.Canvas("SettingCanvas", 40).Transform;
+        BuildSettingPanel(ctx, top);
         BuildRewardsPanel(ctx, panels);
-        BuildNotices(ctx, panels);
+        // The poster opens together with the loading cover of the way back to the menu, so it sits above it.
+        BuildNotices(ctx, panels, top);
         BuildAcknowledgement(ctx, panels);
         BuildLoadingCover(ctx);
     }
@@ -47,8 +49,8 @@ public static class GameplayFlowPanels
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Vector2(160, 216), "RESTART", gui.Restart, IconKind.Restart);
-        K.SecondaryButton(card, "OnMainMenu()", new Vector2(360, 216), "MENU", gui.OnMainMenu, IconKind.Home);
+        K.SecondaryButton(card, "Restart()", new Rect(140, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "OnMainMenu()", new Rect(350, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
 
         K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
@@ -108,27 +110,52 @@ public static class GameplayFlowPanels
 
         var rewards = new GameObject(nameof(GamePlayRewards), ctx.Controllers.Transform).AddComponent<GamePlayRewards>();
         rewards.rewardPanel = panel;
+        BuildRewardOffers(content.Transform, rewards);
         ctx.Shared[nameof(GamePlayRewards)] = rewards;
         ctx.Shared["RewardsDuringPlay/Content"] = content.Transform;
     }
 
-    private static void BuildNotices(GameplaySceneContext ctx, Transform parent)
+    // The in-play offers, one shown at a time in the order the panel's rotation picks.
+    private static readonly (int Amount, bool Gems)[] RewardOffers = { (500, false), (25, true) };
+
+    private static void BuildRewardOffers(Transform content, GamePlayRewards rewards)
+    {
+        for (int i = 0; i < RewardOffers.Length; i++)
+        {
+            var (amount, gems) = RewardOffers[i];
+            var offer = K.Group(content, "RewardsToOpen[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 640, 290)).GameObject;
+            K.Icon(offer.Transform, "Icon", gems ? IconKind.Gem : IconKind.Coin, new Rect(270, 10, 100, 100));
+            K.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems ? " GEMS" : " GOLD"),
+                32, true, TextAnchor.MiddleCenter, gems ? K.Gem : K.Coin);
+            K.Label(offer.Transform, "Caption", new Rect(0, 164, 640, 30), "FREE WITH A SHORT VIDEO", 20, false, TextAnchor.MiddleCenter);
+            Action take = gems
+                ? () => GamePlayRewards.instance?.RewardGemsOnVideo(amount)
+                : () => GamePlayRewards.instance?.RewardCoinsOnVideo(amount);
+            K.PrimaryButton(offer.Transform, "Claim", new Vector2(210, 206), "CLAIM", take, IconKind.VideoBadge);
+            offer.SetActive(false);
+            rewards.RewardsToOpen.Add(offer);
+        }
+    }
+
+    private static void BuildNotices(GameplaySceneContext ctx, Transform parent, Transform posterParent)
     {
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
 
-        var (poster, posterCard) = K.Modal(parent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
+        var (poster, posterCard) = K.Modal(posterParent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
         K.Label(posterCard, "Text", new Rect(40, 100, 600, 200), "YOU HAVE DRIVEN EVERY ROUTE OF THE CAREER!\nMORE ROUTES ARE COMING SOON.", 26, true, TextAnchor.MiddleCenter);
         poster.SetActive(false);
         gui.carstuntposterad = poster;
 
         var noNet = K.Card(parent, "noNetPanel2", new Rect(400, 300, 480, 120), "");
         K.Label(noNet.Transform, "Text", new Rect(20, 0, 440, 120), "NO INTERNET CONNECTION", 26, true, TextAnchor.MiddleCenter, K.White);
+        StandOut(noNet, K.Yellow);
         noNet.SetActive(false);
         gui.noNetPanel2 = noNet;
 
         var gems = K.Card(parent, "notEnoghtGemsPanel", new Rect(400, 300, 480, 120), "");
         K.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, K.Gem);
+        StandOut(gems, K.Gem);
         gems.SetActive(false);
         gm.notEnoghtGemsPanel = gems;
         // The two notices close by themselves and sit over the panels' buttons: they must not swallow clicks meant for them.
@@ -158,6 +185,14 @@ public static class GameplayFlowPanels
         {
             graphics[i].RaycastTarget = false;
         }
+    }
+
+    // The notices open over cards of the panels' own blue: a darker fill and a coloured edge set them apart.
+    private static void StandOut(GameObject notice, Color32 edge)
+    {
+        notice.GetComponent<Image>()!.Color = K.DeepBlue;
+        var bar = K.Box(notice.Transform, "Edge", new Rect(18, 0, 444, 6), edge, 3f);
+        bar.RaycastTarget = false;
     }
 
     private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)

@@ -58,6 +58,9 @@ public static class GameplayHud
         // The in-play reward offers belong to the off-road and training levels.
         var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, K.Yellow, gui.OpenRewardsPanel, 56f);
         gui.RewardParachutebtn = parachute.GameObject;
+        var follow = parachute.GameObject.AddComponent<IconFollowsImage>();
+        follow.Source = parachute.GetComponent<Image>();
+        follow.Icon = parachute.Transform.GetChild(0).GameObject.GetComponent<Image>();
         parachute.GameObject.SetActive(ctx.BuildIndex == 2);
 
         BuildPopUps(ctx, hud);
@@ -109,7 +112,8 @@ public static class GameplayHud
             gui.collectablesPopUps.Add(pop.GameObject);
         }
 
-        var reward = K.Box(hud, "rewardObject", new Rect(520, 316, 240, 60), K.Hud, 30f);
+        // Below the middle of the screen, where the tutorial's cards and the hit warning never are.
+        var reward = K.Box(hud, "rewardObject", new Rect(520, 456, 240, 60), K.Hud, 30f);
         reward.RaycastTarget = false;
         gui.rewardText = K.Label(reward.Transform, "rewardText", new Rect(0, 0, 240, 60), "+0 GEMS", 30, true, TextAnchor.MiddleCenter, K.Green);
         reward.GameObject.SetActive(false);

@@ -200,13 +200,20 @@ public static class GameplayResultPanels
 
     private static void BuildCelebration(GameplaySceneContext ctx)
     {
-        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 58, 360, 64), Green, 32f);
+        // Over the coach, clear of the clock, and wholly behind the result cards that follow it.
+        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 250, 360, 64), Green, 32f);
         banner.RaycastTarget = false;
         Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
         var sound = banner.GameObject.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.Chime();
         sound.PlayOnAwake = true;
         banner.GameObject.SetActive(false);
+        // Drawn before the result panel, so the card and its dim cover it once they open.
+        var result = ctx.GameManager.levelcompletepannel;
+        if (result != null && result.Transform.Parent == banner.Transform.Parent)
+        {
+            banner.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
+        }
         ctx.GameManager.completeSound = banner.GameObject;
     }
 
@@ -286,7 +293,7 @@ public static class GameplayResultPanels
         {
             gm.flags.Add(Hidden(LicenceCard(cardView.Transform, k)));
         }
-        gm.currentRankImages.Add(RankImage(cardView.Transform, "currentRankImages[0]", new Rect(210, 206, 90, 90)));
+        gm.currentRankImages.Add(RankImage(cardView.Transform, "currentRankImages[0]", new Rect(130, 206, 90, 90)));
         Label(cardView.Transform, "RulesCaption", new Rect(340, 84, 310, 30), "RULES LEARNT", 20, true, TextAnchor.MiddleCenter, Muted);
         for (int n = 0; n < 7; n++)
         {

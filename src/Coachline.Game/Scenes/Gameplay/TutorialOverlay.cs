@@ -33,7 +33,7 @@ internal static class TutorialOverlay
         // The first training level drives forward only; nothing brings the switch back during it.
         tut.engineDemoDeactive.Add(c.Forward.GameObject);
 
-        var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1030, 410, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
+        var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1030, 514, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
         DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u2193", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);
         pedalHint.GetComponent<Image>()!.RaycastTarget = false;
         pedalHint.SetActive(false);

@@ -296,6 +296,8 @@ public sealed class NavigationTests
     {
         using var f = Level(Keys.OffroadMode, 4);
         var rewards = Coachline.Game.Ads.GamePlayRewards.instance!;
+        // Three offers of the test's own in place of the scene's.
+        rewards.RewardsToOpen.Clear();
         for (int i = 0; i < 3; i++)
         {
             rewards.RewardsToOpen.Add(new GameObject("offer" + i));

@@ -1,0 +1,198 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Gameplay;
+using Coachline.Game.Tests.Gameplay.Driving;
+
+namespace Coachline.Game.Tests.Scenes.Gameplay;
+
+[Collection("Host")]
+public sealed class GameplayLayoutTests
+{
+    [Theory]
+    [InlineData("2")]
+    [InlineData("3")]
+    [InlineData("4")]
+    [InlineData("5")]
+    public void Every_single_line_label_of_the_scene_fits_its_box(string scene)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        var overflowing = new List<string>();
+        foreach (var go in f.Host.Objects)
+        {
+            var text = go.GetComponent<Text>();
+            var rt = go.GetComponent<RectTransform>();
+            // Panels not yet shown have no layout, so the size set by the builder is the one to check.
+            if (text == null || rt == null || text.Wrap || string.IsNullOrEmpty(text.Value) || text.Value.Contains('\n') || rt.AnchorMin != rt.AnchorMax)
+            {
+                continue;
+            }
+            float width = FontMetrics.Measure(text.Value, text.FontSize, text.Bold);
+            if (width > rt.SizeDelta.X + 1f)
+            {
+                overflowing.Add(Path(go) + " \"" + text.Value + "\" " + width.ToString("0") + " > " + rt.SizeDelta.X.ToString("0"));
+            }
+        }
+        Assert.Empty(overflowing);
+    }
+
+    [Fact]
+    public void The_rule_prompt_beside_any_rule_button_fits_every_hint_and_covers_no_other_control()
+    {
+        using var f = new DrivingSceneFixture("2");
+        var gm = GameManager.instance!;
+        var gui = GuiManager.instance!;
+        f.Object("loadingPanel").SetActive(false);
+        gm.controlspanel!.SetActive(true);
+        gm.ruleBtns!.SetActive(true);
+        gui.greenAvailedBottom!.SetActive(true);
+        var es = EventSystem.Current!;
+        var prompt = gui.clickIndicator!;
+        var label = prompt.GetComponentInChildren<Text>(true)!;
+        string[] others = { "forwardImg", "brake", "accelator", "cameraBtn", "Pause()", "PlayHorn()", "yellowWarningBottom", "greenAvailedBottom" };
+        var problems = new List<string>();
+        for (int rule = 0; rule < GuiManager.RuleCount; rule++)
+        {
+            foreach (var kind in Enum.GetValues<TRIGGER_TYPE>())
+            {
+                if (RulesCollider.IsAsk(kind) && RulesCollider.Hint(kind) is { } hint)
+                {
+                    gui.AnimateRuleBtnToClick(rule, hint, isTrainingLevel: true);
+                    es.UpdateLayout();
+                    if (FontMetrics.Measure(label.Value, label.FontSize, label.Bold) > Rect(label.GameObject).Width)
+                    {
+                        problems.Add("\"" + hint + "\" overflows");
+                    }
+                    var bar = gui.yellowWarningBottom!.GetComponentInChildren<Text>(true)!;
+                    if (FontMetrics.Measure(bar.Value, bar.FontSize, bar.Bold) > Rect(bar.GameObject).Width)
+                    {
+                        problems.Add("\"" + hint + "\" overflows the warning bar");
+                    }
+                }
+            }
+            var box = Rect(prompt);
+            var button = gui.ruleBtnsArray[rule]!.GameObject;
+            // The pointing hint bobs 6 px sideways.
+            var pointer = Rect(button.Transform.GetChild(1).GameObject);
+            var reach = new Rect(pointer.X - 6f, pointer.Y, pointer.Width + 12f, pointer.Height);
+            if (Overlap(box, reach))
+            {
+                problems.Add("row " + rule + ": the pointing hint");
+            }
+            foreach (var name in others)
+            {
+                if (Overlap(box, Rect(f.Object(name))))
+                {
+                    problems.Add("row " + rule + ": " + name);
+                }
+            }
+            for (int other = 0; other < GuiManager.RuleCount; other++)
+            {
+                if (Overlap(box, Rect(gui.ruleBtnsArray[other]!.GameObject)))
+                {
+                    problems.Add("row " + rule + ": rule button " + other);
+                }
+            }
+        }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void The_right_hand_buttons_keep_clear_of_each_other_and_of_the_top_right_banner()
+    {
+        using var f = new DrivingSceneFixture("2");
+        f.Object("loadingPanel").SetActive(false);
+        GameManager.instance!.controlspanel!.SetActive(true);
+        GameManager.instance.ruleBtns!.SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+        var names = new List<string> { "Setting()", "Pause()", "cameraBtn", "forwardImg", "brake", "accelator" };
+        for (int i = 0; i < GuiManager.RuleCount; i++)
+        {
+            names.Add("ruleBtnsArray[" + i + "]");
+        }
+        var banner = new Rect(960, 0, 320, 50);
+        var problems = new List<string>();
+        for (int i = 0; i < names.Count; i++)
+        {
+            var a = Rect(f.Object(names[i]));
+            if (Overlap(a, banner))
+            {
+                problems.Add(names[i] + " under the banner");
+            }
+            for (int j = i + 1; j < names.Count; j++)
+            {
+                if (Overlap(a, Rect(f.Object(names[j]))))
+                {
+                    problems.Add(names[i] + " / " + names[j]);
+                }
+            }
+        }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void The_reward_pop_up_keeps_clear_of_the_tutorial_cards_the_hit_warning_and_the_rule_bars()
+    {
+        using var f = new DrivingSceneFixture("2");
+        f.Object("loadingPanel").SetActive(false);
+        string[] names = { "rewardObject", "Level1Demo1", "EngineDemo", "fail_Img", "yellowWarningBottom" };
+        foreach (var name in names)
+        {
+            f.Object(name).SetActive(true);
+        }
+        GameManager.instance!.ruleBtns!.SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+
+        var popUp = Rect(f.Object("rewardObject"));
+        for (int i = 1; i < names.Length; i++)
+        {
+            Assert.False(Overlap(popUp, Rect(f.Object(names[i]))), names[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("4")]
+    [InlineData("5")]
+    public void The_celebration_banner_lies_under_the_result_panel(string scene)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        var banner = f.Object("completeSound").Transform;
+        var result = f.Object("levelcompletepannel").Transform;
+
+        Assert.Same(result.Parent, banner.Parent);
+        Assert.True(banner.GetSiblingIndex() < result.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void The_career_poster_shows_above_the_loading_cover_it_opens_with()
+    {
+        using var f = new DrivingSceneFixture("3");
+        f.Object("carstuntposterad").SetActive(true);
+        f.Object("loadingPanel").SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+
+        var poster = f.Object("carstuntposterad").GetComponent<RectTransform>()!.Canvas!;
+        var cover = f.Object("loadingPanel").GetComponent<RectTransform>()!.Canvas!;
+        Assert.True(poster.SortOrder > cover.SortOrder);
+    }
+
+    private static Rect Rect(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>()!;
+        float scale = rt.Canvas?.Scale ?? 1f;
+        var r = rt.ScreenRect;
+        return new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale);
+    }
+
+    private static bool Overlap(Rect a, Rect b)
+    {
+        var i = a.Intersect(b);
+        return i.Width > 0f && i.Height > 0f;
+    }
+
+    private static string Path(GameObject go)
+    {
+        var t = go.Transform.Parent;
+        return t == null ? go.Name : t.GameObject.Name + "/" + go.Name;
+    }
+}
