@@ -15,8 +15,10 @@ public sealed class DrivingFrameAllocationTests
     // A storm with lightning and sticks.
     [InlineData("offroad:17")]
     // The city with traffic, in rain and a storm.
-    [InlineData("city:29")]
+    [InlineData("city:39")]
     [InlineData("city:27")]
+    // Thirteen cars in a night storm.
+    [InlineData("city:40")]
     // A daily mission's objective clock and gift counter.
     [InlineData("mission:4")]
     public void A_warmed_up_driving_frame_of_a_real_level_allocates_nothing(string level)
@@ -30,11 +32,11 @@ public sealed class DrivingFrameAllocationTests
         host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         host.RunFrames(60);
         var pilot = Autopilot.Switch(true)!;
-        // Past the start and the first gear changes, then on until it is driving between stops.
+        // Past the start and the first gear changes, then on until it is driving between stops, clear of traffic.
         host.RunFrames(8 * 60);
         var car = Autopilot.ActiveCoach()!;
         var stops = pilot.Level!.Data!.Stops;
-        for (int i = 0; i < 60 * 60 && (car.speed < 25f || pilot.NextStop < stops.Count && stops[pilot.NextStop].Distance - pilot.Progress < 60f); i++)
+        for (int i = 0; i < 60 * 60 && (car.speed < 25f || pilot.TrafficDistance < 80f || pilot.NextStop < stops.Count && stops[pilot.NextStop].Distance - pilot.Progress < 60f); i++)
         {
             host.RunFrame();
         }
