@@ -92,7 +92,10 @@ public static class Keys
     public static string PlayerOwned(int bus) => Player + Num(bus, nameof(bus));
 
     /// <summary>"rule"+n+"Followed": 1 = rule n followed once (0 seat belt … 6 start engine).</summary>
-    public static string ruleFollowed(int n) => "rule" + Num(n, nameof(n)) + "Followed";
+    public static string ruleFollowed(int n) => (uint)n < (uint)RuleFollowedKeys.Length ? RuleFollowedKeys[n] : "rule" + Num(n, nameof(n)) + "Followed";
+
+    // Written at every rule followed while driving: the keys of the seven rules are built once.
+    private static readonly string[] RuleFollowedKeys = { "rule0Followed", "rule1Followed", "rule2Followed", "rule3Followed", "rule4Followed", "rule5Followed", "rule6Followed" };
 
     /// <summary>"Player"+bus+"Selected"+Kind: the item of that kind fitted to the bus ("SelectedFlag" −1 = none).</summary>
     public static string PlayerSelected(int bus, SELECTEDINVENTORY kind) => Player + Num(bus, nameof(bus)) + "Selected" + kind.ItemName();

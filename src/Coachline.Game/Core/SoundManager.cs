@@ -62,15 +62,16 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>A collision: full volume from 50 km/h, proportionally quieter below.</summary>
     public void PlayBusCollisionSound(float speed)
     {
-        Guard.Run(() =>
+        Guard.Run((this, speed), static s =>
         {
-            if (busCollisionAudioSource == null || collisionSoundClip == null)
+            var self = s.Item1;
+            if (self.busCollisionAudioSource == null || self.collisionSoundClip == null)
             {
                 return;
             }
             // The volume is set first so that this hit already sounds as hard as it was.
-            busCollisionAudioSource.Volume = MathUtil.Clamp01(speed / 50f);
-            busCollisionAudioSource.PlayOneShot(collisionSoundClip);
+            self.busCollisionAudioSource.Volume = MathUtil.Clamp01(s.speed / 50f);
+            self.busCollisionAudioSource.PlayOneShot(self.collisionSoundClip);
         });
     }
 
@@ -78,7 +79,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (audioSource != null && clip != null)
         {
-            Guard.Run(() => audioSource.PlayOneShot(clip));
+            Guard.Run((audioSource, clip), static s => s.audioSource.PlayOneShot(s.clip));
         }
     }
 

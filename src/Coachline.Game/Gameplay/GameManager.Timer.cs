@@ -42,23 +42,24 @@ public sealed partial class GameManager
         Guard.Run(this, static m => m.timerRoutine = m.StartCoroutine(m.Wait()));
     }
 
-    /// <summary>One tick of the clock: count, refresh, wait a second of game time, go on while time is left.</summary>
+    /// <summary>The clock's ticks: count, refresh, wait a second of game time, go on while time is left.</summary>
+    /// <remarks>One routine for the whole level: a new one each second would be garbage every second of driving.</remarks>
     public IEnumerator Wait()
     {
-        Guard.Run(this, static m =>
+        do
         {
-            if (!GuiManager.pause_bool && gameStart)
+            Guard.Run(this, static m =>
             {
-                m.gamePlayedTimeInSeconds += 1;
-                m.timeLeft -= 1f;
-            }
-            m.UpdateTimer();
-        });
-        yield return OneSecond;
-        if (timeLeft > 0f)
-        {
-            timerRoutine = StartCoroutine(Wait());
+                if (!GuiManager.pause_bool && gameStart)
+                {
+                    m.gamePlayedTimeInSeconds += 1;
+                    m.timeLeft -= 1f;
+                }
+                m.UpdateTimer();
+            });
+            yield return OneSecond;
         }
+        while (timeLeft > 0f);
     }
 
     public void UpdateTimer()

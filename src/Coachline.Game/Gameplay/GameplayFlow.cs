@@ -12,6 +12,8 @@ internal static class GameplayFlow
 {
     private static readonly string[] TwoDigits = BuildTwoDigits();
 
+    private static readonly Lazy<string[]> ClockTexts = new(BuildClockTexts);
+
     public static bool Bonus => PlayerPrefs.GetString(Keys.BonusLevel) == ModeFlags.On;
 
     public static bool Daily => PlayerPrefs.GetString(Keys.DailyMissionMode) == ModeFlags.On;
@@ -29,6 +31,11 @@ internal static class GameplayFlow
     /// <summary>"mm:ss", each part at least two digits (90 s → 01:30).</summary>
     public static string Clock(int min, int sec)
     {
+        // A clock counts down through a new text every second: the hour of them is built once.
+        if (min >= 0 && min < 60 && sec >= 0 && sec < 60)
+        {
+            return ClockTexts.Value[min * 60 + sec];
+        }
         string m = min >= 0 && min < 100 ? TwoDigits[min] : min.ToString("00", CultureInfo.InvariantCulture);
         string s = sec >= 0 && sec < 100 ? TwoDigits[sec] : sec.ToString("00", CultureInfo.InvariantCulture);
         return m + ":" + s;
@@ -167,6 +174,16 @@ internal static class GameplayFlow
     }
 
     public static bool Reachable => Application.InternetReachability != NetworkReachability.NotReachable;
+
+    private static string[] BuildClockTexts()
+    {
+        var a = new string[60 * 60];
+        for (int i = 0; i < a.Length; i++)
+        {
+            a[i] = TwoDigits[i / 60] + ":" + TwoDigits[i % 60];
+        }
+        return a;
+    }
 
     private static string[] BuildTwoDigits()
     {

@@ -180,8 +180,9 @@ public sealed partial class GuiManager
         {
             return;
         }
-        Guard.Run(this, g =>
+        Guard.Run((this, index, textToApear, isTrainingLevel), static s =>
         {
+            var (g, index, textToApear, isTrainingLevel) = s;
             var btn = g.ruleBtnsArray[index];
             var inner = btn != null ? InnerIcon(btn) : null;
             if (inner != null)

@@ -245,8 +245,9 @@ public sealed partial class GuiManager
     /// <summary>Changes the gem balance and this level's tally; the pop-up shows for 2 s when animated.</summary>
     public void RewardGems(int quantity, bool add, bool animate)
     {
-        Guard.Run(this, g =>
+        Guard.Run((this, quantity, add, animate), static s =>
         {
+            var (g, quantity, add, animate) = s;
             if (g.rewardObject != null && g.rewardObject.ActiveSelf)
             {
                 g.rewardObject.SetActive(false);
@@ -255,7 +256,7 @@ public sealed partial class GuiManager
             {
                 if (g.rewardText != null)
                 {
-                    g.rewardText.Value = "+" + GameplayFlow.Num(quantity) + " GEMS";
+                    g.rewardText.Value = GemsText(quantity, true);
                     g.rewardText.Color = GainColor;
                 }
                 g.levelRewardGems += quantity;
@@ -265,13 +266,13 @@ public sealed partial class GuiManager
             {
                 if (g.rewardText != null)
                 {
-                    g.rewardText.Value = "-" + GameplayFlow.Num(quantity) + " GEMS";
+                    g.rewardText.Value = GemsText(quantity, false);
                     g.rewardText.Color = LossColor;
                 }
                 g.levelRewardGems -= quantity;
                 TakeFromBalance(Keys.Daimonds, quantity);
             }
-            GameplayFlow.SetText(g.GemsCounter, GameplayFlow.Num(g.levelRewardGems));
+            GameplayFlow.SetText(g.GemsCounter, World.NumberText.Of(g.levelRewardGems));
             if (animate)
             {
                 GameplayFlow.SetActive(g.rewardObject, true);
@@ -279,6 +280,21 @@ public sealed partial class GuiManager
                 g.Invoke(nameof(DisableRewardedPop), 2f);
             }
         });
+    }
+
+    private static readonly Dictionary<int, string> GainedGemsTexts = new();
+    private static readonly Dictionary<int, string> LostGemsTexts = new();
+
+    /// <summary>"+5 GEMS" / "-5 GEMS": a level pays the same few rewards again and again, each text is built once.</summary>
+    internal static string GemsText(int quantity, bool add)
+    {
+        var cache = add ? GainedGemsTexts : LostGemsTexts;
+        if (!cache.TryGetValue(quantity, out var text))
+        {
+            text = (add ? "+" : "-") + GameplayFlow.Num(quantity) + " GEMS";
+            cache[quantity] = text;
+        }
+        return text;
     }
 
     public void RewardCoins(int quantity, bool add)

@@ -88,7 +88,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Guard.Run(() => Entered(other));
+        Guard.Run((this, other), static s => s.Item1.Entered(s.other));
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -313,7 +313,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
 
     public void BrakeLightsState(bool state)
     {
-        Guard.Run(() => brakeLights!.SetActive(state));
+        Guard.Run((this, state), static s => s.Item1.brakeLights!.SetActive(s.state));
     }
 
     /// <summary>Plays the horn fitted to this bus in the garage.</summary>

@@ -11,5 +11,5 @@ public sealed partial class CutsceneMange : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => CallEvent(0);
 
-    public void CallEvent(int i) => Guard.Run(() => OntriggerEvent[i].DelayOptions.Invoke());
+    public void CallEvent(int i) => Guard.Run((this, i), static s => s.Item1.OntriggerEvent[s.i].DelayOptions.Invoke());
 }

@@ -21,26 +21,28 @@ public sealed partial class OntriggerCollision : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Guard.Run(() =>
+        Guard.Run((this, other), static s =>
         {
-            if (other.CompareTag(tag) && !trigggeredOnce && !Suppressed)
+            var self = s.Item1;
+            if (s.other.CompareTag(self.tag) && !self.trigggeredOnce && !self.Suppressed)
             {
-                trigggeredOnce = true;
-                OnTrigger_enter.Invoke();
-                Invoke(nameof(wait), DelayTime);
+                self.trigggeredOnce = true;
+                self.OnTrigger_enter.Invoke();
+                self.Invoke(nameof(wait), self.DelayTime);
             }
         });
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        Guard.Run(() =>
+        Guard.Run((this, other), static s =>
         {
-            if (other.CompareTag(tag) && !Suppressed)
+            var self = s.Item1;
+            if (s.other.CompareTag(self.tag) && !self.Suppressed)
             {
-                OnTrigger_exit.Invoke();
+                self.OnTrigger_exit.Invoke();
             }
-            Invoke(nameof(waitonExit), DelayTime);
+            self.Invoke(nameof(waitonExit), self.DelayTime);
         });
     }
 

@@ -190,7 +190,7 @@ public static class GameplayDrivingUi
         c.Accelerator.OnPointerDown.AddListener(() =>
         {
             Guard.Run(static () => Screen()?.Let(s => s.AcceleratorHeld = true));
-            Guard.Run(() => gui.race_enter());
+            Guard.Run(gui, static g => g.race_enter());
         });
         c.Accelerator.OnPointerUp.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.AcceleratorHeld = false)));
         c.ReversePedal.OnPointerDown.AddListener(static () => Guard.Run(static () => Screen()?.Let(s => s.AcceleratorHeld = true)));
@@ -199,7 +199,7 @@ public static class GameplayDrivingUi
         c.Brake.OnPointerDown.AddListener(() =>
         {
             Guard.Run(static () => Screen()?.Let(s => s.BrakeHeld = true));
-            Guard.Run(() => gm.OnBrakeDown());
+            Guard.Run(gm, static m => m.OnBrakeDown());
             Guard.Run(static () => Bus_Character_Movement.instance?.BrakeLightsState(true));
         });
         c.Brake.OnPointerUp.AddListener(static () =>

@@ -19,6 +19,23 @@ public sealed class LevelTimerTests
 
     private static string Clock(FlowFixture f) => FlowFixture.Text(f.Gm.time_value);
 
+    [Theory]
+    [InlineData(0, 0, "00:00")]
+    [InlineData(1, 30, "01:30")]
+    [InlineData(10, 5, "10:05")]
+    [InlineData(59, 59, "59:59")]
+    [InlineData(60, 0, "60:00")]
+    [InlineData(123, 7, "123:07")]
+    public void Clock_text_is_minutes_and_seconds_of_two_digits_past_the_built_hour_too(int min, int sec, string text)
+    {
+        Assert.Equal(text, GameplayFlow.Clock(min, sec));
+        // A label that changes every second shares one text per value.
+        if (min < 60)
+        {
+            Assert.Same(GameplayFlow.Clock(min, sec), GameplayFlow.Clock(min, sec));
+        }
+    }
+
     [Fact]
     public void Clock_shows_the_budget_from_0_1_s_and_only_runs_after_the_first_accelerator_press()
     {

@@ -46,6 +46,10 @@ public sealed class AutopilotTests
     [InlineData("city:26")]
     [InlineData("city:35")]
     [InlineData("city:21")]
+    // Traffic crossing behind the coach at a junction, and coaches waiting to turn across a lane.
+    [InlineData("city:38")]
+    [InlineData("city:40")]
+    [InlineData("city:29")]
     [InlineData("training:1")]
     public void It_reaches_every_stop_in_order_and_the_final_one_with_a_quarter_of_the_budget_to_spare_without_touching_traffic(string level)
     {

@@ -1,0 +1,55 @@
+using Coachline.Engine;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+using Coachline.Game.Scenes;
+using Coachline.Game.World;
+
+namespace Coachline.Game.Tests.Gameplay;
+
+[Collection("Host")]
+public sealed class DrivingFrameAllocationTests
+{
+    [Theory]
+    // Evening, rain and leaves off-road, with traffic and a running clock.
+    [InlineData("offroad:19")]
+    // A storm with lightning and sticks.
+    [InlineData("offroad:17")]
+    // The city with traffic, in rain and a storm.
+    [InlineData("city:39")]
+    [InlineData("city:27")]
+    // Thirteen cars in a night storm.
+    [InlineData("city:40")]
+    // A daily mission's objective clock and gift counter.
+    [InlineData("mission:4")]
+    public void A_warmed_up_driving_frame_of_a_real_level_allocates_nothing(string level)
+    {
+        var id = PlayRequest.Parse(level);
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
+        GameScenes.RegisterAll(host);
+        id.WriteKeys();
+        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
+        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
+        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        host.RunFrames(60);
+        var pilot = Autopilot.Switch(true)!;
+        // Past the start and the first gear changes, then on until it is driving between stops, clear of traffic.
+        host.RunFrames(8 * 60);
+        var car = Autopilot.ActiveCoach()!;
+        var stops = pilot.Level!.Data!.Stops;
+        for (int i = 0; i < 60 * 60 && (car.speed < 25f || pilot.TrafficDistance < 80f || pilot.NextStop < stops.Count && stops[pilot.NextStop].Distance - pilot.Progress < 60f); i++)
+        {
+            host.RunFrame();
+        }
+        var gm = GameManager.instance!;
+        float clockBefore = gm.timeLeft;
+        float progressBefore = pilot.Progress;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pilot.Progress > progressBefore + 10f, $"the coach did not drive on: {progressBefore:0} → {pilot.Progress:0} m, {car.speed:0} km/h");
+        Assert.NotEqual(clockBefore, gm.timeLeft);
+        Assert.Equal(0, allocated);
+    }
+}
