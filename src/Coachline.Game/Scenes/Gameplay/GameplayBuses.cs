@@ -73,6 +73,11 @@ public static class GameplayBuses
             wipers.Add(p.wiper ?? InactiveWiper(cars[i]));
             var look = cars[i].AddComponent<BusSpicsController>();
             look.busIndex = i;
+            // The horn has its own source: the engine's loop never stops, and a horn waits for its source to be free.
+            var horn = new GameObject("HornSound", cars[i].Transform);
+            horn.Transform.LocalPosition = new Vector3(0f, 1.2f, -4f);
+            look.audioSource = horn.AddComponent<AudioSource>();
+            stops.playerBody = look;
             look.allrimsMod.AddRange(p.rims);
             look.flagSprite = p.flag;
             look.mirrorMate = p.curtainMaterial;
