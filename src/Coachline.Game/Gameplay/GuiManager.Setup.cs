@@ -272,7 +272,11 @@ public sealed partial class GuiManager
                 g.levelRewardGems -= quantity;
                 TakeFromBalance(Keys.Daimonds, quantity);
             }
-            GameplayFlow.SetText(g.GemsCounter, World.NumberText.Of(g.levelRewardGems));
+            // On the bonus track the counter counts the gems picked up out of ten; a reward leaves it so.
+            if (!GameplayFlow.Bonus)
+            {
+                GameplayFlow.SetText(g.GemsCounter, World.NumberText.Of(g.levelRewardGems));
+            }
             if (animate)
             {
                 GameplayFlow.SetActive(g.rewardObject, true);

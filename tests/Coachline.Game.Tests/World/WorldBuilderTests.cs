@@ -79,6 +79,35 @@ public sealed class WorldBuilderTests
         Assert.InRange(draws, 10, 450);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Driving_away_from_every_road_meets_a_wall_before_the_ground_ends(int scene)
+    {
+        using var host = Boot();
+        Register(host, scene);
+        host.LoadSceneNow(Name(scene));
+        host.RunFrames(2);
+        var world = Worlds.Get(Worlds.ForScene(scene));
+        var dirs = new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
+        foreach (var d in dirs)
+        {
+            var side = new Vector2(d.Y, d.X);
+            var centre = (world.Min + world.Max) * 0.5f;
+            var halfSize = (world.Max - world.Min) * 0.5f;
+            for (float t = -0.8f; t <= 0.81f; t += 0.4f)
+            {
+                // 15 m in from the edge, on the ground, looking straight out of the world.
+                var p = centre + d * (MathF.Abs(Vector2.Dot(d, halfSize)) - 15f) + side * t * MathF.Abs(Vector2.Dot(side, halfSize));
+                Assert.True(Physics.Raycast(new Vector3(p.X, 300f, p.Y), -Vector3.UnitY, out var ground, 600f), $"no ground at {p}");
+                var from = ground.Point + new Vector3(0f, 1.5f, 0f);
+                Assert.True(Physics.Raycast(from, new Vector3(d.X, 0f, d.Y), out var wall, 15f), $"nothing stops a coach leaving the world at {p} towards {d}");
+            }
+        }
+    }
+
     [Fact]
     public void Bridges_carry_the_road_over_the_river_with_rails_each_side()
     {

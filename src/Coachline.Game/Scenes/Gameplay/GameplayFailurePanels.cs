@@ -26,6 +26,8 @@ public static class GameplayFailurePanels
         BuildRevivePanel(ctx, gm);
         var failPanel = BuildFailurePanel(ctx, gm);
         EnsureNotEnoughGemsNotice(ctx, gm);
+        // Over the revive and failure panels' dim, so the count shows while they ask.
+        failImg.Transform.SetAsLastSibling();
         ctx.Shared["FailPanel"] = failPanel;
         ctx.Shared["fail_Img"] = failImg;
         ctx.Shared["live"] = live;
@@ -54,7 +56,8 @@ public static class GameplayFailurePanels
 
     private static (GameObject FailImg, Text Live) BuildHitWarning(Transform root)
     {
-        var warning = Kit.Box(root, "fail_Img", new UiRect(530, 236, 220, 76), Kit.Red, 18f);
+        // Left of the revive and failure cards: a hit opens one of them at once, and the count must stay in view.
+        var warning = Kit.Box(root, "fail_Img", new UiRect(50, 236, 220, 76), Kit.Red, 18f);
         warning.ShadowColor = Kit.Shadow;
         warning.RaycastTarget = false;
         // The first child carries the shake, so the icon and word jolt while the count stays readable.
@@ -70,8 +73,6 @@ public static class GameplayFailurePanels
         Kit.Label(shake.Transform, "Word", new UiRect(70, 0, 80, 76), "HIT", 28f, true);
         var live = Kit.Label(warning.Transform, "live", new UiRect(150, 0, 56, 76), "0", 40f, true, TextAnchor.MiddleCenter);
         warning.GameObject.SetActive(false);
-        // Over the coach, under every panel.
-        warning.Transform.SetAsFirstSibling();
         return (warning.GameObject, live);
     }
 

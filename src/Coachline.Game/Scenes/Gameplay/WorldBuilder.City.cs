@@ -77,6 +77,13 @@ internal sealed partial class WorldBuilder
                     WorldMesher.AddBox(roof, p.Position + off, new Vector3(3f, 1.8f, 2.4f), p.Yaw, new Vector2(0.5f), new Color32(200, 200, 200));
                 }
             }
+            // A concrete wall closes the city off where the lots behind the outer streets end.
+            var wall = merger.For("concrete", Vector3.Zero, 96);
+            float edge = CityEdge, span = 2f * edge + CityWallThickness;
+            WorldMesher.AddBox(wall, new Vector3(0, CityWallHeight * 0.5f, -edge), new Vector3(span, CityWallHeight, CityWallThickness), 0f, new Vector2(0.5f), new Color32(184, 180, 172));
+            WorldMesher.AddBox(wall, new Vector3(0, CityWallHeight * 0.5f, edge), new Vector3(span, CityWallHeight, CityWallThickness), 0f, new Vector2(0.5f), new Color32(184, 180, 172));
+            WorldMesher.AddBox(wall, new Vector3(-edge, CityWallHeight * 0.5f, 0), new Vector3(CityWallThickness, CityWallHeight, span), 0f, new Vector2(0.5f), new Color32(184, 180, 172));
+            WorldMesher.AddBox(wall, new Vector3(edge, CityWallHeight * 0.5f, 0), new Vector3(CityWallThickness, CityWallHeight, span), 0f, new Vector2(0.5f), new Color32(184, 180, 172));
             return merger.Build(_key + "-city");
         });
         AddParts("City", parts);
@@ -88,8 +95,18 @@ internal sealed partial class WorldBuilder
             float height = MathF.Max(6f, MathF.Round(p.Size.Y / 3f) * 3f);
             Solid("Building" + i, p.Position + new Vector3(0, height * 0.5f, 0), new Vector3(p.Size.X, height, p.Size.Z), p.Yaw, 0f, solids.Transform);
         }
+        float e = CityEdge, full = 2f * e + CityWallThickness;
+        Solid("CityWallSouth", new Vector3(0, CityWallHeight * 0.5f, -e), new Vector3(full, CityWallHeight, CityWallThickness), 0f, 0f, solids.Transform);
+        Solid("CityWallNorth", new Vector3(0, CityWallHeight * 0.5f, e), new Vector3(full, CityWallHeight, CityWallThickness), 0f, 0f, solids.Transform);
+        Solid("CityWallWest", new Vector3(-e, CityWallHeight * 0.5f, 0), new Vector3(CityWallThickness, CityWallHeight, full), 0f, 0f, solids.Transform);
+        Solid("CityWallEast", new Vector3(e, CityWallHeight * 0.5f, 0), new Vector3(CityWallThickness, CityWallHeight, full), 0f, 0f, solids.Transform);
         BuildStreetLamps();
     }
+
+    // The lots behind the outer streets end at 410 m; the ground runs on to 420 m.
+    private const float CityEdge = 412f;
+    private const float CityWallHeight = 4f;
+    private const float CityWallThickness = 1.2f;
 
     /// <summary>Lamps along every sidewalk that faces a street, about every 30 m, their heads lit.</summary>
     private void BuildStreetLamps()

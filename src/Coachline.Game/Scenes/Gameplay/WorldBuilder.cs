@@ -78,6 +78,7 @@ internal sealed partial class WorldBuilder
                 BuildForest();
                 break;
         }
+        BuildWorldEdge();
         BuildWeather();
         StaticBatcher.Combine(_props, _key + "-props", PropCell);
     }
@@ -197,6 +198,24 @@ internal sealed partial class WorldBuilder
         go.Transform.LocalPosition = centre;
         go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
         go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>
+    /// Walls just inside the world's rectangle, so a coach driven away from every road meets an edge
+    /// (a hit like any wall) instead of leaving the ground and falling out of the world.
+    /// </summary>
+    private void BuildWorldEdge()
+    {
+        var edge = new GameObject("WorldEdge", _root.Transform);
+        const float inset = 2f, thick = 2f, tall = 400f;
+        var min = _world.Min + new Vector2(inset);
+        var max = _world.Max - new Vector2(inset);
+        var mid = (min + max) * 0.5f;
+        float wx = max.X - min.X + thick, wz = max.Y - min.Y + thick;
+        Solid("EdgeSouth", new Vector3(mid.X, 0f, min.Y), new Vector3(wx, tall, thick), 0f, 0f, edge.Transform);
+        Solid("EdgeNorth", new Vector3(mid.X, 0f, max.Y), new Vector3(wx, tall, thick), 0f, 0f, edge.Transform);
+        Solid("EdgeWest", new Vector3(min.X, 0f, mid.Y), new Vector3(thick, tall, wz), 0f, 0f, edge.Transform);
+        Solid("EdgeEast", new Vector3(max.X, 0f, mid.Y), new Vector3(thick, tall, wz), 0f, 0f, edge.Transform);
     }
 
     private void BuildTerrain()

@@ -190,6 +190,22 @@ public sealed class LevelSetupTests
         }
     }
 
+    [Theory]
+    [InlineData(Keys.BonusLevel, 0, "0/10")]
+    [InlineData(Keys.OffroadMode, 4, "25")]
+    public void The_start_engine_reward_pays_5_gems_and_the_bonus_counter_keeps_counting_pick_ups(string mode, int level, string gemCounter)
+    {
+        using var f = new FlowFixture(() => Play(mode, level));
+        f.Load(SceneOf(mode));
+        f.Seconds(0.55f);
+        int before = Wallet.Gems;
+
+        f.Gui.StartEngingBtnReward();
+
+        Assert.Equal(before + 5, Wallet.Gems);
+        Assert.Equal(gemCounter, FlowFixture.Text(f.Gui.GemsCounter));
+    }
+
     [Fact]
     public void City_levels_start_with_the_controls_and_without_the_start_engine_button()
     {

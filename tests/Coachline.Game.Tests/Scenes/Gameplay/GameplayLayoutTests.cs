@@ -150,6 +150,39 @@ public sealed class GameplayLayoutTests
     }
 
     [Theory]
+    [InlineData("respawnpanel")]
+    [InlineData("FailPanel")]
+    public void The_hit_warning_shows_over_the_panel_a_hit_opens_and_beside_its_card(string panel)
+    {
+        using var f = new DrivingSceneFixture("3");
+        f.Object("loadingPanel").SetActive(false);
+        var warning = f.Object("fail_Img");
+        var opened = f.Object(panel);
+        warning.SetActive(true);
+        opened.SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+
+        Assert.Same(opened.Transform.Parent, warning.Transform.Parent);
+        Assert.True(warning.Transform.GetSiblingIndex() > opened.Transform.GetSiblingIndex());
+        var card = GameplayFailurePanelsCard(opened);
+        Assert.False(Overlap(Rect(warning), Rect(card)), "the warning covers the " + panel + " card");
+    }
+
+    private static GameObject GameplayFailurePanelsCard(GameObject panel)
+    {
+        // The modal card is the panel's one child with a title; a panel built as the card itself is its own card.
+        for (int i = 0; i < panel.Transform.ChildCount; i++)
+        {
+            var child = panel.Transform.GetChild(i).GameObject;
+            if (child.Name == "Card")
+            {
+                return child;
+            }
+        }
+        return panel;
+    }
+
+    [Theory]
     [InlineData("2")]
     [InlineData("4")]
     [InlineData("5")]
