@@ -12,10 +12,6 @@ public sealed class ResultScriptTests
     [InlineData("skip-by-gems.txt", "offroad:4", "skipped levels 4 and 5 for 20 gems each")]
     public void Level_end_script_runs_to_its_last_line(string script, string play, string lastLog)
     {
-        string dir = GameProcess.TempDir("result");
-        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--play", play, "--script", FlowScriptTests.ScriptPath(script));
-        Assert.True(r.ExitCode == 0, r.All);
-        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.True(lines.Length > 0 && lines[^1] == lastLog, r.All);
+        ScriptPlay.EndsWith(script, play, lastLog);
     }
 }

@@ -12,9 +12,6 @@ public sealed class RulesScriptTests
     [InlineData("rule-training.txt", "training:3", "training rules: head lights followed, horn broken")]
     public void Script_runs_to_its_last_line(string script, string level, string lastLog)
     {
-        string dir = GameProcess.TempDir("rules");
-        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--play", level, "--script", FlowScriptTests.ScriptPath(script));
-        Assert.True(r.ExitCode == 0, r.All);
-        Assert.Contains(lastLog, r.Stdout, StringComparison.Ordinal);
+        ScriptPlay.EndsWith(script, level, lastLog);
     }
 }
