@@ -171,6 +171,7 @@ public static class Program
                 Height = options.Size?.Height ?? settings.WindowHeight,
                 Fullscreen = options.Fullscreen || (settings.Fullscreen && !options.Windowed),
                 Vsync = settings.Vsync && options.ScreenshotPath == null && options.ScriptFile == null,
+                Msaa = settings.Antialiasing,
             });
             window.AddPass(RaylibUi.CreatePass());
         }

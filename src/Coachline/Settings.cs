@@ -14,6 +14,9 @@ public sealed class Settings
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public bool Vsync { get; private set; } = true;
+
+    /// <summary>4× multisampling; worth switching off on a machine that renders in software.</summary>
+    public bool Antialiasing { get; private set; } = true;
     public float Volume { get; private set; } = 1f;
     public NetworkMode Network { get; private set; } = NetworkMode.Auto;
 
@@ -124,6 +127,7 @@ public sealed class Settings
                 case "height": WindowHeight = (int)Number(file, "window.height", p.Value, 200, 16384, WindowHeight, whole: true); break;
                 case "fullscreen": Fullscreen = Bool(file, "window.fullscreen", p.Value, Fullscreen); break;
                 case "vsync": Vsync = Bool(file, "window.vsync", p.Value, Vsync); break;
+                case "antialiasing": Antialiasing = Bool(file, "window.antialiasing", p.Value, Antialiasing); break;
                 default: Problems.Add($"{file}: unknown key 'window.{p.Name}' ignored."); break;
             }
         }
