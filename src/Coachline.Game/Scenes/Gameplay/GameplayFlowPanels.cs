@@ -56,7 +56,7 @@ public static class GameplayFlowPanels
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
         K.VideoBadge(videoSkip.Transform, new Vector2(10, 8), 36);
         var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(260, 330), "", GameManagerSkipByGems);
-        K.Price(gemSkip.Transform, "Price", new Vector2(30, 9), 20, true, 22);
+        K.Price(gemSkip.Transform, "Price", new Vector2(30, 9), Coachline.Game.Gameplay.GameManager.SkipGemsPrice, true, 22);
         gemSkip.GameObject.SetActive(false);
 
         // Index 0 of the skip lists is the pause panel's; the failure panels add the others.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Art;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
@@ -54,8 +55,14 @@ internal static class SettingsContent
         var sound = DrivingUiKit.Group(t, "enAblePanels[1]", new Rect(0, 62, width, ph)).GameObject;
         var rate = DrivingUiKit.Group(t, "enAblePanels[2]", new Rect(0, 62, width, ph)).GameObject;
         script.enAblePanels.AddRange(new[] { controls, sound, rate });
+        // Each page carries the underline of its own tab, so the open tab is marked without more code.
+        for (int i = 0; i < script.enAblePanels.Count; i++)
+        {
+            var underline = DrivingUiKit.Box(script.enAblePanels[i].Transform, "TabMark", new Rect(x0 + 180 * i, 52 - 62, 160, 6), DrivingUiKit.Yellow, 3f);
+            underline.RaycastTarget = false;
+        }
 
-                string[] layouts = { "ARROWS", "WHEEL", "TILT" };
+        string[] layouts = { "ARROWS", "WHEEL", "TILT" };
         string[] handlers = { "btnControl()", "wheelControl()", "tiltControl()" };
         for (int i = 0; i < layouts.Length; i++)
         {
@@ -71,15 +78,15 @@ internal static class SettingsContent
         keys.Wrap = true;
 
         DrivingUiKit.Label(sound.Transform, "SoundTitle", new Rect(0, 0, width, 40), "Sound", 24, true, TextAnchor.MiddleCenter);
-        // Each button shows the state it stands for: "on" is marked while sound plays and mutes when pressed.
-        var on = DrivingUiKit.TextButton(sound.Transform, "SoundOn()", new Rect(width / 2f - 190, 70, 180, 64), "SOUND ON", 22, DrivingUiKit.Green, DrivingUiKit.White);
-        DrivingUiKit.Mark(on.Transform, new Rect(0, 58, 180, 6));
+        // One switch showing the current state: the two buttons lie on one spot, and only the face of
+        // the state in force (each button's first child, its mark) shows and takes the click.
+        var switchRect = new Rect(width / 2f - 130, 70, 260, 64);
+        var on = SoundFace(sound.Transform, "SoundOn()", switchRect, "SOUND ON", IconKind.SoundOn, DrivingUiKit.Green);
         on.OnClick.AddListener(() => script.SoundOn());
-        on.GameObject.AddComponent<PlayClickSound>();
-        var off = DrivingUiKit.TextButton(sound.Transform, "SoundOff()", new Rect(width / 2f + 10, 70, 180, 64), "SOUND OFF", 22, DrivingUiKit.Red, DrivingUiKit.White);
-        DrivingUiKit.Mark(off.Transform, new Rect(0, 58, 180, 6));
+        var off = SoundFace(sound.Transform, "SoundOff()", switchRect, "SOUND OFF", IconKind.SoundOff, DrivingUiKit.Red);
         off.OnClick.AddListener(() => script.SoundOff());
-        off.GameObject.AddComponent<PlayClickSound>();
+        DrivingUiKit.Label(sound.Transform, "SoundHint", new Rect(0, 144, width, 30), "Press to switch", 18, false, TextAnchor.MiddleCenter);
+        sound.AddComponent<SoundSwitchView>().Faces = (on.Transform.GetChild(0).GameObject, off.Transform.GetChild(0).GameObject);
         script.soundOn = on;
         script.soundOff = off;
 
@@ -104,5 +111,22 @@ internal static class SettingsContent
         privacy.OnClick.AddListener(() => script.PrivacyPolicy());
         privacy.GameObject.AddComponent<PlayClickSound>();
         return script;
+    }
+
+    private static Button SoundFace(Transform parent, string name, Rect rect, string label, IconKind icon, Color32 fill)
+    {
+        var holder = DrivingUiKit.Group(parent, name, rect).GameObject;
+        var button = holder.AddComponent<Button>();
+        var face = DrivingUiKit.Box(holder.Transform, "Selected", new Rect(0, 0, rect.Width, rect.Height), fill, 16f);
+        face.ShadowColor = new Color32(0, 0, 0, 70);
+        face.ShadowBlur = 8f;
+        face.ShadowOffset = new Vector2(0f, 3f);
+        button.TargetGraphic = face;
+        var glyph = DrivingUiKit.Box(face.Transform, "Icon", new Rect(18, 14, 36, 36), DrivingUiKit.White);
+        glyph.Sprite = Icons.Get(icon);
+        glyph.RaycastTarget = false;
+        DrivingUiKit.Label(face.Transform, "Label", new Rect(60, 0, rect.Width - 72, rect.Height), label, 24, true, TextAnchor.MiddleCenter);
+        holder.AddComponent<PlayClickSound>();
+        return button;
     }
 }

@@ -145,6 +145,36 @@ public sealed class SettingScriptTests
         Assert.False(s.soundOff.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_sound_switch_shows_the_state_in_force_and_each_click_switches_it()
+    {
+        using var f = new DrivingSceneFixture();
+        PlayerPrefs.SetInt(Keys.mute, 1);
+        var s = Open(f);
+        f.Object("loadingPanel").SetActive(false);
+        s.EnableAScreen(1);
+        var es = EventSystem.Current!;
+
+        // Muted in an earlier level: the page opens on "off".
+        Assert.False(s.soundOn!.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(s.soundOff!.Transform.GetChild(0).GameObject.ActiveSelf);
+
+        es.UpdateLayout();
+        var centre = s.soundOn.GetComponent<RectTransform>()!.ScreenRect.Center;
+        for (int click = 0; click < 3; click++)
+        {
+            int before = PlayerPrefs.GetInt(Keys.mute);
+            es.PressAt(centre);
+            f.Host.RunFrame();
+            es.ReleaseAt(centre);
+            f.Host.RunFrame();
+            int after = PlayerPrefs.GetInt(Keys.mute);
+            Assert.Equal(1 - before, after);
+            Assert.Equal(after == 0, s.soundOn.Transform.GetChild(0).GameObject.ActiveSelf);
+            Assert.Equal(after == 1, s.soundOff.Transform.GetChild(0).GameObject.ActiveSelf);
+        }
+    }
+
     [Theory]
     [InlineData(NetworkMode.Online, true)]
     [InlineData(NetworkMode.Offline, false)]
