@@ -35,4 +35,7 @@ public enum IconKind
     SoundOn,
     SoundOff,
     VideoBadge,
+    Warning,
+    Skip,
+    Power,
 }

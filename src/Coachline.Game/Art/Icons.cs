@@ -244,6 +244,25 @@ public static class Icons
                 p.Fill(q => Sdf.Polygon(q, tri, 0.03f), Palette.DeepBlue);
                 break;
             }
+            case IconKind.Warning:
+            {
+                Vector2[] tri = { V(0.5f, 0.1f), V(0.06f, 0.88f), V(0.94f, 0.88f) };
+                p.Fill(q => MathF.Max(Sdf.Polygon(q, tri),
+                    -MathF.Min(Sdf.Segment(q, V(0.5f, 0.38f), V(0.5f, 0.6f), 0.05f), Sdf.Circle(q, V(0.5f, 0.74f), 0.05f))));
+                break;
+            }
+            case IconKind.Skip:
+            {
+                Vector2[] first = { V(0.12f, 0.2f), V(0.12f, 0.8f), V(0.48f, 0.5f) };
+                Vector2[] second = { V(0.46f, 0.2f), V(0.46f, 0.8f), V(0.82f, 0.5f) };
+                p.Fill(q => MathF.Min(Sdf.Polygon(q, first), Sdf.Polygon(q, second)));
+                p.Fill(q => Sdf.Box(q, V(0.87f, 0.5f), V(0.04f, 0.3f), 0.02f));
+                break;
+            }
+            case IconKind.Power:
+                p.Fill(q => MathF.Max(Sdf.Ring(q, V(0.5f, 0.56f), 0.3f, 0.06f), -Sdf.Box(q, V(0.5f, 0.24f), V(0.12f, 0.22f))));
+                p.Fill(q => Sdf.Segment(q, V(0.5f, 0.12f), V(0.5f, 0.5f), 0.06f));
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "No drawing for this icon.");
         }

@@ -4,8 +4,8 @@ using Coachline.Game.World;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Art;
 using Kit = Coachline.Game.Scenes.Gameplay.GameplayFailureKit;
-using Icon = Coachline.Game.Scenes.Gameplay.GameplayFailureIcon;
 using UiRect = Coachline.Engine.UI.Rect;
 
 namespace Coachline.Game.Scenes.Gameplay;
@@ -24,9 +24,9 @@ public static class GameplayControlsPanel
     private const float PromptX = 826f;
     private const float PromptWidth = 304f;
 
-    private static readonly Icon[] RuleIcons =
+    private static readonly IconKind[] RuleIcons =
     {
-        Icon.SeatBelt, Icon.HeadLights, Icon.Horn, Icon.Wiper, Icon.IndicatorLeft, Icon.IndicatorRight,
+        IconKind.SeatBelt, IconKind.HeadLights, IconKind.Horn, IconKind.Wiper, IconKind.IndicatorLeft, IconKind.IndicatorRight,
     };
 
     private static readonly string[] RuleKeys = { "B", "L", "H", "P", "Q", "E" };
@@ -72,18 +72,18 @@ public static class GameplayControlsPanel
 
     private static void BuildDrivingButtons(Transform panel, GuiManager gui)
     {
-        var handBrake = Kit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), Icon.HandBrake, Kit.Red, 80f, "Space");
+        var handBrake = UiKit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), IconKind.HandBrake, Palette.Red, 80f, "Space");
         handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
         handBrake.OnPointerUp.AddListener(gui.handbreak_out);
         gui.handBrakeBtn = handBrake;
 
-        var horn = Kit.IconButton(panel, "PlayHorn()", new Vector2(600, 612), Icon.Horn, Kit.BlueLight, 80f, "H");
+        var horn = UiKit.IconButton(panel, "PlayHorn()", new Vector2(600, 612), IconKind.Horn, Palette.BlueLight, 80f, "H");
         horn.OnClick.AddListener(gui.PlayHorn);
         horn.OnClick.AddListener(static () => GuiManager.instance?.RuleBtnClicked(GuiManager.HornRule));
         gui.hornBtn = horn;
 
         // Under the pause button with a gap, above the rule column (which starts at y 190).
-        var camera = Kit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), Icon.Camera, Kit.BlueLight, 56f, "C");
+        var camera = UiKit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), IconKind.Camera, Palette.BlueLight, 56f, "C");
         camera.OnClick.AddListener(gui.ChangeCameraView);
         gui.cameraBtn = camera;
 
@@ -104,7 +104,7 @@ public static class GameplayControlsPanel
         for (int i = 0; i < GuiManager.RuleCount; i++)
         {
             float y = RuleColumnTop + i * RuleColumnStep;
-            var img = Kit.Box(column.Transform, "ruleBtnsArray[" + i + "]", new UiRect(RuleColumnX, y, RuleButtonSize, RuleButtonSize), Kit.White, RuleButtonSize / 2f);
+            var img = UiKit.Box(column.Transform, "ruleBtnsArray[" + i + "]", new UiRect(RuleColumnX, y, RuleButtonSize, RuleButtonSize), Palette.White, RuleButtonSize / 2f);
             img.Sprite = gui.offSprite;
             img.ShadowColor = new Color32(0, 0, 0, 80);
             img.ShadowBlur = 8f;
@@ -121,9 +121,9 @@ public static class GameplayControlsPanel
             img.GameObject.AddComponent<PlayClickSound>();
 
             float inner = RuleButtonSize * 0.56f;
-            Kit.Icon(img.Transform, "Icon", RuleIcons[i], new UiRect((RuleButtonSize - inner) / 2f, (RuleButtonSize - inner) / 2f, inner, inner));
-            var hint = Kit.Icon(img.Transform, "PointingHint", Icon.ArrowRight, new UiRect(-54, 12, 40, 40));
-            hint.Color = Kit.Yellow;
+            UiKit.Icon(img.Transform, "Icon", RuleIcons[i], new UiRect((RuleButtonSize - inner) / 2f, (RuleButtonSize - inner) / 2f, inner, inner));
+            var hint = UiKit.Icon(img.Transform, "PointingHint", IconKind.ArrowRight, new UiRect(-54, 12, 40, 40));
+            hint.Color = Palette.Yellow;
             var bob = hint.GameObject.AddComponent<Tween>();
             bob.Kind = TweenKind.Bob;
             bob.Axis = new Vector3(1f, 0f, 0f);
@@ -138,29 +138,29 @@ public static class GameplayControlsPanel
             attention.Enabled = false;
 
             gui.ruleBtnsArray[i] = img;
-            gui.ruleBtnsInnerSpriteArray[i] = Kit.GetIcon(RuleIcons[i]);
+            gui.ruleBtnsInnerSpriteArray[i] = Icons.Get(RuleIcons[i]);
         }
 
         // Ends left of the pointing hint (x 1142, bobbing 6 px) and is wide enough for the longest hint.
-        var prompt = Kit.Box(column.Transform, "clickIndicator", new UiRect(PromptX, RuleColumnTop + 8, PromptWidth, 48), Kit.DeepBlue, 14f);
+        var prompt = UiKit.Box(column.Transform, "clickIndicator", new UiRect(PromptX, RuleColumnTop + 8, PromptWidth, 48), Palette.DeepBlue, 14f);
         prompt.RaycastTarget = false;
-        Kit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Kit.Yellow, 3f).RaycastTarget = false;
-        Kit.Label(prompt.Transform, "Text", new UiRect(14, 0, PromptWidth - 24, 48), "", 18f, true, TextAnchor.MiddleCenter, Kit.Yellow).Wrap = false;
+        UiKit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Palette.Yellow, 3f).RaycastTarget = false;
+        UiKit.Label(prompt.Transform, "Text", new UiRect(14, 0, PromptWidth - 24, 48), "", 18f, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
         // Centred, and ending left of the rule prompt (x 826) at the lowest rows.
-        var warn = Kit.Box(column.Transform, "yellowWarningBottom", new UiRect(400, 520, 400, 52), Kit.Yellow, 16f);
+        var warn = UiKit.Box(column.Transform, "yellowWarningBottom", new UiRect(400, 520, 400, 52), Palette.Yellow, 16f);
         warn.RaycastTarget = false;
-        Kit.Icon(warn.Transform, "Icon", Icon.Warning, new UiRect(12, 8, 36, 36)).Color = Kit.DeepBlue;
-        Kit.Label(warn.Transform, "Text", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter, Kit.DeepBlue).Wrap = false;
+        UiKit.Icon(warn.Transform, "Icon", IconKind.Warning, new UiRect(12, 8, 36, 36)).Color = Palette.DeepBlue;
+        UiKit.Label(warn.Transform, "Text", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter, Palette.DeepBlue).Wrap = false;
         warn.GameObject.SetActive(false);
         gui.yellowWarningBottom = warn.GameObject;
 
-        var good = Kit.Box(column.Transform, "greenAvailedBottom", new UiRect(400, 520, 400, 52), Kit.Green, 16f);
+        var good = UiKit.Box(column.Transform, "greenAvailedBottom", new UiRect(400, 520, 400, 52), Palette.Green, 16f);
         good.RaycastTarget = false;
-        Kit.Icon(good.Transform, "Icon", Icon.Tick, new UiRect(12, 8, 36, 36));
-        var greeting = Kit.Label(good.Transform, "greetingText", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter);
+        UiKit.Icon(good.Transform, "Icon", IconKind.Tick, new UiRect(12, 8, 36, 36));
+        var greeting = UiKit.Label(good.Transform, "greetingText", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter);
         greeting.Wrap = false;
         good.GameObject.SetActive(false);
         gui.greenAvailedBottom = good.GameObject;
@@ -171,7 +171,7 @@ public static class GameplayControlsPanel
 
     private static GameObject BuildStartEngine(Transform root, GameManager gm, GuiManager gui)
     {
-        var button = Kit.TextButton(root, "startenginebtn", new UiRect(495, 590, 290, 72), "START ENGINE", 24f, Kit.Green, Kit.White, Icon.Power);
+        var button = UiKit.TextButton(root, "startenginebtn", new UiRect(495, 590, 290, 72), "START ENGINE", 24f, Palette.Green, Palette.White, IconKind.Power);
         button.OnClick.AddListener(gm.startenginebuttonoff);
         button.OnClick.AddListener(gui.StartEngingBtnReward);
         button.GameObject.AddComponent<PlayClickSound>();
@@ -184,10 +184,10 @@ public static class GameplayControlsPanel
 
     private static GameObject BuildTurnHint(Transform root)
     {
-        var hint = Kit.Box(root, "turnUIInicator", new UiRect(560, 150, 160, 64), Kit.DeepBlue, 16f);
+        var hint = UiKit.Box(root, "turnUIInicator", new UiRect(560, 150, 160, 64), Palette.DeepBlue, 16f);
         hint.RaycastTarget = false;
-        Kit.Icon(hint.Transform, "Icon", Icon.ArrowRight, new UiRect(10, 10, 44, 44)).Color = Kit.Yellow;
-        Kit.Label(hint.Transform, "Text", new UiRect(60, 0, 96, 64), "TURN", 24f, true, TextAnchor.MiddleCenter, Kit.Yellow);
+        UiKit.Icon(hint.Transform, "Icon", IconKind.ArrowRight, new UiRect(10, 10, 44, 44)).Color = Palette.Yellow;
+        UiKit.Label(hint.Transform, "Text", new UiRect(60, 0, 96, 64), "TURN", 24f, true, TextAnchor.MiddleCenter, Palette.Yellow);
         var bob = hint.GameObject.AddComponent<Tween>();
         bob.Kind = TweenKind.PulseScale;
         bob.Amount = 0.08f;

@@ -4,8 +4,8 @@ using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
+using Coachline.Game.Art;
 using Kit = Coachline.Game.Scenes.Gameplay.GameplayFailureKit;
-using Icon = Coachline.Game.Scenes.Gameplay.GameplayFailureIcon;
 using UiRect = Coachline.Engine.UI.Rect;
 
 namespace Coachline.Game.Scenes.Gameplay;
@@ -57,11 +57,11 @@ public static class GameplayFailurePanels
     private static (GameObject FailImg, Text Live) BuildHitWarning(Transform root)
     {
         // Left of the revive and failure cards: a hit opens one of them at once, and the count must stay in view.
-        var warning = Kit.Box(root, "fail_Img", new UiRect(50, 236, 220, 76), Kit.Red, 18f);
-        warning.ShadowColor = Kit.Shadow;
+        var warning = UiKit.Box(root, "fail_Img", new UiRect(50, 236, 220, 76), Palette.Red, 18f);
+        warning.ShadowColor = Palette.Shadow;
         warning.RaycastTarget = false;
         // The first child carries the shake, so the icon and word jolt while the count stays readable.
-        var shake = Kit.Group(warning.Transform, "Shake", new UiRect(0, 0, 150, 76));
+        var shake = UiKit.Group(warning.Transform, "Shake", new UiRect(0, 0, 150, 76));
         var tween = shake.GameObject.AddComponent<Tween>();
         tween.Kind = TweenKind.ShakePosition;
         tween.Axis = new Vector3(1f, 0.4f, 0f);
@@ -69,42 +69,42 @@ public static class GameplayFailurePanels
         tween.Duration = 0.5f;
         tween.Loops = 1;
         tween.PlayOnEnable = true;
-        Kit.Icon(shake.Transform, "Icon", Icon.Warning, new UiRect(14, 14, 48, 48));
-        Kit.Label(shake.Transform, "Word", new UiRect(70, 0, 80, 76), "HIT", 28f, true);
-        var live = Kit.Label(warning.Transform, "live", new UiRect(150, 0, 56, 76), "0", 40f, true, TextAnchor.MiddleCenter);
+        UiKit.Icon(shake.Transform, "Icon", IconKind.Warning, new UiRect(14, 14, 48, 48));
+        UiKit.Label(shake.Transform, "Word", new UiRect(70, 0, 80, 76), "HIT", 28f, true);
+        var live = UiKit.Label(warning.Transform, "live", new UiRect(150, 0, 56, 76), "0", 40f, true, TextAnchor.MiddleCenter);
         warning.GameObject.SetActive(false);
         return (warning.GameObject, live);
     }
 
     private static void BuildRevivePanel(GameplaySceneContext ctx, GameManager gm)
     {
-        var card = Kit.Modal(ctx.UiRoot, "respawnpanel", Kit.Centered(680, 460), "CONTINUE?", out var root);
+        var card = Kit.Modal(ctx.UiRoot, "respawnpanel", UiKit.Centered(680, 460), "CONTINUE?", out var root);
         var t = card.Transform;
-        Kit.Label(t, "Message", new UiRect(40, 78, 600, 36), "Carry on from the last check point", 22f, false, TextAnchor.MiddleCenter, Kit.Muted);
+        UiKit.Label(t, "Message", new UiRect(40, 78, 600, 36), "Carry on from the last check point", 22f, false, TextAnchor.MiddleCenter, Palette.Muted);
 
-        var track = Kit.Box(t, "Countdown", new UiRect(60, 122, 560, 14), Kit.DeepBlue, 7f);
+        var track = UiKit.Box(t, "Countdown", new UiRect(60, 122, 560, 14), Palette.DeepBlue, 7f);
         track.RaycastTarget = false;
-        var fill = Kit.Box(track.Transform, "filler", new UiRect(0, 0, 560, 14), Kit.Yellow, 7f);
+        var fill = UiKit.Box(track.Transform, "filler", new UiRect(0, 0, 560, 14), Palette.Yellow, 7f);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         track.GameObject.AddComponent<Respawn>().filler = fill;
 
-        var ads = Kit.Group(t, "respawnPanelAds", new UiRect(0, 150, 680, 84));
-        var video = Kit.TextButton(ads.Transform, "respawnbtnclick()", new UiRect(190, 10, 300, 64), "WATCH VIDEO", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge);
+        var ads = UiKit.Group(t, "respawnPanelAds", new UiRect(0, 150, 680, 84));
+        var video = UiKit.TextButton(ads.Transform, "respawnbtnclick()", new UiRect(190, 10, 300, 64), "WATCH VIDEO", 26f, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
         Wire(video, gm.respawnbtnclick);
 
-        var coins = Kit.Group(t, "respawnPanelCoins", new UiRect(0, 240, 680, 84));
-        Kit.Label(coins.Transform, "Or", new UiRect(0, 0, 680, 24), "or pay", 20f, false, TextAnchor.MiddleCenter, Kit.Muted);
-        var gems = Kit.TextButton(coins.Transform, "respawnGemsClicked()", new UiRect(130, 28, 200, 56), GameManager.RespawnGemsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            24f, Kit.BlueLight, Kit.GemColor, Icon.Gem);
+        var coins = UiKit.Group(t, "respawnPanelCoins", new UiRect(0, 240, 680, 84));
+        UiKit.Label(coins.Transform, "Or", new UiRect(0, 0, 680, 24), "or pay", 20f, false, TextAnchor.MiddleCenter, Palette.Muted);
+        var gems = UiKit.TextButton(coins.Transform, "respawnGemsClicked()", new UiRect(130, 28, 200, 56), GameManager.RespawnGemsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            24f, Palette.BlueLight, Palette.Gem, IconKind.Gem);
         Wire(gems, gm.respawnGemsClicked);
-        var gold = Kit.TextButton(coins.Transform, "respawnCoinClick()", new UiRect(350, 28, 200, 56), GameManager.RespawnCoinsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            24f, Kit.BlueLight, Kit.CoinColor, Icon.Coin);
+        var gold = UiKit.TextButton(coins.Transform, "respawnCoinClick()", new UiRect(350, 28, 200, 56), GameManager.RespawnCoinsPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            24f, Palette.BlueLight, Palette.Coin, IconKind.Coin);
         Wire(gold, gm.respawnCoinClick);
 
-        var decline = Kit.SecondaryButton(t, "backonrespawnpanel()", new Vector2(260, 366), "NO THANKS");
+        var decline = UiKit.SecondaryButton(t, "backonrespawnpanel()", new Vector2(260, 366), "NO THANKS");
         Wire(decline, gm.backonrespawnpanel);
 
         gm.respawnpanel = root;
@@ -117,7 +117,7 @@ public static class GameplayFailurePanels
     {
         var gui = ctx.GuiManager;
         int scene = ctx.BuildIndex;
-        var card = Kit.Modal(ctx.UiRoot, "FailPanel", Kit.Centered(680, 460), scene == 4 ? "MISSION FAILED" : "LEVEL FAILED", out var root);
+        var card = Kit.Modal(ctx.UiRoot, "FailPanel", UiKit.Centered(680, 460), scene == 4 ? "MISSION FAILED" : "LEVEL FAILED", out var root);
         var t = card.Transform;
         string message = scene switch
         {
@@ -125,37 +125,37 @@ public static class GameplayFailurePanels
             5 => "Try the bonus level again?",
             _ => "Skip this level and carry on?",
         };
-        Kit.Label(t, "Message", new UiRect(40, 84, 600, 40), message, 24f, false, TextAnchor.MiddleCenter);
+        UiKit.Label(t, "Message", new UiRect(40, 84, 600, 40), message, 24f, false, TextAnchor.MiddleCenter);
 
         var offerRect = new UiRect(190, 144, 300, 64);
         if (scene == 4)
         {
-            Wire(Kit.TextButton(t, "SkipMission()", offerRect, "NEXT MISSION", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge), gui.SkipMission);
+            Wire(UiKit.TextButton(t, "SkipMission()", offerRect, "NEXT MISSION", 26f, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge), gui.SkipMission);
         }
         else if (scene == 5)
         {
-            Wire(Kit.TextButton(t, "RestartBonusLevelByAd()", offerRect, "RETRY", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge), gui.RestartBonusLevelByAd);
+            Wire(UiKit.TextButton(t, "RestartBonusLevelByAd()", offerRect, "RETRY", 26f, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge), gui.RestartBonusLevelByAd);
         }
         else
         {
-            var video = Kit.TextButton(t, "skipBtns[1]", offerRect, "SKIP LEVEL", 26f, Kit.Yellow, Kit.DeepBlue, Icon.VideoBadge);
+            var video = UiKit.TextButton(t, "skipBtns[1]", offerRect, "SKIP LEVEL", 26f, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
             Wire(video, static () => GameManager.instance?.SkipLevelByWatchingAd(FailurePanelSkipIndex));
-            var paid = Kit.TextButton(t, "purchaseSkipBtns[1]", offerRect, "SKIP", 26f, Kit.Yellow, Kit.DeepBlue, Icon.Skip);
-            Kit.Price(paid.Transform, "Price", new Vector2(176, 14), GameManager.SkipGemsPrice, true, 22f);
+            var paid = UiKit.TextButton(t, "purchaseSkipBtns[1]", offerRect, "SKIP", 26f, Palette.Yellow, Palette.DeepBlue, IconKind.Skip);
+            UiKit.Price(paid.Transform, "Price", new Vector2(176, 14), GameManager.SkipGemsPrice, PriceCurrency.Gems, 22f);
             Wire(paid, gm.SkipLevelByGems);
             paid.GameObject.SetActive(false);
             SetSlot(gm.skipBtns, FailurePanelSkipIndex, video.GameObject);
             SetSlot(gm.purchaseSkipBtns, FailurePanelSkipIndex, paid.GameObject);
         }
 
-        var noThanks = Kit.SecondaryButton(t, "nothanksbtnFail", new Vector2(260, 230), "NO THANKS");
+        var noThanks = UiKit.SecondaryButton(t, "nothanksbtnFail", new Vector2(260, 230), "NO THANKS");
         Wire(noThanks, gm.noThanksFail);
         gm.nothanksbtnFail = noThanks.GameObject;
 
-        var restart = Kit.PrimaryButton(t, "Restart()", new Vector2(130, 236), "RESTART", Icon.Restart);
+        var restart = UiKit.PrimaryButton(t, "Restart()", new Vector2(130, 236), "RESTART", IconKind.Restart);
         Wire(restart, gui.Restart);
         // The bonus level shows the menu button alone, so it takes the middle.
-        var menu = Kit.SecondaryButton(t, "OnMainMenu()", new Vector2(scene == 5 ? 260 : 390, 242), "MENU", Icon.Home);
+        var menu = UiKit.SecondaryButton(t, "OnMainMenu()", new Vector2(scene == 5 ? 260 : 390, 242), "MENU", IconKind.Home);
         Wire(menu, gui.OnMainMenu);
         var buttons = scene switch
         {
@@ -179,8 +179,8 @@ public static class GameplayFailurePanels
             buttons[i].SetActive(false);
         }
 
-        var arrow = Kit.Icon(t, "failArrow", Icon.ArrowRight, scene == 5 ? new UiRect(204, 244, 48, 48) : new UiRect(72, 244, 48, 48));
-        arrow.Color = Kit.Yellow;
+        var arrow = UiKit.Icon(t, "failArrow", IconKind.ArrowRight, scene == 5 ? new UiRect(204, 244, 48, 48) : new UiRect(72, 244, 48, 48));
+        arrow.Color = Palette.Yellow;
         var bob = arrow.GameObject.AddComponent<Tween>();
         bob.Kind = TweenKind.Bob;
         bob.Axis = new Vector3(1f, 0f, 0f);
@@ -207,9 +207,9 @@ public static class GameplayFailurePanels
         var found = FindDeep(ctx.UiRoot, "notEnoghtGemsPanel");
         if (found == null)
         {
-            var card = Kit.Panel(ctx.UiRoot, "notEnoghtGemsPanel", new UiRect(440, 300, 400, 120), "");
-            Kit.Icon(card.Transform, "Icon", Icon.Gem, new UiRect(24, 36, 48, 48));
-            Kit.Label(card.Transform, "Text", new UiRect(84, 0, 300, 120), "NOT ENOUGH GEMS", 26f, true);
+            var card = UiKit.Panel(ctx.UiRoot, "notEnoghtGemsPanel", new UiRect(440, 300, 400, 120), "");
+            UiKit.Icon(card.Transform, "Icon", IconKind.Gem, new UiRect(24, 36, 48, 48));
+            UiKit.Label(card.Transform, "Text", new UiRect(84, 0, 300, 120), "NOT ENOUGH GEMS", 26f, true);
             card.SetActive(false);
             found = card;
         }
