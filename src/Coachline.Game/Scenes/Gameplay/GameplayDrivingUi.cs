@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Art;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
@@ -127,7 +128,7 @@ public static class GameplayDrivingUi
     private static Button BuildHandBrake(Transform panel, GuiManager gui)
     {
         var handBrake = DrivingUiKit.ControlButton(panel, "handbreak_enter()", new Rect(310, 610, 92, 92), "P", 40, "Space", 46);
-        DrivingUiKit.Label(handBrake.Transform, "Caption", new Rect(0, 64, 92, 24), "HAND", 16, true, TextAnchor.MiddleCenter);
+        UiKit.Label(handBrake.Transform, "Caption", new Rect(0, 64, 92, 24), "HAND", 16, true, TextAnchor.MiddleCenter);
         handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
         handBrake.OnPointerUp.AddListener(gui.handbreak_out);
         gui.handBrakeBtn = handBrake;
@@ -136,23 +137,23 @@ public static class GameplayDrivingUi
 
     private static Controls BuildControls(Transform root, Button handBrake)
     {
-        var steering = DrivingUiKit.Group(root, "Steering", new Rect(20, 460, 280, 250)).GameObject;
+        var steering = UiKit.Group(root, "Steering", new Rect(20, 460, 280, 250)).GameObject;
         var left = DrivingUiKit.ControlButton(steering.Transform, "Left_Btn", new Rect(20, 120, 110, 110), "\u2190", 44, "A", 55);
         var right = DrivingUiKit.ControlButton(steering.Transform, "Right_Btn", new Rect(150, 120, 110, 110), "\u2192", 44, "D", 55);
 
-        var wheelGroup = DrivingUiKit.Group(steering.Transform, "wheel", new Rect(20, 10, 230, 230)).GameObject;
-        var wheel = DrivingUiKit.Box(wheelGroup.Transform, "steering_wheel", new Rect(0, 0, 230, 230), DrivingUiKit.Control, 115);
-        DrivingUiKit.Box(wheel.Transform, "Hub", new Rect(85, 85, 60, 60), DrivingUiKit.BlueLight, 30).RaycastTarget = false;
-        DrivingUiKit.Box(wheel.Transform, "Spoke", new Rect(20, 108, 190, 14), DrivingUiKit.BlueLight, 7).RaycastTarget = false;
-        var knob = DrivingUiKit.Box(wheel.Transform, "Knob", new Rect(100, 8, 30, 30), DrivingUiKit.Yellow, 15);
+        var wheelGroup = UiKit.Group(steering.Transform, "wheel", new Rect(20, 10, 230, 230)).GameObject;
+        var wheel = UiKit.Box(wheelGroup.Transform, "steering_wheel", new Rect(0, 0, 230, 230), DrivingUiKit.Control, 115);
+        UiKit.Box(wheel.Transform, "Hub", new Rect(85, 85, 60, 60), Palette.BlueLight, 30).RaycastTarget = false;
+        UiKit.Box(wheel.Transform, "Spoke", new Rect(20, 108, 190, 14), Palette.BlueLight, 7).RaycastTarget = false;
+        var knob = UiKit.Box(wheel.Transform, "Knob", new Rect(100, 8, 30, 30), Palette.Yellow, 15);
         knob.RaycastTarget = false;
-        DrivingUiKit.Label(wheel.Transform, "KeyHint", new Rect(0, 150, 230, 40), "A / D", 18, true, TextAnchor.MiddleCenter);
+        UiKit.Label(wheel.Transform, "KeyHint", new Rect(0, 150, 230, 40), "A / D", 18, true, TextAnchor.MiddleCenter);
         var drag = wheel.GameObject.AddComponent<SteeringWheelDrag>();
         drag.Knob = knob.RectTransform;
         wheelGroup.SetActive(false);
 
-        var tilt = DrivingUiKit.Box(steering.Transform, "TiltHint", new Rect(10, 140, 260, 90), DrivingUiKit.Control, 18).GameObject;
-        DrivingUiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter);
+        var tilt = UiKit.Box(steering.Transform, "TiltHint", new Rect(10, 140, 260, 90), DrivingUiKit.Control, 18).GameObject;
+        UiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter);
         tilt.SetActive(false);
 
         // The pedals start below y 580 and the switch sits left of them: the rule prompt beside the
@@ -161,8 +162,8 @@ public static class GameplayDrivingUi
         var accel = DrivingUiKit.ControlButton(root, "accelator", new Rect(1040, 580, 120, 130), "GAS", 26, "W", 16);
         var reversePedal = DrivingUiKit.ControlButton(root, "reversepadal", new Rect(1040, 580, 120, 130), "REV", 26, "W", 16);
         reversePedal.GameObject.SetActive(false);
-        var forward = DrivingUiKit.TextButton(root, "forwardImg", new Rect(700, 630, 190, 64), "D  \u2192  R", 26, DrivingUiKit.Green, DrivingUiKit.White, "R");
-        var reverse = DrivingUiKit.TextButton(root, "reverseImg", new Rect(700, 630, 190, 64), "R  \u2192  D", 26, DrivingUiKit.Red, DrivingUiKit.White, "R");
+        var forward = UiKit.TextButton(root, "forwardImg", new Rect(700, 630, 190, 64), "D  \u2192  R", 26, Palette.Green, Palette.White, keyHint: "R");
+        var reverse = UiKit.TextButton(root, "reverseImg", new Rect(700, 630, 190, 64), "R  \u2192  D", 26, Palette.Red, Palette.White, keyHint: "R");
         reverse.GameObject.SetActive(false);
         forward.GameObject.AddComponent<PlayClickSound>();
         reverse.GameObject.AddComponent<PlayClickSound>();

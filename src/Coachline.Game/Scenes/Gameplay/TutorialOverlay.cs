@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Art;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
@@ -25,24 +26,24 @@ internal static class TutorialOverlay
         }
         var tut = new GameObject("tetorial", ctx.Controllers.Transform).AddComponent<tetorial>();
 
-        var engine = DrivingUiKit.Box(overlay.Transform, "EngineDemo", new Rect(440, 300, 400, 120), DrivingUiKit.DeepBlue, 18).GameObject;
-        DrivingUiKit.Label(engine.Transform, "Text", new Rect(16, 0, 368, 120), "Start the engine to begin\n\u2193", 24, true, TextAnchor.MiddleCenter);
+        var engine = UiKit.Box(overlay.Transform, "EngineDemo", new Rect(440, 300, 400, 120), Palette.DeepBlue, 18).GameObject;
+        UiKit.Label(engine.Transform, "Text", new Rect(16, 0, 368, 120), "Start the engine to begin\n\u2193", 24, true, TextAnchor.MiddleCenter);
         engine.GetComponent<Image>()!.RaycastTarget = false;
         engine.SetActive(false);
         tut.engineDemoActive.Add(engine);
         // The first training level drives forward only; nothing brings the switch back during it.
         tut.engineDemoDeactive.Add(c.Forward.GameObject);
 
-        var pedalHint = DrivingUiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1030, 514, 140, 60), DrivingUiKit.Yellow, 18).GameObject;
-        DrivingUiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u2193", 22, true, TextAnchor.MiddleCenter, DrivingUiKit.DeepBlue);
+        var pedalHint = UiKit.Box(overlay.Transform, "AcceleratorHint", new Rect(1030, 514, 140, 60), Palette.Yellow, 18).GameObject;
+        UiKit.Label(pedalHint.Transform, "Text", new Rect(0, 0, 140, 60), "HOLD \u2193", 22, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
         pedalHint.GetComponent<Image>()!.RaycastTarget = false;
         pedalHint.SetActive(false);
 
         var card = DrivingUiKit.Panel(overlay.Transform, "Level1Demo1", new Rect(390, 150, 500, 300), "DRIVING");
-        var text = DrivingUiKit.Label(card.Transform, "Text", new Rect(24, 80, 452, 130),
+        var text = UiKit.Label(card.Transform, "Text", new Rect(24, 80, 452, 130),
             "Hold the accelerator (W) to drive, the brake (S) to stop.\nSteer with the arrows (A / D). Drive into the bus stop: the passengers board by themselves.", 20, false, TextAnchor.MiddleCenter);
         text.Wrap = true;
-        var ok = DrivingUiKit.TextButton(card.Transform, "closeLevel1Demo1()", new Rect(140, 220, 220, 64), "GOT IT", 26, DrivingUiKit.Yellow, DrivingUiKit.DeepBlue, "Enter");
+        var ok = UiKit.TextButton(card.Transform, "closeLevel1Demo1()", new Rect(140, 220, 220, 64), "GOT IT", 26, Palette.Yellow, Palette.DeepBlue, keyHint: "Enter");
         ok.OnClick.AddListener(() => tut.closeLevel1Demo1());
         ok.GameObject.AddComponent<PlayClickSound>();
         card.SetActive(false);
