@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
@@ -8,54 +7,13 @@ using Coachline.Game.Core;
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The panel builders of the driving screen and its flow panels: the game's UI kit, plus the click
-/// sound and handler on every button and modal panels whose object is the full-screen dimmer.
+/// What the driving screen and its flow panels add to the shared kit: the click sound and handler on
+/// every button, modal panels whose object is the full-screen dimmer, tinted icons and the HUD's colour.
 /// Positions are top-left corners in the parent's rect of the 1280×720 reference canvas.
 /// </summary>
 internal static class GameplayFlowKit
 {
-    public const float PanelRadius = 18f;
-    public const float TitleBarHeight = 68f;
-    public static readonly Vector2 PrimarySize = new(220f, 64f);
-    public static readonly Vector2 SecondarySize = new(160f, 52f);
-
-    public static readonly Color32 DeepBlue = Palette.DeepBlue;
-    public static readonly Color32 Blue = Palette.Blue;
-    public static readonly Color32 BlueLight = Palette.BlueLight;
-    public static readonly Color32 Yellow = Palette.Yellow;
-    public static readonly Color32 Green = Palette.Green;
-    public static readonly Color32 Red = Palette.Red;
-    public static readonly Color32 White = Palette.White;
-    public static readonly Color32 Coin = Palette.Coin;
-    public static readonly Color32 Gem = Palette.Gem;
-    public static readonly Color32 Backdrop = Palette.Backdrop;
-    public static readonly Color32 Shadow = Palette.Shadow;
     public static readonly Color32 Hud = new(0x17, 0x32, 0x4D, 200);
-
-    /// <summary>A full-window canvas drawn and hit-tested above canvases of lower order.</summary>
-    public static Canvas Canvas(string name, int sortOrder)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        return canvas;
-    }
-
-    public static RectTransform Group(Transform parent, string name, Rect rect) =>
-        RectTransform.Create(name, parent).SetRect(rect.X, rect.Y, rect.Width, rect.Height);
-
-    public static RectTransform Fill(Transform parent, string name) => RectTransform.Create(name, parent).Stretch();
-
-    public static Rect Centered(float width, float height) => new((1280f - width) / 2f, (720f - height) / 2f, width, height);
-
-    public static Image Box(Transform parent, string name, Rect rect, Color32 color, float radius = 0f)
-    {
-        var img = Group(parent, name, rect).GameObject.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        return img;
-    }
 
     /// <summary>
     /// A modal panel: a full-canvas dimmer named <paramref name="name"/> that swallows clicks, holding
@@ -63,21 +21,9 @@ internal static class GameplayFlowKit
     /// </summary>
     public static (GameObject Panel, Transform Card) Modal(Transform parent, string name, Rect rect, string title)
     {
-        var dim = Fill(parent, name).GameObject.AddComponent<Image>();
-        dim.Color = Backdrop;
-        var card = Card(dim.Transform, "Card", rect, title);
+        var dim = UiKit.Dimmer(parent, name);
+        var card = UiKit.Panel(dim.Transform, "Card", rect, title);
         return (dim.GameObject, card.Transform);
-    }
-
-    /// <summary>A card rounded 18 px with a soft shadow and a title bar (none when the title is empty); it pops in when shown.</summary>
-    public static GameObject Card(Transform parent, string name, Rect rect, string title) => UiKit.Panel(parent, name, rect, title);
-
-    public static Text Label(Transform parent, string name, Rect rect, string text, float size = 24f, bool bold = false,
-        TextAnchor alignment = TextAnchor.MiddleLeft, Color32? color = null)
-    {
-        var t = UiKit.Label(parent, name, rect, text, size, bold, alignment, color);
-        t.RaycastTarget = false;
-        return t;
     }
 
     public static Button PrimaryButton(Transform parent, string name, Vector2 position, string label, Action onClick, IconKind? icon = null) =>
@@ -104,12 +50,6 @@ internal static class GameplayFlowKit
         }
         return img;
     }
-
-    /// <summary>A price: the coin or gem icon followed by the amount.</summary>
-    public static Text Price(Transform parent, string name, Vector2 position, int amount, bool gems, float size = 24f) =>
-        UiKit.Price(parent, name, position, amount, gems ? PriceCurrency.Gems : PriceCurrency.Coins, size);
-
-    public static Image VideoBadge(Transform parent, Vector2 position, float size = 40f) => UiKit.VideoBadge(parent, position, size);
 
     private static Button Wire(Button button, Action onClick)
     {

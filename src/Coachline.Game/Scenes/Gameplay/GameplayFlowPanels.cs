@@ -17,10 +17,10 @@ public static class GameplayFlowPanels
 {
     public static void Build(GameplaySceneContext ctx)
     {
-        var panels = K.Canvas("FlowCanvas", 10).Transform;
+        var panels = UiKit.Canvas("FlowCanvas", 10).Transform;
         BuildPausePanel(ctx, panels);
         // The settings panel opens over the loading cover that stands behind it for its first 3 s.
-        var top = K.Canvas("SettingCanvas", 40).Transform;
+        var top = UiKit.Canvas("SettingCanvas", 40).Transform;
         BuildSettingPanel(ctx, top);
         BuildRewardsPanel(ctx, panels);
         // The poster opens together with the loading cover of the way back to the menu, so it sits above it.
@@ -33,14 +33,14 @@ public static class GameplayFlowPanels
     {
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
-        var (panel, card) = K.Modal(parent, "PausePanel", K.Centered(680, 460), "PAUSED");
-        var word = K.Label(card, "leveltexts[0]", new Rect(140, 76, 200, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
-        var number = K.Label(card, "current_lvl_nums[0]", new Rect(344, 76, 200, 36), "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
+        var (panel, card) = K.Modal(parent, "PausePanel", UiKit.Centered(680, 460), "PAUSED");
+        var word = UiKit.Label(card, "leveltexts[0]", new Rect(140, 76, 200, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, Palette.Yellow);
+        var number = UiKit.Label(card, "current_lvl_nums[0]", new Rect(344, 76, 200, 36), "1", 24, true, TextAnchor.MiddleLeft, Palette.Yellow);
         gm.leveltexts.Add(word);
         gm.current_lvl_nums.Add(number);
 
         K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, IconKind.Play);
-        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), K.Yellow);
+        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), Palette.Yellow);
         var bob = arrow.GameObject.AddComponent<Tween>();
         bob.Kind = TweenKind.ShakePosition;
         bob.Axis = Vector3.UnitX;
@@ -52,11 +52,11 @@ public static class GameplayFlowPanels
         K.SecondaryButton(card, "Restart()", new Rect(140, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
         K.SecondaryButton(card, "OnMainMenu()", new Rect(350, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
 
-        K.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
+        UiKit.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
-        K.VideoBadge(videoSkip.Transform, new Vector2(10, 8), 36);
+        UiKit.VideoBadge(videoSkip.Transform, new Vector2(10, 8), 36);
         var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(260, 330), "", GameManagerSkipByGems);
-        K.Price(gemSkip.Transform, "Price", new Vector2(30, 9), Coachline.Game.Gameplay.GameManager.SkipGemsPrice, true, 22);
+        UiKit.Price(gemSkip.Transform, "Price", new Vector2(30, 9), Coachline.Game.Gameplay.GameManager.SkipGemsPrice, PriceCurrency.Gems, 22);
         gemSkip.GameObject.SetActive(false);
 
         // Index 0 of the skip lists is the pause panel's; the failure panels add the others.
@@ -88,9 +88,9 @@ public static class GameplayFlowPanels
     private static void BuildSettingPanel(GameplaySceneContext ctx, Transform parent)
     {
         var gui = ctx.GuiManager;
-        var (panel, card) = K.Modal(parent, "SettingPanel", K.Centered(680, 460), "SETTINGS");
+        var (panel, card) = K.Modal(parent, "SettingPanel", UiKit.Centered(680, 460), "SETTINGS");
         // The layout, sound, rating and privacy controls go here.
-        var content = K.Group(card, "Content", new Rect(20, 80, 640, 290));
+        var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
         K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
         panel.SetActive(false);
         gui.SettingPanel = panel;
@@ -101,9 +101,9 @@ public static class GameplayFlowPanels
     private static void BuildRewardsPanel(GameplaySceneContext ctx, Transform parent)
     {
         var gui = ctx.GuiManager;
-        var (panel, card) = K.Modal(parent, "RewardsDuringPlay", K.Centered(680, 460), "FREE REWARD");
+        var (panel, card) = K.Modal(parent, "RewardsDuringPlay", UiKit.Centered(680, 460), "FREE REWARD");
         // The offers are laid out here, one shown at a time.
-        var content = K.Group(card, "RewardsToOpen", new Rect(20, 80, 640, 290));
+        var content = UiKit.Group(card, "RewardsToOpen", new Rect(20, 80, 640, 290));
         K.SecondaryButton(card, "CloaseRewardPanel()", new Vector2(260, 390), "CLOSE", gui.CloaseRewardPanel, IconKind.Cross);
         panel.SetActive(false);
         gui.RewardsDuringPlay = panel;
@@ -123,11 +123,11 @@ public static class GameplayFlowPanels
         for (int i = 0; i < RewardOffers.Length; i++)
         {
             var (amount, gems) = RewardOffers[i];
-            var offer = K.Group(content, "RewardsToOpen[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 640, 290)).GameObject;
+            var offer = UiKit.Group(content, "RewardsToOpen[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 640, 290)).GameObject;
             K.Icon(offer.Transform, "Icon", gems ? IconKind.Gem : IconKind.Coin, new Rect(270, 10, 100, 100));
-            K.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems ? " GEMS" : " GOLD"),
-                32, true, TextAnchor.MiddleCenter, gems ? K.Gem : K.Coin);
-            K.Label(offer.Transform, "Caption", new Rect(0, 164, 640, 30), "FREE WITH A SHORT VIDEO", 20, false, TextAnchor.MiddleCenter);
+            UiKit.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems ? " GEMS" : " GOLD"),
+                32, true, TextAnchor.MiddleCenter, gems ? Palette.Gem : Palette.Coin);
+            UiKit.Label(offer.Transform, "Caption", new Rect(0, 164, 640, 30), "FREE WITH A SHORT VIDEO", 20, false, TextAnchor.MiddleCenter);
             Action take = gems
                 ? () => GamePlayRewards.instance?.RewardGemsOnVideo(amount)
                 : () => GamePlayRewards.instance?.RewardCoinsOnVideo(amount);
@@ -142,36 +142,36 @@ public static class GameplayFlowPanels
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
 
-        var (poster, posterCard) = K.Modal(posterParent, "carstuntposterad", K.Centered(680, 460), "CAREER COMPLETE");
-        K.Label(posterCard, "Text", new Rect(40, 100, 600, 200), "YOU HAVE DRIVEN EVERY ROUTE OF THE CAREER!\nMORE ROUTES ARE COMING SOON.", 26, true, TextAnchor.MiddleCenter);
+        var (poster, posterCard) = K.Modal(posterParent, "carstuntposterad", UiKit.Centered(680, 460), "CAREER COMPLETE");
+        UiKit.Label(posterCard, "Text", new Rect(40, 100, 600, 200), "YOU HAVE DRIVEN EVERY ROUTE OF THE CAREER!\nMORE ROUTES ARE COMING SOON.", 26, true, TextAnchor.MiddleCenter);
         poster.SetActive(false);
         gui.carstuntposterad = poster;
 
-        var noNet = K.Card(parent, "noNetPanel2", new Rect(400, 300, 480, 120), "");
-        K.Label(noNet.Transform, "Text", new Rect(20, 0, 440, 120), "NO INTERNET CONNECTION", 26, true, TextAnchor.MiddleCenter, K.White);
-        StandOut(noNet, K.Yellow);
+        var noNet = UiKit.Panel(parent, "noNetPanel2", new Rect(400, 300, 480, 120), "");
+        UiKit.Label(noNet.Transform, "Text", new Rect(20, 0, 440, 120), "NO INTERNET CONNECTION", 26, true, TextAnchor.MiddleCenter, Palette.White);
+        StandOut(noNet, Palette.Yellow);
         noNet.SetActive(false);
         gui.noNetPanel2 = noNet;
 
-        var gems = K.Card(parent, "notEnoghtGemsPanel", new Rect(400, 300, 480, 120), "");
-        K.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, K.Gem);
-        StandOut(gems, K.Gem);
+        var gems = UiKit.Panel(parent, "notEnoghtGemsPanel", new Rect(400, 300, 480, 120), "");
+        UiKit.Label(gems.Transform, "Text", new Rect(20, 0, 440, 120), "NOT ENOUGH GEMS", 26, true, TextAnchor.MiddleCenter, Palette.Gem);
+        StandOut(gems, Palette.Gem);
         gems.SetActive(false);
         gm.notEnoghtGemsPanel = gems;
         // The two notices close by themselves and sit over the panels' buttons: they must not swallow clicks meant for them.
         PassClicks(noNet);
         PassClicks(gems);
 
-        var (openNet, openNetCard) = K.Modal(parent, "openInternetDis", K.Centered(560, 280), "NO INTERNET");
-        K.Label(openNetCard, "Text", new Rect(30, 76, 500, 100), "CONNECT TO THE INTERNET TO WATCH VIDEOS", 22, true, TextAnchor.MiddleCenter);
+        var (openNet, openNetCard) = K.Modal(parent, "openInternetDis", UiKit.Centered(560, 280), "NO INTERNET");
+        UiKit.Label(openNetCard, "Text", new Rect(30, 76, 500, 100), "CONNECT TO THE INTERNET TO WATCH VIDEOS", 22, true, TextAnchor.MiddleCenter);
         K.PrimaryButton(openNetCard, "HideOpenInternetPanel()", new Vector2(170, 190), "OK", gui.HideOpenInternetPanel);
         openNet.SetActive(false);
         gui.openInternetDis = openNet;
 
         if (ctx.BuildIndex == 5)
         {
-            var (notice, noticeCard) = K.Modal(parent, "bonusDiscalmer", K.Centered(680, 460), "BONUS LEVEL");
-            K.Label(noticeCard, "Text", new Rect(40, 90, 600, 220),
+            var (notice, noticeCard) = K.Modal(parent, "bonusDiscalmer", UiKit.Centered(680, 460), "BONUS LEVEL");
+            UiKit.Label(noticeCard, "Text", new Rect(40, 90, 600, 220),
                 "COLLECT 10 GOLD AND 10 GEMS ON THE TRACK.\nEVERY GOLD PAYS 50, EVERY GEM 5;\nA PERFECT RUN ADDS 500 GOLD AND 50 GEMS.", 24, true, TextAnchor.MiddleCenter);
             K.PrimaryButton(noticeCard, "ShowDis()", new Vector2(230, 370), "GOT IT", gui.ShowDis);
             gui.bonusDiscalmer = notice;
@@ -190,26 +190,26 @@ public static class GameplayFlowPanels
     // The notices open over cards of the panels' own blue: a darker fill and a coloured edge set them apart.
     private static void StandOut(GameObject notice, Color32 edge)
     {
-        notice.GetComponent<Image>()!.Color = K.DeepBlue;
-        var bar = K.Box(notice.Transform, "Edge", new Rect(18, 0, 444, 6), edge, 3f);
+        notice.GetComponent<Image>()!.Color = Palette.DeepBlue;
+        var bar = UiKit.Box(notice.Transform, "Edge", new Rect(18, 0, 444, 6), edge, 3f);
         bar.RaycastTarget = false;
     }
 
     private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
     {
         // No title bar: the panel's first child must be the layouts.
-        var panel = K.Card(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "");
-        var layouts = K.Group(panel.Transform, "Layouts", new Rect(0, 60, 520, 172)).Transform;
+        var panel = UiKit.Panel(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "");
+        var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 60, 520, 172)).Transform;
         // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
-        var picture = K.Group(layouts, "Picture", new Rect(0, 0, 520, 172)).Transform;
-        var image = K.Box(picture, "greetingDisplayImag", new Rect(210, 10, 100, 100), K.White, 12f);
-        K.Box(picture, "Shine", new Rect(200, 0, 120, 4), K.Yellow, 2f).RaycastTarget = false;
-        K.Label(picture, "Caption", new Rect(20, 116, 480, 48), "", 28, true, TextAnchor.MiddleCenter, K.Yellow);
-        var message = K.Group(layouts, "Message", new Rect(0, 0, 520, 172)).Transform;
-        K.Box(message, "Divider", new Rect(200, 0, 120, 4), K.Yellow, 2f).RaycastTarget = false;
-        K.Label(message, "Text", new Rect(20, 10, 480, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
+        var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 520, 172)).Transform;
+        var image = UiKit.Box(picture, "greetingDisplayImag", new Rect(210, 10, 100, 100), Palette.White, 12f);
+        UiKit.Box(picture, "Shine", new Rect(200, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
+        UiKit.Label(picture, "Caption", new Rect(20, 116, 480, 48), "", 28, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var message = UiKit.Group(layouts, "Message", new Rect(0, 0, 520, 172)).Transform;
+        UiKit.Box(message, "Divider", new Rect(200, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
+        UiKit.Label(message, "Text", new Rect(20, 10, 480, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
         message.GameObject.SetActive(false);
-        K.Label(panel.Transform, "Title", new Rect(0, 8, 520, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, K.Yellow);
+        UiKit.Label(panel.Transform, "Title", new Rect(0, 8, 520, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
         panel.SetActive(false);
 
         var ack = new GameObject(nameof(DiscalimerManager), ctx.Controllers.Transform).AddComponent<DiscalimerManager>();
@@ -224,12 +224,12 @@ public static class GameplayFlowPanels
 
     private static void BuildLoadingCover(GameplaySceneContext ctx)
     {
-        var top = K.Canvas("LoadingCanvas", 30).Transform;
-        var cover = K.Fill(top, "loadingPanel").GameObject.AddComponent<Image>();
-        cover.Color = K.DeepBlue;
-        K.Label(cover.Transform, "Title", new Rect(0, 300, 1280, 60), "LOADING", 40, true, TextAnchor.MiddleCenter, K.White);
-        var track = K.Box(cover.Transform, "Track", new Rect(440, 380, 400, 12), K.Blue, 6f);
-        var bar = K.Box(track.Transform, "Bar", new Rect(0, 0, 400, 12), K.Yellow, 6f);
+        var top = UiKit.Canvas("LoadingCanvas", 30).Transform;
+        var cover = UiKit.Fill(top, "loadingPanel").GameObject.AddComponent<Image>();
+        cover.Color = Palette.DeepBlue;
+        UiKit.Label(cover.Transform, "Title", new Rect(0, 300, 1280, 60), "LOADING", 40, true, TextAnchor.MiddleCenter, Palette.White);
+        var track = UiKit.Box(cover.Transform, "Track", new Rect(440, 380, 400, 12), Palette.Blue, 6f);
+        var bar = UiKit.Box(track.Transform, "Bar", new Rect(0, 0, 400, 12), Palette.Yellow, 6f);
         var sweep = bar.GameObject.AddComponent<Tween>();
         sweep.Kind = TweenKind.PulseScale;
         sweep.Amount = 0.05f;

@@ -21,15 +21,15 @@ public static class GameplayHud
         GameplayFlowWiring.FillFromShared(ctx);
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
-        var hud = K.Fill(ctx.UiRoot, "Hud").Transform;
+        var hud = UiKit.Fill(ctx.UiRoot, "Hud").Transform;
 
         // Level word and number, the clock beneath (x 500–780; the top banner row stays free at the corners).
-        K.Box(hud, "LevelPlate", new Rect(500, 6, 280, 96), K.Hud, 16f).RaycastTarget = false;
+        UiKit.Box(hud, "LevelPlate", new Rect(500, 6, 280, 96), K.Hud, 16f).RaycastTarget = false;
         // The bonus level writes no labels, so its scene text is its own.
         bool bonus = ctx.BuildIndex == 5;
-        gm.leveltext = K.Label(hud, "leveltext", new Rect(508, 8, 160, 36), bonus ? "BONUS" : "LEVEL ", 24, true, TextAnchor.MiddleRight, K.Yellow);
-        gm.current_lvl_num = K.Label(hud, "current_lvl_num", new Rect(674, 8, 96, 36), bonus ? "RUN" : "1", 24, true, TextAnchor.MiddleLeft, K.Yellow);
-        var clock = K.Icon(hud, "clock_imag", IconKind.Clock, new Rect(548, 50, 44, 44), K.White);
+        gm.leveltext = UiKit.Label(hud, "leveltext", new Rect(508, 8, 160, 36), bonus ? "BONUS" : "LEVEL ", 24, true, TextAnchor.MiddleRight, Palette.Yellow);
+        gm.current_lvl_num = UiKit.Label(hud, "current_lvl_num", new Rect(674, 8, 96, 36), bonus ? "RUN" : "1", 24, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        var clock = K.Icon(hud, "clock_imag", IconKind.Clock, new Rect(548, 50, 44, 44), Palette.White);
         var pulse = clock.GameObject.AddComponent<Tween>();
         pulse.Kind = TweenKind.PulseScale;
         pulse.Duration = 0.5f;
@@ -37,7 +37,7 @@ public static class GameplayHud
         pulse.Loops = 1;
         pulse.PlayOnEnable = false;
         gm.clock_imag = clock.GameObject;
-        gm.time_value = K.Label(hud, "time_value", new Rect(600, 44, 150, 56), "00:00", 40, true, TextAnchor.MiddleLeft);
+        gm.time_value = UiKit.Label(hud, "time_value", new Rect(600, 44, 150, 56), "00:00", 40, true, TextAnchor.MiddleLeft);
 
         // The scene's own time, kept by levels without a budget (city, missions, bonus) unless the world set one.
         gm.timeLeft = ctx.Shared.TryGetValue(nameof(gm.timeLeft), out var t) && t is float seconds ? seconds : DefaultSceneTime;
@@ -45,18 +45,18 @@ public static class GameplayHud
         BuildObjectives(ctx, hud);
 
         // Gem and gold counters, below the "Levels" banner (x 20–300, y 60–110).
-        K.Box(hud, "CountersPlate", new Rect(20, 60, 280, 50), K.Hud, 25f).RaycastTarget = false;
+        UiKit.Box(hud, "CountersPlate", new Rect(20, 60, 280, 50), K.Hud, 25f).RaycastTarget = false;
         K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(28, 65, 40, 40));
-        gui.GemsCounter = K.Label(hud, "GemsCounter", new Rect(74, 60, 80, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Gem);
+        gui.GemsCounter = UiKit.Label(hud, "GemsCounter", new Rect(74, 60, 80, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Gem);
         K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(160, 65, 40, 40));
-        gui.GoldCounter = K.Label(hud, "GoldCounter", new Rect(206, 60, 90, 50), "0", 26, true, TextAnchor.MiddleLeft, K.Coin);
+        gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(206, 60, 90, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
-        K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, K.BlueLight, gui.Pause, keyHint: "Esc");
-        K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, K.BlueLight, gui.Setting);
+        K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause, keyHint: "Esc");
+        K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, Palette.BlueLight, gui.Setting);
 
         // The in-play reward offers belong to the off-road and training levels.
-        var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, K.Yellow, gui.OpenRewardsPanel, 56f);
+        var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, Palette.Yellow, gui.OpenRewardsPanel, 56f);
         gui.RewardParachutebtn = parachute.GameObject;
         var follow = parachute.GameObject.AddComponent<IconFollowsImage>();
         follow.Source = parachute.GetComponent<Image>();
@@ -70,30 +70,30 @@ public static class GameplayHud
     private static void BuildObjectives(GameplaySceneContext ctx, Transform hud)
     {
         var gm = ctx.GameManager;
-        var time = K.Box(hud, "gamePlayTime", new Rect(520, 108, 240, 40), K.Hud, 20f);
-        K.Label(time.Transform, "Text", new Rect(12, 0, 216, 40), "BEAT THE CLOCK", 20, true, TextAnchor.MiddleCenter, K.Yellow);
+        var time = UiKit.Box(hud, "gamePlayTime", new Rect(520, 108, 240, 40), K.Hud, 20f);
+        UiKit.Label(time.Transform, "Text", new Rect(12, 0, 216, 40), "BEAT THE CLOCK", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
         time.GameObject.SetActive(false);
         gm.gamePlayTime = time.GameObject;
 
-        var gifts = K.Box(hud, "gamePlayNuOfgift", new Rect(520, 152, 240, 40), K.Hud, 20f);
-        K.Label(gifts.Transform, "Label", new Rect(12, 0, 120, 40), "BOXES", 20, true, TextAnchor.MiddleLeft);
-        gm.gamePlayNuOfgiftColelctedText = K.Label(gifts.Transform, "gamePlayNuOfgiftColelctedText", new Rect(132, 0, 96, 40), "0/0", 22, true, TextAnchor.MiddleRight, K.Yellow);
+        var gifts = UiKit.Box(hud, "gamePlayNuOfgift", new Rect(520, 152, 240, 40), K.Hud, 20f);
+        UiKit.Label(gifts.Transform, "Label", new Rect(12, 0, 120, 40), "BOXES", 20, true, TextAnchor.MiddleLeft);
+        gm.gamePlayNuOfgiftColelctedText = UiKit.Label(gifts.Transform, "gamePlayNuOfgiftColelctedText", new Rect(132, 0, 96, 40), "0/0", 22, true, TextAnchor.MiddleRight, Palette.Yellow);
         gifts.GameObject.SetActive(false);
         gm.gamePlayNuOfgift = gifts.GameObject;
 
-        var hits = K.Box(hud, "noHitObj", new Rect(520, 152, 240, 40), K.Hud, 20f);
-        K.Label(hits.Transform, "Label", new Rect(12, 0, 120, 40), "NO HITS", 20, true, TextAnchor.MiddleLeft);
-        var live = K.Label(hits.Transform, "live", new Rect(132, 0, 60, 40), "0", 22, true, TextAnchor.MiddleRight, K.Yellow);
-        gm.hitInfo = K.Label(hits.Transform, "hitInfo", new Rect(192, 0, 40, 40), "/1", 22, true, TextAnchor.MiddleLeft, K.Yellow);
+        var hits = UiKit.Box(hud, "noHitObj", new Rect(520, 152, 240, 40), K.Hud, 20f);
+        UiKit.Label(hits.Transform, "Label", new Rect(12, 0, 120, 40), "NO HITS", 20, true, TextAnchor.MiddleLeft);
+        var live = UiKit.Label(hits.Transform, "live", new Rect(132, 0, 60, 40), "0", 22, true, TextAnchor.MiddleRight, Palette.Yellow);
+        gm.hitInfo = UiKit.Label(hits.Transform, "hitInfo", new Rect(192, 0, 40, 40), "/1", 22, true, TextAnchor.MiddleLeft, Palette.Yellow);
         hits.GameObject.SetActive(false);
         gm.noHitObj = hits.GameObject;
         ctx.Shared["noHitObj/live"] = live;
 
         // Child 0 the done mark, child 1 the pending mark.
-        var pick = K.Box(hud, "santapickedGamePlayUUI", new Rect(520, 196, 240, 40), K.Hud, 20f);
-        var done = K.Label(pick.Transform, "Done", new Rect(12, 0, 216, 40), "✓ PASSENGER ON BOARD", 18, true, TextAnchor.MiddleCenter, K.Green);
+        var pick = UiKit.Box(hud, "santapickedGamePlayUUI", new Rect(520, 196, 240, 40), K.Hud, 20f);
+        var done = UiKit.Label(pick.Transform, "Done", new Rect(12, 0, 216, 40), "✓ PASSENGER ON BOARD", 18, true, TextAnchor.MiddleCenter, Palette.Green);
         done.GameObject.SetActive(false);
-        K.Label(pick.Transform, "Pending", new Rect(12, 0, 216, 40), "… PICK UP THE PASSENGER", 18, true, TextAnchor.MiddleCenter, K.White);
+        UiKit.Label(pick.Transform, "Pending", new Rect(12, 0, 216, 40), "… PICK UP THE PASSENGER", 18, true, TextAnchor.MiddleCenter, Palette.White);
         pick.GameObject.SetActive(false);
         gm.santapickedGamePlayUUI = pick.GameObject;
     }
@@ -102,20 +102,20 @@ public static class GameplayHud
     {
         var gui = ctx.GuiManager;
         string[] names = { "+1 GEM", "+1 GOLD", "BOOST!", "+5 SEC" };
-        Color32[] colors = { K.Gem, K.Coin, K.Yellow, K.Green };
+        Color32[] colors = { Palette.Gem, Palette.Coin, Palette.Yellow, Palette.Green };
         for (int i = 0; i < names.Length; i++)
         {
-            var pop = K.Box(hud, "collectablesPopUps[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(540, 250, 200, 56), K.Hud, 28f);
+            var pop = UiKit.Box(hud, "collectablesPopUps[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(540, 250, 200, 56), K.Hud, 28f);
             pop.RaycastTarget = false;
-            K.Label(pop.Transform, "Text", new Rect(0, 0, 200, 56), names[i], 28, true, TextAnchor.MiddleCenter, colors[i]);
+            UiKit.Label(pop.Transform, "Text", new Rect(0, 0, 200, 56), names[i], 28, true, TextAnchor.MiddleCenter, colors[i]);
             pop.GameObject.SetActive(false);
             gui.collectablesPopUps.Add(pop.GameObject);
         }
 
         // Below the middle of the screen, where the tutorial's cards and the hit warning never are.
-        var reward = K.Box(hud, "rewardObject", new Rect(520, 456, 240, 60), K.Hud, 30f);
+        var reward = UiKit.Box(hud, "rewardObject", new Rect(520, 456, 240, 60), K.Hud, 30f);
         reward.RaycastTarget = false;
-        gui.rewardText = K.Label(reward.Transform, "rewardText", new Rect(0, 0, 240, 60), "+0 GEMS", 30, true, TextAnchor.MiddleCenter, K.Green);
+        gui.rewardText = UiKit.Label(reward.Transform, "rewardText", new Rect(0, 0, 240, 60), "+0 GEMS", 30, true, TextAnchor.MiddleCenter, Palette.Green);
         reward.GameObject.SetActive(false);
         gui.rewardObject = reward.GameObject;
     }
