@@ -70,31 +70,31 @@ public static class GameplayResultPanels
         gm.levelcompletepannel = panel;
 
         string title = bonus ? "BONUS LEVEL COMPLETE" : mission ? "MISSION COMPLETE" : "LEVEL COMPLETE";
-        var view = Panel(panel.Transform, "ResultsView", Centered(CardW, CardH), title);
+        var view = UiKit.Panel(panel.Transform, "ResultsView", UiKit.Centered(CardW, CardH), title);
         var texts = view.AddComponent<GameplayResultPanelsLevelTexts>();
 
         // Grandchild 0 is the title bar; grandchild 1 the buttons, hidden on their own while a trophy
         // or licence panel is up.
-        var buttons = Group(view.Transform, "Buttons", new Rect(0, 0, CardW, CardH));
-        var header = Group(view.Transform, "Header", new Rect(0, 76, CardW, 80));
+        var buttons = UiKit.Group(view.Transform, "Buttons", new Rect(0, 0, CardW, CardH));
+        var header = UiKit.Group(view.Transform, "Header", new Rect(0, 76, CardW, 80));
         if (bonus)
         {
-            gm.perfcetCompletedBoLev = Badge(header.Transform, "perfcetCompletedBoLev", "PERFECT RUN!", Green);
-            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "ALMOST PERFECT!", BlueLight);
+            gm.perfcetCompletedBoLev = Badge(header.Transform, "perfcetCompletedBoLev", "PERFECT RUN!", Palette.Green);
+            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "ALMOST PERFECT!", Palette.BlueLight);
         }
         else
         {
-            Label(header.Transform, "CurrentCaption", new Rect(40, 0, 280, 26), "COMPLETED", 18, false, TextAnchor.MiddleLeft, Muted);
+            UiKit.Label(header.Transform, "CurrentCaption", new Rect(40, 0, 280, 26), "COMPLETED", 18, false, TextAnchor.MiddleLeft, Palette.Muted);
             string word = mission ? "MISSION " : "LEVEL ";
-            var current = Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 26, 280, 44), word + "1", 32, true);
-            Label(header.Transform, "NextCaption", new Rect(360, 0, 280, 26), "UP NEXT", 18, false, TextAnchor.MiddleRight, Muted);
-            var next = Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 26, 280, 44), word + "2", 32, true, TextAnchor.MiddleRight, Yellow);
+            var current = UiKit.Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 26, 280, 44), word + "1", 32, true);
+            UiKit.Label(header.Transform, "NextCaption", new Rect(360, 0, 280, 26), "UP NEXT", 18, false, TextAnchor.MiddleRight, Palette.Muted);
+            var next = UiKit.Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 26, 280, 44), word + "2", 32, true, TextAnchor.MiddleRight, Palette.Yellow);
             gui.currentLevelTexts.Add(current);
             gui.nextLevelTexts.Add(next);
         }
 
         // Grandchild 2: what the level paid.
-        var rewards = Group(view.Transform, "Rewards", new Rect(0, 160, CardW, 60));
+        var rewards = UiKit.Group(view.Transform, "Rewards", new Rect(0, 160, CardW, 60));
         var m = gm;
         if (bonus)
         {
@@ -111,7 +111,7 @@ public static class GameplayResultPanels
         {
             if (mission)
             {
-                texts.missionReward = Label(rewards.Transform, "MissionReward", new Rect(40, 4, 600, 52), "", 30, true, TextAnchor.MiddleCenter, Yellow);
+                texts.missionReward = UiKit.Label(rewards.Transform, "MissionReward", new Rect(40, 4, 600, 52), "", 30, true, TextAnchor.MiddleCenter, Palette.Yellow);
                 gm.nothanksbtn = SecondaryButton(buttons.Transform, "nothanksbtn", new Vector2(260, 318), "CONTINUE").OnClick(m.noThanks).GameObject;
             }
             else
@@ -132,8 +132,8 @@ public static class GameplayResultPanels
         view.SetActive(false);
 
         // The level-up reward view: two video offers for each even off-road level.
-        var levelUp = Panel(panel.Transform, "LevelUpRewardView", Centered(CardW, CardH), "LEVEL UP REWARD");
-        Label(levelUp.Transform, "Caption", new Rect(40, 80, 600, 40), "WATCH A VIDEO FOR A LEVEL-UP BONUS", 22, false, TextAnchor.MiddleCenter, Muted);
+        var levelUp = UiKit.Panel(panel.Transform, "LevelUpRewardView", UiKit.Centered(CardW, CardH), "LEVEL UP REWARD");
+        UiKit.Label(levelUp.Transform, "Caption", new Rect(40, 80, 600, 40), "WATCH A VIDEO FOR A LEVEL-UP BONUS", 22, false, TextAnchor.MiddleCenter, Palette.Muted);
         for (int i = 0; i < 20; i++)
         {
             gm.levelUpRewardBtnsInArray.Add(Hidden(Offer(levelUp.Transform, i)));
@@ -157,13 +157,13 @@ public static class GameplayResultPanels
         int level = i + 2 - i % 2;
         int amount = coins ? 250 * level : 5 * level;
         var rect = new Rect(coins ? 70 : 370, 130, 240, 220);
-        var card = Box(parent, "levelUpRewardBtnsInArray[" + i.ToString(CultureInfo.InvariantCulture) + "]", rect, DeepBlue, 16f);
+        var card = UiKit.Box(parent, "levelUpRewardBtnsInArray[" + i.ToString(CultureInfo.InvariantCulture) + "]", rect, Palette.DeepBlue, 16f);
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
         card.GameObject.AddComponent<Core.PlayClickSound>();
         Price(card.Transform, "Amount", new Vector2(50, 50), amount, coins, 34);
-        Label(card.Transform, "Kind", new Rect(0, 110, 240, 30), coins ? "GOLD" : "GEMS", 22, true, TextAnchor.MiddleCenter, coins ? Coin : Gem);
-        VideoBadge(card.Transform, new Vector2(100, 156), 40);
+        UiKit.Label(card.Transform, "Kind", new Rect(0, 110, 240, 30), coins ? "GOLD" : "GEMS", 22, true, TextAnchor.MiddleCenter, coins ? Palette.Coin : Palette.Gem);
+        UiKit.VideoBadge(card.Transform, new Vector2(100, 156), 40);
         if (coins)
         {
             button.OnClick(() => GamePlayRewards.instance?.RewardCoinsOnVideo(amount));
@@ -177,16 +177,16 @@ public static class GameplayResultPanels
 
     private static GameObject Badge(Transform parent, string name, string text, Color32 color)
     {
-        var badge = Box(parent, name, new Rect(90, 10, 500, 60), color, 30f);
-        Label(badge.Transform, "Label", new Rect(0, 0, 500, 60), text, 26, true, TextAnchor.MiddleCenter);
+        var badge = UiKit.Box(parent, name, new Rect(90, 10, 500, 60), color, 30f);
+        UiKit.Label(badge.Transform, "Label", new Rect(0, 0, 500, 60), text, 26, true, TextAnchor.MiddleCenter);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }
 
     private static GameObject Arrow(Transform parent, string name, Vector2 position)
     {
-        var arrow = Icon(parent, name, IconKind.ArrowLeft, new Rect(position.X, position.Y, 56, 56));
-        arrow.Color = Yellow;
+        var arrow = UiKit.Icon(parent, name, IconKind.ArrowLeft, new Rect(position.X, position.Y, 56, 56));
+        arrow.Color = Palette.Yellow;
         return arrow.GameObject;
     }
 
@@ -201,9 +201,9 @@ public static class GameplayResultPanels
     private static void BuildCelebration(GameplaySceneContext ctx)
     {
         // Over the coach, clear of the clock, and wholly behind the result cards that follow it.
-        var banner = Box(ctx.UiRoot, "completeSound", new Rect(460, 250, 360, 64), Green, 32f);
+        var banner = UiKit.Box(ctx.UiRoot, "completeSound", new Rect(460, 250, 360, 64), Palette.Green, 32f);
         banner.RaycastTarget = false;
-        Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
+        UiKit.Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
         var sound = banner.GameObject.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.Chime();
         sound.PlayOnAwake = true;
@@ -223,9 +223,9 @@ public static class GameplayResultPanels
     {
         var gm = ctx.GameManager;
         var screen = Screen(ctx.UiRoot, "tropy");
-        var card = Panel(screen.Transform, "TrophyCard", Centered(560, 420), "TROPHY WON");
-        Icon(card.Transform, "Trophy", IconKind.Trophy, new Rect(195, 84, 170, 170)).Color = Coin;
-        Label(card.Transform, "Caption", new Rect(20, 262, 520, 40), "FIVE OFF-ROAD LEVELS DONE!", 24, true, TextAnchor.MiddleCenter, Yellow);
+        var card = UiKit.Panel(screen.Transform, "TrophyCard", UiKit.Centered(560, 420), "TROPHY WON");
+        UiKit.Icon(card.Transform, "Trophy", IconKind.Trophy, new Rect(195, 84, 170, 170)).Color = Palette.Coin;
+        UiKit.Label(card.Transform, "Caption", new Rect(20, 262, 520, 40), "FIVE OFF-ROAD LEVELS DONE!", 24, true, TextAnchor.MiddleCenter, Palette.Yellow);
         var m = gm;
         PrimaryButton(card.Transform, "Tropy()", new Vector2(170, 326), "CLAIM").OnClick(() =>
         {
@@ -243,15 +243,15 @@ public static class GameplayResultPanels
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
         var screen = Screen(ctx.UiRoot, "choicepannel");
-        var card = Panel(screen.Transform, "ChoiceCard", Centered(CardW, CardH), "WHAT NEXT?");
+        var card = UiKit.Panel(screen.Transform, "ChoiceCard", UiKit.Centered(CardW, CardH), "WHAT NEXT?");
 
-        var rank = Box(card.Transform, "RankPanel", new Rect(24, 84, 290, 350), DeepBlue, 14f);
-        Label(rank.Transform, "Caption", new Rect(0, 8, 290, 30), "YOUR RANK", 22, true, TextAnchor.MiddleCenter, Muted);
-        var badge = Group(rank.Transform, "levelUpPreviousnRankImage", new Rect(85, 44, 120, 120)).GameObject.AddComponent<Image>();
+        var rank = UiKit.Box(card.Transform, "RankPanel", new Rect(24, 84, 290, 350), Palette.DeepBlue, 14f);
+        UiKit.Label(rank.Transform, "Caption", new Rect(0, 8, 290, 30), "YOUR RANK", 22, true, TextAnchor.MiddleCenter, Palette.Muted);
+        var badge = UiKit.Group(rank.Transform, "levelUpPreviousnRankImage", new Rect(85, 44, 120, 120)).GameObject.AddComponent<Image>();
         badge.Sprite = GameplayResultPanelsBadges.Unranked();
         badge.PreserveAspect = true;
         gm.levelUpPreviousnRankImage = badge;
-        Label(rank.Transform, "RulesCaption", new Rect(0, 176, 290, 28), "RULES YOU FOLLOW", 18, false, TextAnchor.MiddleCenter, Muted);
+        UiKit.Label(rank.Transform, "RulesCaption", new Rect(0, 176, 290, 28), "RULES YOU FOLLOW", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
         for (int n = 0; n < 7; n++)
         {
             float x = 14 + (n % 4) * 68;
@@ -259,11 +259,11 @@ public static class GameplayResultPanels
             gm.followedRulesLevelUp.Add(RuleTile(rank.Transform, "followedRulesLevelUp[" + n.ToString(CultureInfo.InvariantCulture) + "]", n, new Vector2(x, y)));
         }
 
-        Label(card.Transform, "SkipCaption", new Rect(330, 84, 330, 56), "SKIP THE TRAINING PAIR\nWITH TWO VIDEOS", 20, true, TextAnchor.MiddleCenter);
+        UiKit.Label(card.Transform, "SkipCaption", new Rect(330, 84, 330, 56), "SKIP THE TRAINING PAIR\nWITH TWO VIDEOS", 20, true, TextAnchor.MiddleCenter);
         var m = gm;
         PrimaryButton(card.Transform, "TropyAds()", new Vector2(385, 146), "SKIP", video: true).OnClick(m.TropyAds);
-        gui.adscounter = Label(card.Transform, "adscounter", new Rect(385, 214, 220, 34), "0/2", 24, true, TextAnchor.MiddleCenter, Yellow);
-        Label(card.Transform, "TrainingCaption", new Rect(330, 272, 330, 34), "OR LEARN A NEW RULE", 20, true, TextAnchor.MiddleCenter);
+        gui.adscounter = UiKit.Label(card.Transform, "adscounter", new Rect(385, 214, 220, 34), "0/2", 24, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        UiKit.Label(card.Transform, "TrainingCaption", new Rect(330, 272, 330, 34), "OR LEARN A NEW RULE", 20, true, TextAnchor.MiddleCenter);
         PrimaryButton(card.Transform, "playTraining()", new Vector2(385, 314), "TRAINING").OnClick(() => GuiManager.instance?.playTraining());
         gm.choicePanelDemo = Hidden(Arrow(card.Transform, "choicePanelDemo", new Vector2(608, 318)));
         screen.SetActive(false);
@@ -272,10 +272,10 @@ public static class GameplayResultPanels
 
     private static GameObject RuleTile(Transform parent, string name, int rule, Vector2 position)
     {
-        var tile = Box(parent, name, new Rect(position.X, position.Y, 60, 58), Green, 12f);
+        var tile = UiKit.Box(parent, name, new Rect(position.X, position.Y, 60, 58), Palette.Green, 12f);
         tile.RaycastTarget = false;
-        Icon(tile.Transform, "Icon", RuleIcons[rule], new Rect(16, 4, 28, 28));
-        var t = Label(tile.Transform, "Name", new Rect(0, 30, 60, 24), RuleShort[rule], 16, true, TextAnchor.MiddleCenter);
+        UiKit.Icon(tile.Transform, "Icon", RuleIcons[rule], new Rect(16, 4, 28, 28));
+        var t = UiKit.Label(tile.Transform, "Name", new Rect(0, 30, 60, 24), RuleShort[rule], 16, true, TextAnchor.MiddleCenter);
         t.Wrap = false;
         return tile.GameObject;
     }
@@ -288,34 +288,34 @@ public static class GameplayResultPanels
         var screen = Screen(ctx.UiRoot, "licenseRewardPanel");
         var m = gm;
 
-        var cardView = Panel(screen.Transform, "LicenseCardView", Centered(CardW, CardH), "DRIVING LICENCE");
+        var cardView = UiKit.Panel(screen.Transform, "LicenseCardView", UiKit.Centered(CardW, CardH), "DRIVING LICENCE");
         for (int k = 0; k < 4; k++)
         {
             gm.flags.Add(Hidden(LicenceCard(cardView.Transform, k)));
         }
         gm.currentRankImages.Add(RankImage(cardView.Transform, "currentRankImages[0]", new Rect(130, 206, 90, 90)));
-        Label(cardView.Transform, "RulesCaption", new Rect(340, 84, 310, 30), "RULES LEARNT", 20, true, TextAnchor.MiddleCenter, Muted);
+        UiKit.Label(cardView.Transform, "RulesCaption", new Rect(340, 84, 310, 30), "RULES LEARNT", 20, true, TextAnchor.MiddleCenter, Palette.Muted);
         for (int n = 0; n < 7; n++)
         {
-            var row = Box(cardView.Transform, "RuleRow" + n.ToString(CultureInfo.InvariantCulture), new Rect(340, 122 + LicenceRowSlot[n] * 62, 310, 54), DeepBlue, 12f);
+            var row = UiKit.Box(cardView.Transform, "RuleRow" + n.ToString(CultureInfo.InvariantCulture), new Rect(340, 122 + LicenceRowSlot[n] * 62, 310, 54), Palette.DeepBlue, 12f);
             row.RaycastTarget = false;
-            Label(row.Transform, "Name", new Rect(64, 0, 240, 54), RuleNames[n], 20, true);
-            var slot = Group(row.Transform, "Slot", new Rect(8, 6, 42, 42));
-            var icon = Box(slot.Transform, "followedRulesLicense[" + n.ToString(CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 42, 42), Green, 21f);
+            UiKit.Label(row.Transform, "Name", new Rect(64, 0, 240, 54), RuleNames[n], 20, true);
+            var slot = UiKit.Group(row.Transform, "Slot", new Rect(8, 6, 42, 42));
+            var icon = UiKit.Box(slot.Transform, "followedRulesLicense[" + n.ToString(CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 42, 42), Palette.Green, 21f);
             icon.RaycastTarget = false;
-            Icon(icon.Transform, "Tick", IconKind.Tick, new Rect(8, 8, 26, 26));
-            Icon(row.Transform, "RuleIcon", RuleIcons[n], new Rect(262, 10, 34, 34));
+            UiKit.Icon(icon.Transform, "Tick", IconKind.Tick, new Rect(8, 8, 26, 26));
+            UiKit.Icon(row.Transform, "RuleIcon", RuleIcons[n], new Rect(262, 10, 34, 34));
             gm.followedRulesLicense.Add(icon.GameObject);
             row.GameObject.SetActive(false);
         }
         PrimaryButton(cardView.Transform, "licenseRewardClaimed()", new Vector2(230, 370), "CLAIM").OnClick(m.licenseRewardClaimed);
         cardView.SetActive(false);
 
-        var rankUp = Panel(screen.Transform, "RankUpView", Centered(CardW, CardH), "RANK UP");
-        Label(rankUp.Transform, "Caption", new Rect(40, 90, 600, 40), "YOUR DRIVING IS GETTING NOTICED", 24, true, TextAnchor.MiddleCenter, Muted);
+        var rankUp = UiKit.Panel(screen.Transform, "RankUpView", UiKit.Centered(CardW, CardH), "RANK UP");
+        UiKit.Label(rankUp.Transform, "Caption", new Rect(40, 90, 600, 40), "YOUR DRIVING IS GETTING NOTICED", 24, true, TextAnchor.MiddleCenter, Palette.Muted);
         gm.currentRankImages.Add(RankImage(rankUp.Transform, "currentRankImages[1]", new Rect(280, 146, 120, 120)));
-        var track = Box(rankUp.Transform, "RankSlider", new Rect(90, 300, 500, 30), DeepBlue, 15f);
-        var fill = Box(track.Transform, "Fill", new Rect(0, 0, 500, 30), Yellow, 15f);
+        var track = UiKit.Box(rankUp.Transform, "RankSlider", new Rect(90, 300, 500, 30), Palette.DeepBlue, 15f);
+        var fill = UiKit.Box(track.Transform, "Fill", new Rect(0, 0, 500, 30), Palette.Yellow, 15f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -323,9 +323,9 @@ public static class GameplayResultPanels
         slider.fill = fill;
         rankUp.SetActive(false);
 
-        var collect = Panel(screen.Transform, "CollectView", Centered(CardW, CardH), "NEW RANK");
+        var collect = UiKit.Panel(screen.Transform, "CollectView", UiKit.Centered(CardW, CardH), "NEW RANK");
         gm.currentRankImages.Add(RankImage(collect.Transform, "currentRankImages[2]", new Rect(270, 90, 140, 140)));
-        Label(collect.Transform, "Caption", new Rect(40, 246, 600, 80), "DRIVING LICENCE GRANTED!\nSHOW IT OFF IN THE GARAGE", 24, true, TextAnchor.MiddleCenter, Yellow);
+        UiKit.Label(collect.Transform, "Caption", new Rect(40, 246, 600, 80), "DRIVING LICENCE GRANTED!\nSHOW IT OFF IN THE GARAGE", 24, true, TextAnchor.MiddleCenter, Palette.Yellow);
         PrimaryButton(collect.Transform, "CollectRank()", new Vector2(230, 356), "COLLECT").OnClick(m.CollectRank);
         collect.SetActive(false);
 
@@ -340,19 +340,19 @@ public static class GameplayResultPanels
 
     private static GameObject LicenceCard(Transform parent, int k)
     {
-        var card = Box(parent, "flags[" + k.ToString(CultureInfo.InvariantCulture) + "]", new Rect(30, 84, 290, 110), Color32.White, 14f);
+        var card = UiKit.Box(parent, "flags[" + k.ToString(CultureInfo.InvariantCulture) + "]", new Rect(30, 84, 290, 110), Color32.White, 14f);
         card.RaycastTarget = false;
-        Box(card.Transform, "Stripe", new Rect(0, 0, 290, 30), CardColours[k], 14f).RaycastTarget = false;
-        Label(card.Transform, "Title", new Rect(12, 0, 270, 30), "COACH DRIVER LICENCE", 16, true, TextAnchor.MiddleLeft, DeepBlue);
-        Icon(card.Transform, "Photo", IconKind.LicenceCard, new Rect(12, 40, 56, 60)).Color = DeepBlue;
-        Label(card.Transform, "Class", new Rect(80, 40, 200, 36), "CLASS " + (k + 2).ToString(CultureInfo.InvariantCulture), 26, true, TextAnchor.MiddleLeft, DeepBlue);
-        Label(card.Transform, "Holder", new Rect(80, 74, 200, 24), "TRAINING LEVEL " + (2 * k + 2).ToString(CultureInfo.InvariantCulture), 16, false, TextAnchor.MiddleLeft, DeepBlue);
+        UiKit.Box(card.Transform, "Stripe", new Rect(0, 0, 290, 30), CardColours[k], 14f).RaycastTarget = false;
+        UiKit.Label(card.Transform, "Title", new Rect(12, 0, 270, 30), "COACH DRIVER LICENCE", 16, true, TextAnchor.MiddleLeft, Palette.DeepBlue);
+        UiKit.Icon(card.Transform, "Photo", IconKind.LicenceCard, new Rect(12, 40, 56, 60)).Color = Palette.DeepBlue;
+        UiKit.Label(card.Transform, "Class", new Rect(80, 40, 200, 36), "CLASS " + (k + 2).ToString(CultureInfo.InvariantCulture), 26, true, TextAnchor.MiddleLeft, Palette.DeepBlue);
+        UiKit.Label(card.Transform, "Holder", new Rect(80, 74, 200, 24), "TRAINING LEVEL " + (2 * k + 2).ToString(CultureInfo.InvariantCulture), 16, false, TextAnchor.MiddleLeft, Palette.DeepBlue);
         return card.GameObject;
     }
 
     private static Image RankImage(Transform parent, string name, Rect rect)
     {
-        var img = Group(parent, name, rect).GameObject.AddComponent<Image>();
+        var img = UiKit.Group(parent, name, rect).GameObject.AddComponent<Image>();
         img.Sprite = GameplayResultPanelsBadges.Unranked();
         img.PreserveAspect = true;
         img.RaycastTarget = false;
