@@ -15,7 +15,12 @@ internal sealed class IconPainter
     private readonly float[] _b;
     private readonly float[] _a;
 
-    public IconPainter(int size)
+    public IconPainter(int size) : this(size, Color32.White)
+    {
+    }
+
+    /// <summary>A painter whose untouched pixels carry <paramref name="clear"/>'s colour (at zero opacity), which filtering blends into the edges.</summary>
+    public IconPainter(int size, Color32 clear)
     {
         Size = size;
         int n = size * size;
@@ -23,9 +28,9 @@ internal sealed class IconPainter
         _g = new float[n];
         _b = new float[n];
         _a = new float[n];
-        Array.Fill(_r, 1f);
-        Array.Fill(_g, 1f);
-        Array.Fill(_b, 1f);
+        Array.Fill(_r, clear.R / 255f);
+        Array.Fill(_g, clear.G / 255f);
+        Array.Fill(_b, clear.B / 255f);
     }
 
     public int Size { get; }

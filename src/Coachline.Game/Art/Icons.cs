@@ -24,7 +24,7 @@ public static class Icons
         {
             if (!Cache.TryGetValue(kind, out var sprite))
             {
-                var painter = new IconPainter(Size);
+                var painter = new IconPainter(Size, DarkEdged(kind) ? Color32.Clear : Color32.White);
                 Paint(kind, painter);
                 sprite = new Sprite(painter.ToTexture("icon-" + kind), kind.ToString());
                 Cache[kind] = sprite;
@@ -35,6 +35,10 @@ public static class Icons
 
     /// <summary>True for icons drawn in their own colours rather than white for tinting.</summary>
     public static bool IsColoured(IconKind kind) => kind is IconKind.Coin or IconKind.Gem or IconKind.VideoBadge;
+
+    // The driving screen's warning, skip and power icons are filtered against a dark clear, which
+    // gives their edges the same faint dark rim as the rule buttons' looks.
+    private static bool DarkEdged(IconKind kind) => kind is IconKind.Warning or IconKind.Skip or IconKind.Power;
 
     private static Vector2 V(float x, float y) => new(x, y);
 

@@ -33,7 +33,8 @@ public static class GameplayFailureKit
         {
             if (!LookCache.TryGetValue(look, out var sprite))
             {
-                var p = new IconPainter(Icons.Size);
+                // A dark clear rims the discs so they stand out on light ground.
+                var p = new IconPainter(Icons.Size, Color32.Clear);
                 PaintLook(look, p);
                 sprite = new Sprite(p.ToTexture("look-" + look), "look-" + look);
                 LookCache[look] = sprite;
