@@ -112,6 +112,10 @@ public static class GameplayResultPanels
             if (mission)
             {
                 texts.missionReward = UiKit.Label(rewards.Transform, "MissionReward", new Rect(40, 4, 600, 52), "", 30, true, TextAnchor.MiddleCenter, Palette.Yellow);
+                // Every day's reward is a different thing (gems, gold, a decal, a bus): one gift stands for them all.
+                var gift = UiKit.Icon(rewards.Transform, "MissionRewardGift", IconKind.Gift, new Rect(312, 62, 56, 56));
+                gift.Color = Palette.Yellow;
+                gift.RaycastTarget = false;
                 gm.nothanksbtn = SecondaryButton(buttons.Transform, "nothanksbtn", new Vector2(260, 318), "CONTINUE").OnClick(m.noThanks).GameObject;
             }
             else
