@@ -157,7 +157,7 @@ public static class DriveScene
         }
         collider.SetHeights(count, count, Cell, heights);
 
-        var grass = new Material("drive-grass", Color32.White, GrassTexture());
+        var grass = new Material("drive-grass", Color32.White, ProvingGroundTextures.Grass("drive-grass", 12f, 0.098f, 0.147f));
         int chunks = (int)(TerrainSize / ChunkSize);
         int first = (int)(TerrainMinX / ChunkSize);
         int firstZ = (int)(TerrainMinZ / ChunkSize);
@@ -180,7 +180,7 @@ public static class DriveScene
     /// <summary>An asphalt runway along the course, drawn just above the flat ground.</summary>
     private static void BuildApron()
     {
-        var road = new Material("drive-road", Color32.White, RoadTexture());
+        var road = new Material("drive-road", Color32.White, ProvingGroundTextures.Road("drive-road", 62, 2));
         var mesh = MeshCache.GetOrCreate("drive-runway", static () =>
             MeshBuilder.Ribbon(new[] { new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, -250f) }, 22f, 0.05f, 0.03f));
         var go = new GameObject("Runway");
@@ -304,53 +304,5 @@ public static class DriveScene
             r.Material = k == 2 ? white : orange;
             r.IsStatic = true;
         }
-    }
-
-    private static uint Hash(int x, int y)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return h ^ (h >> 16);
-    }
-
-    private static Texture2D GrassTexture()
-    {
-        var t = new Texture2D(128, 128, "drive-grass");
-        for (int y = 0; y < 128; y++)
-        {
-            for (int x = 0; x < 128; x++)
-            {
-                int n = (int)(Hash(x, y) % 40) - 20;
-                int blob = (int)(12 * MathF.Sin(x * 0.098f) * MathF.Cos(y * 0.147f));
-                t.SetPixel(x, y, new Color32((byte)(88 + n / 2 + blob), (byte)(140 + n + blob), (byte)(62 + n / 3)));
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>Asphalt with edge lines and a dashed centre line; the texture's top runs along the road.</summary>
-    private static Texture2D RoadTexture()
-    {
-        var t = new Texture2D(64, 128, "drive-road");
-        for (int y = 0; y < 128; y++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                int n = (int)(Hash(x, y) % 24);
-                var c = new Color32((byte)(62 + n), (byte)(64 + n), (byte)(70 + n));
-                if (x is >= 2 and <= 3 || x is >= 60 and <= 61)
-                {
-                    c = new Color32(235, 235, 230);
-                }
-                if (x is >= 31 and <= 32 && y % 64 < 36)
-                {
-                    c = new Color32(246, 200, 60);
-                }
-                t.SetPixel(x, y, c);
-            }
-        }
-        t.Apply();
-        return t;
     }
 }

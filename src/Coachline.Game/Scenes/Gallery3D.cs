@@ -61,7 +61,7 @@ public static class Gallery3D
 
     private static void BuildTerrain()
     {
-        var grass = new Material("grass", Color32.White, GrassTexture()) { MainTextureScale = Vector2.One };
+        var grass = new Material("grass", Color32.White, ProvingGroundTextures.Grass("grass", 5f, MathF.Tau / 128f, MathF.Tau / 64f)) { MainTextureScale = Vector2.One };
         var root = new GameObject("Terrain");
         for (int cz = -5; cz < 5; cz++)
         {
@@ -79,7 +79,7 @@ public static class Gallery3D
 
     private static void BuildRoad()
     {
-        var asphalt = new Material("road", Color32.White, RoadTexture());
+        var asphalt = new Material("road", Color32.White, ProvingGroundTextures.Road("road", 58, 3));
         var mesh = MeshCache.GetOrCreate("gallery-road", static () =>
             MeshBuilder.Ribbon(t => new Vector3(-30f + 60f * t, 0f, 6f + 5f * MathF.Sin(t * MathF.PI * 1.5f)), 48, 6.5f, 0.08f, 0.04f));
         var road = new GameObject("Road");
@@ -215,54 +215,6 @@ public static class Gallery3D
         sparks.AddComponent<ParticleSystem>().ApplyPreset(ParticlePreset.Sparks);
     }
 
-    private static uint Hash(int x, int y)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return h ^ (h >> 16);
-    }
-
-    private static Texture2D GrassTexture()
-    {
-        var t = new Texture2D(128, 128, "grass");
-        for (int y = 0; y < 128; y++)
-        {
-            for (int x = 0; x < 128; x++)
-            {
-                int n = (int)(Hash(x, y) % 40) - 20;
-                int blob = (int)(5 * MathF.Sin(x * MathF.Tau / 128f) * MathF.Cos(y * MathF.Tau / 64f));
-                t.SetPixel(x, y, new Color32((byte)(88 + n / 2 + blob), (byte)(140 + n + blob), (byte)(62 + n / 3)));
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
-    /// <summary>Asphalt with edge lines and a dashed centre line; the texture's top runs along the road.</summary>
-    private static Texture2D RoadTexture()
-    {
-        var t = new Texture2D(64, 128, "road");
-        for (int y = 0; y < 128; y++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                int n = (int)(Hash(x, y) % 24);
-                var c = new Color32((byte)(58 + n), (byte)(60 + n), (byte)(66 + n));
-                if (x is >= 3 and <= 4 || x is >= 59 and <= 60)
-                {
-                    c = new Color32(235, 235, 230);
-                }
-                if (x is >= 31 and <= 32 && y % 64 < 36)
-                {
-                    c = new Color32(246, 200, 60);
-                }
-                t.SetPixel(x, y, c);
-            }
-        }
-        t.Apply();
-        return t;
-    }
-
     /// <summary>A checker with a red top-left square and an arrow pointing to the top edge, to show orientation.</summary>
     private static Texture2D MarkerTexture()
     {
@@ -301,7 +253,7 @@ public static class Gallery3D
                 int row = y / 16;
                 int bx = (x + (row % 2) * 16) % 32;
                 bool mortar = y % 16 < 2 || bx < 2;
-                int n = (int)(Hash(x, y) % 30);
+                int n = (int)(ProvingGroundTextures.Hash(x, y) % 30);
                 t.SetPixel(x, y, mortar ? new Color32(200, 195, 185) : new Color32((byte)(150 + n), (byte)(70 + n / 2), (byte)(52 + n / 3)));
             }
         }
