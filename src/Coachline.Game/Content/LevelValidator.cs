@@ -234,6 +234,14 @@ internal sealed class LevelValidator
                 {
                     Error(path + ".passengers", "a pick-up needs at least one waiting passenger");
                 }
+                else if (stop.Passengers > LevelStop.MaxBoarding)
+                {
+                    Error(path + ".passengers", $"{stop.Passengers} waiting; a pick-up boards at most {LevelStop.MaxBoarding}");
+                }
+                else if (onBoard + stop.Passengers > LevelStop.MaxOnBoard)
+                {
+                    Error(path + ".passengers", $"{stop.Passengers} board with {onBoard} on board; a coach carries at most {LevelStop.MaxOnBoard}");
+                }
                 onBoard += stop.Passengers;
             }
             else
@@ -241,6 +249,11 @@ internal sealed class LevelValidator
                 if (stop.Passengers > onBoard)
                 {
                     Error(path + ".passengers", $"{stop.Passengers} get off but only {onBoard} are on board");
+                }
+                else if (stop.Kind == StopKind.FirstParking && stop.Passengers == 0)
+                {
+                    // The walk of those getting off is what gives the coach back to the player.
+                    Error(path + ".passengers", "an intermediate drop-off needs at least one passenger getting off");
                 }
                 onBoard = Math.Max(0, onBoard - stop.Passengers);
             }

@@ -9,7 +9,7 @@ namespace Coachline.Game.Scenes;
 
 /// <summary>
 /// The game's own script commands: <c>autopilot on|off</c>, <c>teleport NAME</c>,
-/// <c>teleport stop K</c> and <c>teleport final</c>.
+/// <c>teleport stop K</c>, <c>teleport final</c>, <c>level-report</c>, and the condition <c>stops-done</c>.
 /// </summary>
 public static class GameScriptCommands
 {
@@ -48,6 +48,66 @@ public static class GameScriptCommands
                 ? ScriptCommand.Of(static _ => TeleportToStop(0))
                 : ScriptCommand.Of(_ => TeleportTo(what));
         });
+        lang.AddCondition("stops-done", static args =>
+        {
+            args.End();
+            return ScriptCondition.Of("stops-done", static _ => StopsDone());
+        });
+        lang.AddCommand("level-report", static args =>
+        {
+            args.End();
+            return ScriptCommand.Of(static ctx =>
+            {
+                ctx.Output.WriteLine(LevelReport());
+                return null;
+            });
+        });
+    }
+
+    /// <summary>Whether the coach has taken every stop of the active level, final one included.</summary>
+    public static (bool Holds, string Actual) StopsDone()
+    {
+        var level = LevelContent.Active();
+        if (level?.Data == null)
+        {
+            return (false, "no active level");
+        }
+        int taken = Taken(level);
+        return (taken == level.Stops.Count, taken.ToString(CultureInfo.InvariantCulture) + " of " + level.Stops.Count.ToString(CultureInfo.InvariantCulture) + " stops taken");
+    }
+
+    private static int Taken(LevelContent level)
+    {
+        int taken = 0;
+        for (int i = 0; i < level.Stops.Count; i++)
+        {
+            if (!level.Stops[i].ActiveSelf)
+            {
+                taken++;
+            }
+        }
+        return taken;
+    }
+
+    /// <summary>
+    /// One line on the active level: its budget, the time left on the clock and the share of the
+    /// budget that is, the hits counted and the stops the coach has taken.
+    /// </summary>
+    public static string LevelReport()
+    {
+        var level = LevelContent.Active();
+        var gm = GameManager.instance;
+        if (level?.Data == null || gm == null)
+        {
+            return "level-report: no active level";
+        }
+        var c = CultureInfo.InvariantCulture;
+        int budget = level.Data.TimeBudget;
+        int taken = Taken(level);
+        int hits = LevelFail.instance?.failIndex ?? 0;
+        float spare = budget > 0 ? gm.timeLeft / budget * 100f : 0f;
+        return string.Format(c, "level-report {0} budget {1} s left {2:0} s spare {3:0.0} % hits {4} stops {5}/{6}",
+            level.Data.Id, budget, gm.timeLeft, spare, hits, taken, level.Stops.Count);
     }
 
     /// <summary>Puts the coach at an object's position and rotation; null on success, else what was missing.</summary>

@@ -32,6 +32,10 @@ public sealed partial class AnimatorTest : Behaviour
 
     private bool playedAnimationsOnce;
 
+    // Started once; a figure called out again for a later stop starts its walk anew.
+    private bool started;
+    private bool restart;
+
     internal static void ResetStatics()
     {
         isPicked = false;
@@ -43,14 +47,28 @@ public sealed partial class AnimatorTest : Behaviour
 
     protected override void Start()
     {
-        Guard.Run(this, static self =>
-        {
-            aniOncePlay = false;
-            int player = PlayerPrefs.GetInt(Keys.Player);
-            var cube = GuiManager.instance!.playerCars[player].GetComponent<PlayersCube>()!;
-            self.targets = isPicked ? cube.dropcubes : cube.cubes;
-            self.Invoke(nameof(delay_Ms), 2f);
-        });
+        Guard.Run(this, static self => self.BeginWalk());
+    }
+
+    private void BeginWalk()
+    {
+        started = true;
+        aniOncePlay = false;
+        int player = PlayerPrefs.GetInt(Keys.Player);
+        var cube = GuiManager.instance!.playerCars[player].GetComponent<PlayersCube>()!;
+        targets = isPicked ? cube.dropcubes : cube.cubes;
+        Invoke(nameof(delay_Ms), 2f);
+    }
+
+    /// <summary>
+    /// Readies the figure to walk again from the start of its route, as on its first appearance: the
+    /// route is chosen anew in the same frame, after the stop has set the route selector.
+    /// </summary>
+    internal void Rearm()
+    {
+        index = 0;
+        playedAnimationsOnce = false;
+        restart = started;
     }
 
     public void delay_Ms()
@@ -63,6 +81,11 @@ public sealed partial class AnimatorTest : Behaviour
 
     protected override void Update()
     {
+        if (restart)
+        {
+            restart = false;
+            Guard.Run(this, static self => self.BeginWalk());
+        }
         if (!Bus_Character_Movement.move)
         {
             return;
@@ -72,8 +95,10 @@ public sealed partial class AnimatorTest : Behaviour
 
     protected override void OnDisable()
     {
-        // The end of the walk stops the animation; a figure released again must start it anew.
+        // The end of the walk stops the animation; a figure released again must start it anew, from
+        // the first point of its route rather than walking through the bus to where it left off.
         playedAnimationsOnce = false;
+        index = 0;
     }
 
     private void Walk(float dt)

@@ -144,18 +144,21 @@ public sealed partial class Bus_Character_Movement
             Reverse_control_bool = false;
         }
 
-        if (!SettingScript.steering && controls == 0)
+        if (!StopRules.WheelInForce() && controls == 0)
         {
             StopUi.SetImage(Right_Btn, true);
             StopUi.SetImage(Left_Btn, true);
         }
     }
 
-    /// <summary>The wheel shows again only when it was chosen on the settings panel in this run.</summary>
+    /// <summary>
+    /// The wheel shows again when it is the layout in force: chosen on the settings panel in this run
+    /// or stored from an earlier one; otherwise it stays away (the arrows came back instead).
+    /// </summary>
     internal static void RestoreSteeringWheel()
     {
         var wheel = GameManager.instance!.steering_wheel!;
-        if (SettingScript.steering && PlayerPrefs.GetInt(Keys.CONTROLS) == 1)
+        if (StopRules.WheelInForce())
         {
             wheel.SetActive(true);
             StopUi.SetImage(wheel, true);

@@ -107,6 +107,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
     private void Entered(Collider other)
     {
         var volume = other.GameObject;
+        int passengers = StopPassengers.Of(volume.Transform.Parent ?? volume.Transform);
         if (volume.CompareTag(StopTags.DoorAnimation))
         {
             PickUpStop(volume);
@@ -123,7 +124,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
             AnimatorTest.isPicked = true;
             if (move)
             {
-                SpawnRandomEnemy();
+                SpawnRandomEnemy(passengers);
             }
         }
         else if (volume.CompareTag(StopTags.ParkingSpot))
@@ -136,7 +137,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
             Invoke(nameof(audio3), 0.1f);
             if (move)
             {
-                SpawnRandomEnemy();
+                SpawnRandomEnemy(passengers);
             }
         }
         else if (volume.CompareTag(StopTags.Stop_FinalPark))
@@ -158,7 +159,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
             }
             if (move)
             {
-                SpawnRandomEnemy();
+                SpawnRandomEnemy(passengers);
             }
         }
         else if (volume.CompareTag(StopTags.AnimatorController))
@@ -223,8 +224,10 @@ public sealed partial class Bus_Character_Movement : Behaviour
         StartCutsceneCamera(DoorOpenClip);
         OpenDoor();
 
-        Pick_Path!.SetActive(true);
         var stop = volume.Transform.Parent ?? volume.Transform;
+        // This stop's own passengers, where its waiting people stand.
+        Pick_Path!.GetComponent<BoardingFigures>()?.Arm(StopPassengers.Of(stop));
+        Pick_Path.SetActive(true);
         stop.GameObject.SetActive(false);
         off_path = true;
 
@@ -250,7 +253,8 @@ public sealed partial class Bus_Character_Movement : Behaviour
         {
             self.StartCutsceneCamera(DoorOpenClip);
             self.OpenDoor();
-            self.Pick_Path!.SetActive(true);
+            self.Pick_Path!.GetComponent<BoardingFigures>()?.Arm(-1);
+            self.Pick_Path.SetActive(true);
             off_path = true;
             var fail = GameObject.FindWithTag(StopTags.Character_fail);
             fail?.SetActive(false);
@@ -285,7 +289,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
         DashboardView.instance?.closeDashboard();
         OpenDoor();
 
-        if (SettingScript.steering && gm.steering_wheel is { } wheel)
+        if ((SettingScript.steering || StopRules.WheelInForce()) && gm.steering_wheel is { } wheel)
         {
             wheel.SetActive(false);
             StopUi.SetImage(wheel, false);
@@ -293,14 +297,33 @@ public sealed partial class Bus_Character_Movement : Behaviour
         HideDrivingInterface();
     }
 
-    /// <summary>Releases the riding passengers at a drop-off; one fewer on a low-end device.</summary>
-    public void SpawnRandomEnemy()
+    /// <summary>Releases the riding passengers at a drop-off: all but one of them, one fewer on a low-end device.</summary>
+    public void SpawnRandomEnemy() => SpawnRandomEnemy(-1);
+
+    /// <summary>
+    /// Releases <paramref name="passengers"/> different riding figures, chosen at random (all but one
+    /// for a negative count); a low-end device walks one fewer, but never none, since the walk's end is
+    /// what hands the bus back.
+    /// </summary>
+    public void SpawnRandomEnemy(int passengers)
     {
         int count = Character.Count;
-        int releases = Splash.isLowEndDevice ? count - 2 : count - 1;
+        int releases = passengers < 0 ? count - 1 : Math.Min(passengers, count);
+        if (Splash.isLowEndDevice && releases > 1)
+        {
+            releases--;
+        }
+        // A partial shuffle: each release takes a figure not yet out.
+        Span<int> order = stackalloc int[count];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
         for (int i = 0; i < releases; i++)
         {
-            var figure = Character[GameRandom.Range(0, count)];
+            int j = GameRandom.Range(i, count);
+            (order[i], order[j]) = (order[j], order[i]);
+            var figure = Character[order[i]];
             figure.SetActive(true);
             figure.Transform.SetParent(null);
         }

@@ -39,6 +39,11 @@ public sealed class BrokenLevelFileTests
                 break;
             case "unknown field": o["colour"] = "red"; break;
             case "too many off": Stops(o)[1]!["passengers"] = 40; break;
+            case "too many waiting": Stops(o)[0]!["passengers"] = 7; break;
+            case "nobody gets off": Stops(o)[1]!["passengers"] = 0; break;
+            case "coach overfull":
+                Stops(o).Insert(1, new JsonObject { ["kind"] = "DoorAnimation", ["distance"] = 400, ["passengers"] = 5 });
+                break;
             case "turn hint elsewhere": o["turnHint"] = new JsonObject { ["distance"] = 100 }; break;
             case "objective outside missions": o["mission"] = new JsonObject { ["objective"] = "withInTime", ["time"] = 200, ["boxes"] = 0 }; break;
             case "wrong world": o["world"] = "city"; break;
@@ -66,6 +71,9 @@ public sealed class BrokenLevelFileTests
     [InlineData("route off the road", "route", "leaves the road")]
     [InlineData("unknown field", "colour", "unknown field")]
     [InlineData("too many off", "stops[1].passengers", "get off but only")]
+    [InlineData("too many waiting", "stops[0].passengers", "a pick-up boards at most 6")]
+    [InlineData("nobody gets off", "stops[1].passengers", "an intermediate drop-off needs at least one passenger getting off")]
+    [InlineData("coach overfull", "stops[1].passengers", "5 board with 4 on board; a coach carries at most 8")]
     [InlineData("turn hint elsewhere", "turnHint", "only on off-road level 2")]
     [InlineData("objective outside missions", "mission", "only daily missions have an objective")]
     [InlineData("wrong world", "world", "played in the offroad world")]

@@ -73,7 +73,7 @@ internal static class LevelObjectsBuilder
         {
             var stop = level.Stops[i];
             int waiting = stop.Kind == StopKind.DoorAnimation ? stop.Passengers : 0;
-            var parent = StopBuilder.Stop(group, "Stop[" + i + "]", stop.Kind.ToString(), route.PointAt(stop.Distance), route.HeadingAt(stop.Distance), theme, waiting);
+            var parent = StopBuilder.Stop(group, "Stop[" + i + "]", stop.Kind.ToString(), route.PointAt(stop.Distance), route.HeadingAt(stop.Distance), theme, waiting, stop.Passengers);
             content.Stops.Add(parent);
             content.StopVolumes.Add(VolumeOf(parent, stop.Kind.ToString()));
         }

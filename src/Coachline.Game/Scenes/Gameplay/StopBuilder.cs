@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Content;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
 
@@ -21,12 +22,17 @@ public static class StopBuilder
     /// A stop: a parent object where the bus comes to rest (position and heading), holding the trigger
     /// volume tagged <paramref name="tag"/> ("DoorAnimation" for a pick-up, "FirstParking" for an
     /// intermediate drop-off, "ParkingSpot", "Stop_FinalPark" or "ParkingSanta" for the final one), a
-    /// painted bay and, at a pick-up, <paramref name="waiting"/> figures standing at the kerb. The
-    /// parent is switched off when the bus arrives, so each stop is used once. Returns the parent.
+    /// painted bay and, at a pick-up, <paramref name="waiting"/> figures standing at the kerb. A
+    /// non-negative <paramref name="passengers"/> is how many board or get off there. The parent is
+    /// switched off when the bus arrives, so each stop is used once. Returns the parent.
     /// </summary>
-    public static GameObject Stop(Transform parent, string name, string tag, Vector3 position, float yawDegrees, Theme theme = Theme.Normal, int waiting = 0)
+    public static GameObject Stop(Transform parent, string name, string tag, Vector3 position, float yawDegrees, Theme theme = Theme.Normal, int waiting = 0, int passengers = -1)
     {
         var stop = new GameObject(name, parent);
+        if (passengers >= 0)
+        {
+            stop.AddComponent<StopPassengers>().passengers = passengers;
+        }
         stop.Transform.Position = position;
         stop.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
 
@@ -76,7 +82,7 @@ public static class StopBuilder
     /// figures and the eight voice and sound slots. Lamps, meshes and the customization component
     /// are the bus builder's to set on the returned component.
     /// </summary>
-    public static Bus_Character_Movement FitBus(GameObject bus, Camera? drivingCamera, Theme theme, int waiting = 4, int riders = 5)
+    public static Bus_Character_Movement FitBus(GameObject bus, Camera? drivingCamera, Theme theme, int waiting = LevelStop.MaxBoarding, int riders = LevelStop.MaxOnBoard)
     {
         var t = bus.Transform;
         var stops = bus.GetComponent<Bus_Character_Movement>() ?? bus.AddComponent<Bus_Character_Movement>();
@@ -96,10 +102,13 @@ public static class StopBuilder
         var pick = new GameObject("Pick_Path", t);
         WalkVolume(pick.Transform, "DoorClose", StopTags.DoorClose, StopLayout.DoorCloseVolume, new Vector3(1.6f, 1.8f, 2.4f));
         WalkVolume(pick.Transform, "WalkEnd", StopTags.Character_Anim_Stop, StopLayout.BoardingEndVolume, new Vector3(0.5f, 1.8f, 0.5f));
+        var boarding = pick.AddComponent<BoardingFigures>();
         for (int i = 0; i < waiting; i++)
         {
-            PassengerFigureBuilder.Passenger(pick.Transform, "Passenger" + i, theme, i, StopLayout.WaitingSpot(i));
+            boarding.figures.Add(PassengerFigureBuilder.Passenger(pick.Transform, "Passenger" + i, theme, i, StopLayout.WaitingSpot(i)));
+            boarding.spots.Add(StopLayout.WaitingSpot(i));
         }
+        boarding.defaultCount = Math.Min(4, waiting);
         pick.SetActive(false);
         stops.Pick_Path = pick;
 

@@ -59,17 +59,26 @@ public sealed class DropOffStopTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_low_end_device_releases_one_passenger_fewer(bool lowEnd, int expected)
+    [InlineData(false, 3, -1, 2)]
+    [InlineData(true, 3, -1, 1)]
+    [InlineData(false, 8, 5, 5)]
+    [InlineData(true, 8, 5, 4)]
+    // The walk's end gives the bus back, so even a low-end device walks one passenger off.
+    [InlineData(true, 2, -1, 1)]
+    [InlineData(true, 8, 1, 1)]
+    public void A_drop_off_releases_the_stops_passengers_one_fewer_on_a_low_end_device(bool lowEnd, int riders, int passengers, int expected)
     {
-        // Two riders: one release normally, none on a low-end device (repeats cannot blur the count).
-        using var f = new StopFixture(StopFixture.OffroadLevel(5), 2, StopTags.FirstParking);
+        using var f = new StopFixture(StopFixture.OffroadLevel(5), riders, StopTags.FirstParking);
         Splash.isLowEndDevice = lowEnd;
+        if (passengers >= 0)
+        {
+            f.Stops[0].AddComponent<StopPassengers>().passengers = passengers;
+        }
 
         f.DriveInto(0);
 
         Assert.Equal(expected, f.Bus.Character.Count(c => c.ActiveSelf));
+        f.Until(() => !Bus_Character_Movement.move, "end of walk");
     }
 
     [Theory]

@@ -134,17 +134,19 @@ public sealed class PickUpStopTests
     }
 
     [Theory]
-    [InlineData(false, 1, false)]
+    [InlineData(false, 1, true)]
     [InlineData(true, 1, true)]
     [InlineData(true, 0, false)]
-    public void The_wheel_comes_back_only_when_chosen_on_the_settings_panel_in_this_run(bool chosenThisRun, int controls, bool wheelShown)
+    [InlineData(false, 0, false)]
+    public void After_a_stop_the_layout_in_force_comes_back_the_wheel_or_the_arrows(bool chosenThisRun, int controls, bool wheelShown)
     {
+        // A wheel stored in an earlier run is the layout in force as much as one chosen in this run.
         using var f = new StopFixture(() =>
         {
             StopFixture.OffroadLevel(5)();
             PlayerPrefs.SetInt(Keys.CONTROLS, controls);
         }, 4, StopTags.DoorAnimation);
-        SettingScript.steering = chosenThisRun;
+        SettingScript.steering = chosenThisRun && controls == 1;
 
         f.DriveInto(0);
         f.Until(() => !Bus_Character_Movement.move, "end of walk");
@@ -152,6 +154,43 @@ public sealed class PickUpStopTests
 
         Assert.Equal(wheelShown, f.Wheel.ActiveSelf);
         Assert.Equal(wheelShown, f.Wheel.ActiveSelf && StopFixture.ImageOn(f.Wheel));
+        Assert.Equal(!wheelShown, StopFixture.ImageOn(f.Bus.Right_Btn!) && StopFixture.ImageOn(f.Bus.Left_Btn!));
+    }
+
+    [Fact]
+    public void Every_pick_up_of_a_route_walks_its_own_passengers_on_and_hands_the_bus_back()
+    {
+        using var f = new StopFixture(StopFixture.OffroadLevel(12), 8, StopTags.DoorAnimation, StopTags.FirstParking, StopTags.DoorAnimation);
+        Splash.isLowEndDevice = false;
+        int[] passengers = { 3, 1, 2 };
+        for (int i = 0; i < passengers.Length; i++)
+        {
+            f.Stops[i].AddComponent<StopPassengers>().passengers = passengers[i];
+        }
+        var boarding = f.Bus.Pick_Path!.GetComponent<BoardingFigures>()!;
+
+        for (int i = 0; i < passengers.Length; i++)
+        {
+            f.DriveInto(i);
+            Assert.True(f.Body.IsKinematic, "stop " + i + " takes the bus");
+            int walking = f.Stops[i].GetComponent<StopPassengers>()!.passengers;
+            if (i == 1)
+            {
+                Assert.Equal(walking, f.Bus.Character.Count(c => c.ActiveSelf));
+            }
+            else
+            {
+                Assert.Equal(walking, boarding.figures.Count(p => p.GameObject.ActiveSelf));
+                f.Seconds(0.5f);
+                // They walk from the kerb, not from where the last pick-up's figures vanished.
+                Assert.All(boarding.figures.Where(p => p.GameObject.ActiveSelf), p => Assert.True(p.Transform.LocalPosition.X > 2.5f));
+            }
+            f.Until(() => !Bus_Character_Movement.move, "end of the walk at stop " + i);
+            f.Seconds(0.6f);
+            Assert.False(f.Body.IsKinematic);
+            Assert.True(f.DriveCam.Enabled);
+            Assert.True(f.Hud.ActiveSelf, "driving interface back after stop " + i);
+        }
     }
 
     [Fact]
