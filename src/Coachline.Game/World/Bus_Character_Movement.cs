@@ -57,6 +57,9 @@ public sealed partial class Bus_Character_Movement : Behaviour
     // The head lights were pushed forward for the in-cab cutscene and must come back when the door closes.
     private bool isLightOn;
 
+    /// <summary>Metres between passengers queueing down the aisle to get off.</summary>
+    public const float AisleSpacing = 0.8f;
+
     public const string DoorOpenClip = "bus_camAnimationMs";
     public const string DoorCloseClip = "bus_camAnimationCloseMs";
 
@@ -324,6 +327,11 @@ public sealed partial class Bus_Character_Movement : Behaviour
             int j = GameRandom.Range(i, count);
             (order[i], order[j]) = (order[j], order[i]);
             var figure = Character[order[i]];
+            // They queue down the aisle behind the first, rather than stepping out as one.
+            if (Set_Passanger_Postion != null)
+            {
+                figure.Transform.Position = Set_Passanger_Postion.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, AisleSpacing * i), Transform.Rotation);
+            }
             figure.SetActive(true);
             figure.Transform.SetParent(null);
         }
