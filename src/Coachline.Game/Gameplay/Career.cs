@@ -357,7 +357,8 @@ public sealed class Career
         else
         {
             int nextBlock = _s.Get(Keys.Typed.ValueLevelLoad);
-            Raise(Keys.Typed.LevelPlayedMode1, Math.Clamp(nextBlock - 1, 0, LastOffroad));
+            int blockEnd = Math.Clamp(nextBlock - 1, 0, LastOffroad);
+            _s.Set(Keys.Typed.LevelPlayedMode1, Math.Max(_s.Get(Keys.Typed.LevelPlayedMode1), blockEnd));
             level = nextBlock;
             _s.Set(Keys.Typed.OffModeValueUnlock, 1);
         }

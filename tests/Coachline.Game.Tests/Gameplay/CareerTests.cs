@@ -91,7 +91,7 @@ public sealed class CareerTests
     [InlineData("OffModeValueUnlock=0 LevelPlayedMode1=4 LevelLoaded=2 ValueLevelLoad=6", "offroad:6", "LevelPlayedMode1=5 OffModeValueUnlock=1")]
     [InlineData("OffModeValueUnlock=0 LevelPlayedMode1=12 LevelLoaded=3 ValueLevelLoad=11", "offroad:11", "LevelPlayedMode1=12")]
     [InlineData("OffModeValueUnlock=0 LevelPlayedMode1=20 LevelLoaded=20 ValueLevelLoad=16", "offroad:16", "LevelPlayedMode1=20")]
-    [InlineData("OffModeValueUnlock=0 ValueLevelLoad=1", "offroad:1", "LevelPlayedMode1=<absent>")]
+    [InlineData("OffModeValueUnlock=0 ValueLevelLoad=1", "offroad:1", "LevelPlayedMode1=0")]
     public void Off_road_continuation_goes_to_the_next_unplayed_level_or_the_next_block(string stored, string next, string after)
     {
         var store = new MemoryProgress(stored);
