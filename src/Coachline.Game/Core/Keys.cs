@@ -8,7 +8,7 @@ namespace Coachline.Game.Core;
 /// types and absent values. Numbers in keys are plain invariant decimal ("Player10", never
 /// "Player010"); a negative index is a caller's bug and throws.
 /// </summary>
-public static class Keys
+public static partial class Keys
 {
     // Wallet
     public const string Coins = "Coins";

@@ -2,6 +2,7 @@ using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Customization;
 using Coachline.Game.Daily;
@@ -111,22 +112,59 @@ public sealed partial class GameManager
         Guard.Run(static () => GuiManager.instance?.LevelCompleted());
         Guard.Run(this, static m => m.CelebrationCamera());
         Guard.Run(this, static m => m.buttonoff());
-        if (ModeFlags.IsOn(Keys.OffroadMode))
+        if (Level is not { } level)
         {
-            Guard.Run(this, static m => m.CompleteOffroad());
+            return;
         }
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) >= 21)
+        var step = Career.Stored.Complete(level);
+        Guard.Run((this, level, step), static s => s.Item1.ShowResultStep(s.level, s.step));
+    }
+
+    /// <summary>Schedules the result step the career chose for the level just won, and sends its analytics event.</summary>
+    private void ShowResultStep(LevelId level, CareerStep step)
+    {
+        if (level == new LevelId(LevelMode.Offroad, Career.LastOffroad))
         {
-            Guard.Run(this, static m => m.CompleteCity());
+            ShowNextAfterTime(0);
         }
-        if (ModeFlags.IsOn(Keys.TrainingMode))
+        switch (step)
         {
-            Guard.Run(this, static m => m.CompleteTraining());
+            case CareerStep.Results:
+                if (level.Mode == LevelMode.City)
+                {
+                    ShowNextAfterTime(0);
+                }
+                Invoke(nameof(Completed), 3f);
+                break;
+            case CareerStep.Trophy:
+                Invoke(nameof(TrophyComplete), 3f);
+                break;
+            case CareerStep.BlockEndReplay:
+                // A block end whose trophy was already claimed (a replay): straight on to training.
+                Invoke(nameof(ShowCompletePanel), 3f);
+                Invoke(nameof(DisbaleObject), 3f);
+                ShowNextAfterTime(2);
+                break;
+            case CareerStep.Licence:
+                levelcompletepannel?.SetActive(false);
+                Invoke(nameof(checkLicenseReward), 3f);
+                break;
+            case CareerStep.PairEnd:
+                levelcompletepannel?.SetActive(false);
+                Invoke(nameof(delayComp), 3f);
+                break;
         }
-        if (PlayerPrefs.GetInt(Keys.LevelPlayedMode3) == 8)
+        switch (level.Mode)
         {
-            PlayerPrefs.SetInt(Keys.TrainAck, 1);
-            PlayerPrefs.SetInt(Keys.CheckAck, 0);
+            case LevelMode.Offroad:
+                ANALYTICS.instance?.levelCompleteAnalyticsOffroad();
+                break;
+            case LevelMode.City:
+                ANALYTICS.instance?.levelCompleteAnalyticsCity();
+                break;
+            case LevelMode.Training:
+                ANALYTICS.instance?.levelCompleteAnalyticsTraining();
+                break;
         }
     }
 
@@ -147,87 +185,10 @@ public sealed partial class GameManager
         Invoke(nameof(Particle_effect), 1.2f);
     }
 
-    private void CompleteOffroad()
-    {
-        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        int trophyLevel = PlayerPrefs.GetInt(Keys.TroExpire);
-        if (level % 5 != 0 && level != trophyLevel)
-        {
-            Invoke(nameof(Completed), 3f);
-        }
-        if (level <= 20)
-        {
-            if (level == 20)
-            {
-                PlayerPrefs.SetInt(Keys.comoff, 1);
-                ShowNextAfterTime(0);
-            }
-            if (level % 5 == 0)
-            {
-                if (level == trophyLevel)
-                {
-                    Invoke(nameof(TrophyComplete), 3f);
-                }
-                else
-                {
-                    // A block end whose trophy was already claimed (a replay): straight on to training.
-                    Invoke(nameof(ShowCompletePanel), 3f);
-                    Invoke(nameof(DisbaleObject), 3f);
-                    ShowNextAfterTime(2);
-                }
-            }
-            else
-            {
-                int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode1);
-                // Block ends are recorded when the career goes on to the next block, not here.
-                if (level > played && played <= 19)
-                {
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode1, level);
-                }
-            }
-        }
-        ANALYTICS.instance?.levelCompleteAnalyticsOffroad();
-    }
-
-    private void CompleteCity()
-    {
-        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        Invoke(nameof(Completed), 3f);
-        ShowNextAfterTime(0);
-        if (level - 20 > PlayerPrefs.GetInt(Keys.LevelPlayedMode2))
-        {
-            PlayerPrefs.SetInt(Keys.LevelPlayedMode2, level - 20);
-        }
-        ANALYTICS.instance?.levelCompleteAnalyticsCity();
-    }
-
-    private void CompleteTraining()
-    {
-        int level = PlayerPrefs.GetInt(Keys.TrainLevel);
-        if (level <= 8)
-        {
-            if (level % 2 == 0)
-            {
-                levelcompletepannel?.SetActive(false);
-                Invoke(level == PlayerPrefs.GetInt(Keys.LicenseExpire) ? nameof(checkLicenseReward) : nameof(delayComp), 3f);
-            }
-            else
-            {
-                int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3, 0);
-                if (level > played && played <= 8)
-                {
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode3, level);
-                }
-                Invoke(nameof(Completed), 3f);
-            }
-        }
-        ANALYTICS.instance?.levelCompleteAnalyticsTraining();
-    }
-
     /// <summary>A city level always goes on to the next level.</summary>
     public void buttonoff() => Guard.Run(this, static m =>
     {
-        if (ModeFlags.IsOn(Keys.CityMode))
+        if (m.Level?.Mode == LevelMode.City)
         {
             m.ShowNextAfterTime(0);
         }
@@ -258,7 +219,7 @@ public sealed partial class GameManager
     public void Completed() => Guard.Run(this, static m =>
     {
         bool otherPanel = IsShowing(m.licenseRewardPanel) || IsShowing(m.tropy) || IsShowing(m.choicepannel);
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) > 20 || PlayerPrefs.GetInt(Keys.TrainLevel) > 8 || !otherPanel)
+        if (m.Level?.Mode == LevelMode.City || !otherPanel)
         {
             Guard.Run(m, static g => g.ShowCompletePanel());
             Guard.Run(m, static g => g.DeactivateBus());
@@ -311,8 +272,7 @@ public sealed partial class GameManager
         {
             Guard.Run(m, static g => g.DeactivateBus());
         }
-        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        if (level % 2 == 0 && ModeFlags.IsOn(Keys.OffroadMode) && PlayerPrefs.GetInt(Keys.RewardedLevelUp, 0) < level)
+        if (m.Level is { Mode: LevelMode.Offroad, Number: var level } && level % 2 == 0 && PlayerPrefs.GetInt(Keys.RewardedLevelUp, 0) < level)
         {
             m.ShowLevelReward(level);
         }
@@ -432,12 +392,11 @@ public sealed partial class GameManager
         {
             Guard.Run(m, static g => g.choicePanelDemo?.SetActive(true));
         }
-        PlayerPrefs.SetInt(Keys.ValueLevelLoad, PlayerPrefs.GetInt(Keys.ValueLevelLoad) + 5);
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) == 20)
+        Career.Stored.OpenNextBlock();
+        if (m.Level == new LevelId(LevelMode.Offroad, Career.LastOffroad))
         {
             Guard.Run(static () => GuiManager.instance?.playTraining());
         }
-        PlayerPrefs.SetInt(Keys.TroExpire, PlayerPrefs.GetInt(Keys.TroExpire) + 5);
         if (OffroadOrTraining)
         {
             Guard.Run(static () => HideWeather());
@@ -455,13 +414,8 @@ public sealed partial class GameManager
 
     public void CancelInvokeAutoHide() => CancelInvoke(nameof(AutoHide));
 
-    public void Tsession()
-    {
-        int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode3, played);
-        PlayerPrefs.SetInt(Keys.TrainLevel, played + 1);
-        PlayerPrefs.SetInt(Keys.ModeValueUnlock, 1);
-    }
+    /// <summary>The trophy moves the training counter on.</summary>
+    public void Tsession() => Career.Stored.AdvanceTrainingCounter();
 
     /// <summary>The choice panel's video button: one of the two videos that skip the training pair.</summary>
     public void TropyAds() => Guard.Run(this, static m =>

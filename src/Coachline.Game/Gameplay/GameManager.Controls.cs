@@ -27,7 +27,7 @@ public sealed partial class GameManager
 
     public void ShowUITurnIndicator(bool turn)
     {
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) == 2)
+        if (Level == new Content.LevelId(Content.LevelMode.Offroad, 2))
         {
             turnUIInicator?.SetActive(turn);
         }

@@ -337,72 +337,31 @@ public sealed partial class GameManager
             return;
         }
         skipLevel = true;
-        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        if (ModeFlags.IsOn(Keys.OffroadMode) && level <= 20)
+        if (Level is { } level)
         {
-            if (level == 20)
+            // A skip records the level as passed, as winning it would, and leaves by the way winning would lead.
+            switch (Career.Stored.Complete(level))
             {
-                PlayerPrefs.SetInt(Keys.comoff, 1);
-            }
-            if (level % 5 == 0)
-            {
-                if (level == PlayerPrefs.GetInt(Keys.TroExpire))
-                {
+                case CareerStep.Trophy:
                     LeaveSkipPanel(gui);
                     Tropy();
-                }
-                else
-                {
+                    break;
+                case CareerStep.BlockEndReplay:
                     gui?.playTraining();
-                }
-            }
-            else
-            {
-                int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode1);
-                if (level > played && played <= 19)
-                {
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode1, level);
-                }
-                gui?.Next();
-            }
-        }
-        if (level >= 21 && level - 20 > PlayerPrefs.GetInt(Keys.LevelPlayedMode2))
-        {
-            PlayerPrefs.SetInt(Keys.LevelPlayedMode2, level - 20);
-        }
-        int train = PlayerPrefs.GetInt(Keys.TrainLevel);
-        if (ModeFlags.IsOn(Keys.TrainingMode) && train <= 8)
-        {
-            if (train % 2 == 0)
-            {
-                levelcompletepannel?.SetActive(false);
-                if (train == PlayerPrefs.GetInt(Keys.LicenseExpire))
-                {
+                    break;
+                case CareerStep.Licence:
+                    levelcompletepannel?.SetActive(false);
                     LeaveSkipPanel(gui);
                     checkLicenseReward();
-                }
-                else
-                {
+                    break;
+                case CareerStep.PairEnd:
+                    levelcompletepannel?.SetActive(false);
                     gui?.playoffroad();
-                }
+                    break;
+                case CareerStep.Results:
+                    gui?.Next();
+                    break;
             }
-            else
-            {
-                if (train > PlayerPrefs.GetInt(Keys.LevelPlayedMode3))
-                {
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode3, train);
-                }
-                gui?.Next();
-            }
-        }
-        if (PlayerPrefs.GetInt(Keys.LevelPlayedMode3) == 8)
-        {
-            PlayerPrefs.SetInt(Keys.TrainAck, 1);
-            PlayerPrefs.SetInt(Keys.CheckAck, 0);
-        }
-        if (level >= 21)
-        {
-            gui?.Next();
         }
         ShowSmallBanner();
     }

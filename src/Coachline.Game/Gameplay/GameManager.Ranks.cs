@@ -40,28 +40,24 @@ public sealed partial class GameManager
         new[] { 3, 4, 5 },
     };
 
+    /// <summary>The training level played in this scene; 0 in the other modes.</summary>
+    private int TrainingLevel => Level is { Mode: Content.LevelMode.Training } t ? t.Number : 0;
+
     public void checkLicenseReward() => Guard.Run(this, static m =>
     {
         Guard.Run(m, static g => g.DeactivateBus());
         ClearPassengerFlags();
-        int level = PlayerPrefs.GetInt(Keys.TrainLevel);
-        int k = PlayerPrefs.GetInt(Keys.LicenseClaimedReward, 0);
+        int k = Career.Stored.LicencesHeld;
         m.currentLicenseReward = k;
-        if (level % 2 != 0 || k >= m.flags.Count || PlayerPrefs.GetInt(Keys.ClaimedLicense(k)) == 1)
+        // The grant is stored before any panel step so a failing view cannot lose it.
+        if (Career.Stored.GrantLicence(m.TrainingLevel, m.flags.Count) is not { } granted)
         {
             // No licence to give: the bus is already gone, so show the plain result rather than an empty road.
             m.delayComp();
             return;
         }
-        // The grant is stored before any panel step so a failing view cannot lose it.
-        PlayerPrefs.SetInt(Keys.SelectedLicense, k);
-        PlayerPrefs.SetInt(Keys.LicenseExpire, PlayerPrefs.GetInt(Keys.LicenseExpire) + 2);
-        PlayerPrefs.SetInt(Keys.unlockingscene, 1);
-        PlayerPrefs.SetInt(Keys.OffModeValueUnlock, 0);
-        PlayerPrefs.SetInt(Keys.ClaimedLicense(k), 1);
+        k = granted;
         m.currentLicenseReward = k + 1;
-        PlayerPrefs.SetInt(Keys.LicenseClaimedReward, k + 1);
-        PlayerPrefs.SetInt(Keys.License(k + 2), 1);
 
         Guard.Run(static () => SilenceEngine());
         Guard.Run(m, static g =>
@@ -158,7 +154,7 @@ public sealed partial class GameManager
                 icons[rule].SetActive(false);
             }
         }
-        int level = PlayerPrefs.GetInt(Keys.TrainLevel);
+        int level = m.TrainingLevel;
         if (level >= 1 && level <= 8)
         {
             var rules = PairRules[(level - 1) / 2];

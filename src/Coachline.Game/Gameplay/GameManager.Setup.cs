@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 using Coachline.Game.World;
@@ -11,6 +12,9 @@ public sealed partial class GameManager
 {
     /// <summary>Sequence number of the level in the one line of play (the mission number in a daily mission).</summary>
     public int _LevelLoadedInt = 1;
+
+    /// <summary>The level this scene plays, read once from the stored keys at the start step; null when no mode is chosen.</summary>
+    internal LevelId? Level { get; private set; }
 
     public GameObject? ruleBtns;
     public GameObject? controlspanel;
@@ -51,23 +55,15 @@ public sealed partial class GameManager
         setControl();
 
         // Written once in the life of the installation; completion advances them afterwards.
-        if (!PlayerPrefs.HasKey(Keys.LicenseExpire))
-        {
-            PlayerPrefs.SetInt(Keys.LicenseExpire, 2);
-        }
-        if (!PlayerPrefs.HasKey(Keys.TroExpire))
-        {
-            PlayerPrefs.SetInt(Keys.TroExpire, 5);
-        }
-        if (!PlayerPrefs.HasKey(Keys.ValueLevelLoad))
-        {
-            PlayerPrefs.SetInt(Keys.ValueLevelLoad, 1);
-        }
+        var career = Career.Stored;
+        career.WriteFirstPlayDefaults();
 
         // Both start steps read the level keys; the interface's corrections go first whichever runs first.
-        GuiManager.CorrectLevelKeys();
+        career.CorrectStored(GameplayFlow.SceneIndex);
+        Level = career.Current(GameplayFlow.SceneIndex);
+        var mode = Level?.Mode;
 
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) > 20)
+        if (mode == LevelMode.City)
         {
             // City levels start with the controls showing and no start-engine button.
             GameplayFlow.SetActive(controlspanel, true);
@@ -80,8 +76,8 @@ public sealed partial class GameManager
         {
             GameplayFlow.SetImageEnabled(steering_wheel, true);
         }
-        currentLevel = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        curentlvlnum = PlayerPrefs.GetInt(Keys.TrainLevel);
+        currentLevel = mode is LevelMode.Offroad or LevelMode.City ? Level!.Value.Number : 0;
+        curentlvlnum = mode == LevelMode.Training ? Level!.Value.Number : 0;
         WriteLabels();
 
         if (PlayerPrefs.GetInt(Keys.Tutoriall) == 0)
@@ -108,13 +104,9 @@ public sealed partial class GameManager
         }
 
         // One list serves both modes of the off-road scene; the level number is the index.
-        if (GameplayFlow.Training)
+        if (mode is LevelMode.Training or LevelMode.Offroad)
         {
-            SetBudget(PlayerPrefs.GetInt(Keys.TrainLevel));
-        }
-        if (GameplayFlow.Offroad)
-        {
-            SetBudget(PlayerPrefs.GetInt(Keys.LevelLoaded));
+            SetBudget(Level!.Value.Number);
         }
     }
 
@@ -132,36 +124,24 @@ public sealed partial class GameManager
 
     private void WriteLabels()
     {
-        if (GameplayFlow.Bonus)
+        if (Level is not { } level || level.Mode == LevelMode.Bonus)
         {
             return;
         }
-        if (GameplayFlow.Daily)
+        _LevelLoadedInt = Career.Sequence(level);
+        switch (level.Mode)
         {
-            int d = PlayerPrefs.GetInt(Keys.DayDM);
-            _LevelLoadedInt = d;
-            SetLabels(d, "MISSION ", "MISSION ");
-            return;
-        }
-        if (GameplayFlow.Offroad)
-        {
-            _LevelLoadedInt = LevelSequence.Offroad(currentLevel);
-            Main.loadedLevel = _LevelLoadedInt;
-            SetLabels(currentLevel, "LEVEL ", "LEVEL ");
-            return;
-        }
-        if (GameplayFlow.Training)
-        {
-            _LevelLoadedInt = LevelSequence.Training(curentlvlnum);
-            Main.loadedLevel = _LevelLoadedInt;
-            SetLabels(curentlvlnum, "TRAINING", "TRAINING ");
-            return;
-        }
-        if (GameplayFlow.City)
-        {
-            _LevelLoadedInt = LevelSequence.City(currentLevel);
-            Main.loadedLevel = _LevelLoadedInt;
-            SetLabels(currentLevel, "LEVEL ", "LEVEL ");
+            case LevelMode.Mission:
+                SetLabels(level.Number, "MISSION ", "MISSION ");
+                return;
+            case LevelMode.Training:
+                Main.loadedLevel = _LevelLoadedInt;
+                SetLabels(level.Number, "TRAINING", "TRAINING ");
+                return;
+            default:
+                Main.loadedLevel = _LevelLoadedInt;
+                SetLabels(level.Number, "LEVEL ", "LEVEL ");
+                return;
         }
     }
 

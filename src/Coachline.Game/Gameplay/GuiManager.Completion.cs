@@ -67,14 +67,9 @@ public sealed partial class GuiManager
             return;
         }
         GameManager.instance?.choicepannel?.SetActive(false);
-        PlayerPrefs.SetInt(Keys.OffModeValueUnlock, 0);
         // The skipped pair's driving licence is not granted later.
-        PlayerPrefs.SetInt(Keys.LicenseExpire, PlayerPrefs.GetInt(Keys.LicenseExpire) + 2);
-        PlayerPrefs.SetInt(Keys.ModeValueUnlock, 1);
+        Career.Stored.SkipTrainingPair();
         Guard.Run(g, static s => s.playoffroad());
-        int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode3, played);
-        PlayerPrefs.SetInt(Keys.TrainLevel, played + 1);
     });
 
     public void GetBonusLevelRewardByAd() => Guard.Run(this, static g =>
@@ -94,6 +89,12 @@ public sealed partial class GuiManager
     /// <summary>The bonus level's video reward: the completion amounts once more, then back to the menu.</summary>
     public void GetBonusLevelReward() => Guard.Run(this, static g =>
     {
+        // One more payout per completion, however many videos end before the menu loads.
+        if (g.rewardDoubled)
+        {
+            return;
+        }
+        g.rewardDoubled = true;
         g.RewardGems(g.completedRewardGems, true, false);
         g.RewardCoins(g.completedRewardCoins, true);
         g.Invoke(nameof(LoadMain), 1f);

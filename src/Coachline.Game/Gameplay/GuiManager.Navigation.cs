@@ -3,6 +3,7 @@ using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.World;
 
@@ -98,9 +99,8 @@ public sealed partial class GuiManager
             {
                 return;
             }
-            bool show = GameplayFlow.Training
-                ? PlayerPrefs.GetInt(Keys.TrainLevel) <= 2
-                : PlayerPrefs.GetInt(Keys.LevelLoaded) < 4;
+            var level = instance?.Level;
+            bool show = level?.Mode == LevelMode.Training ? level.Value.Number <= 2 : level?.Number < 4;
             GameplayFlow.SetActive(gm.pauseArrow, show);
         });
     }
@@ -233,58 +233,40 @@ public sealed partial class GuiManager
     {
         AnimatorTest.isPicked = false;
         Bus_Character_Movement.checkpickCond = false;
-        // The level being left decides the poster and the covers, not the number written below.
-        int level = PlayerPrefs.GetInt(Keys.LevelLoaded);
-        if (level == 40)
+        // The level being left decides the poster and the covers, not the one written below.
+        var from = Level;
+        bool last = from == new LevelId(LevelMode.City, Career.LastCity);
+        if (last)
         {
             GameplayFlow.SetActive(carstuntposterad, true);
             GameplayFlow.Ads?.HideLargeZephBanner();
         }
-        if (GameplayFlow.Offroad)
+        var next = from is { } level ? Career.Stored.Next(level) : null;
+        if (next is { } to)
         {
-            if (level < 20)
+            if (to.SceneIndex == GameplayFlow.SceneIndex)
             {
-                PlayerPrefs.SetInt(Keys.LevelLoaded, level + 1);
-                Invoke(nameof(loadnextlevel), 3f);
+                Invoke(to.Mode == LevelMode.City ? nameof(loadNextLevelSecond) : nameof(loadnextlevel), 3f);
             }
             else
             {
-                // The result panel does not offer Next here; should it be pressed, the career goes on with city level 21.
-                PlayerPrefs.SetInt(Keys.Mode2P, 1);
-                ModeFlags.Select(Keys.CityMode);
-                PlayerPrefs.SetInt(Keys.LevelLoaded, 21);
+                // Off-road level 20 goes on to the first city level, in the city scene.
                 Invoke(nameof(loadFirstCityLevel), 3f);
             }
         }
-        else if (!GameplayFlow.Training && !GameplayFlow.City)
+        else if (last)
         {
+            loadingpaneltrue(false, false);
             Invoke(nameof(callLoadingAd), 0.2f);
-            Invoke(nameof(loadMainMenu), 1.2f);
-        }
-        else if (GameplayFlow.City)
-        {
-            if (level > 20 && level < 40)
-            {
-                PlayerPrefs.SetInt(Keys.LevelLoaded, level + 1);
-                Invoke(nameof(loadNextLevelSecond), 3f);
-            }
-            else if (level >= 40)
-            {
-                loadingpaneltrue(false, false);
-                Invoke(nameof(callLoadingAd), 0.2f);
-                Invoke(nameof(OnMainMenu), 1.2f);
-            }
+            Invoke(nameof(OnMainMenu), 1.2f);
         }
         else
         {
-            int t = PlayerPrefs.GetInt(Keys.TrainLevel);
-            if (t <= 8)
-            {
-                PlayerPrefs.SetInt(Keys.TrainLevel, t + 1);
-                Invoke(nameof(loadnextlevel), 3f);
-            }
+            // A daily mission or the bonus level goes back to the menu.
+            Invoke(nameof(callLoadingAd), 0.2f);
+            Invoke(nameof(loadMainMenu), 1.2f);
         }
-        if (level != 40)
+        if (!last)
         {
             Invoke(nameof(ShowAdNextClick), 0.05f);
             AnimatorTest.isPicked = false;
@@ -346,32 +328,7 @@ public sealed partial class GuiManager
         {
             AnimatorTest.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
-            if (PlayerPrefs.GetInt(Keys.LevelLoaded) < 20)
-            {
-                PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.On);
-                PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.Off);
-                if (PlayerPrefs.GetInt(Keys.ModeValueUnlock) == 0)
-                {
-                    int played = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode3, played);
-                    PlayerPrefs.SetInt(Keys.TrainLevel, played + 1);
-                }
-                else if (PlayerPrefs.GetInt(Keys.LevelPlayedMode3) <= 6)
-                {
-                    PlayerPrefs.SetInt(Keys.TrainLevel, PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1);
-                }
-                PlayerPrefs.SetInt(Keys.ModeValueUnlock, 1);
-                g.continuationScene = 2;
-            }
-            else
-            {
-                // The off-road career is finished: on to the city levels.
-                PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.Off);
-                PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.Off);
-                PlayerPrefs.SetString(Keys.CityMode, ModeFlags.On);
-                PlayerPrefs.SetInt(Keys.LevelLoaded, 21);
-                g.continuationScene = 3;
-            }
+            g.continuationScene = Career.Stored.ContinueTraining().SceneIndex;
             SceneManager.LoadSceneAsync(g.continuationScene);
         });
         Guard.Run(this, static g =>
@@ -391,23 +348,7 @@ public sealed partial class GuiManager
         {
             AnimatorTest.isPicked = false;
             Bus_Character_Movement.checkpickCond = false;
-            PlayerPrefs.SetString(Keys.TrainingMode, ModeFlags.Off);
-            PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.On);
-            if (PlayerPrefs.GetInt(Keys.OffModeValueUnlock) != 0)
-            {
-                PlayerPrefs.SetInt(Keys.LevelLoaded, PlayerPrefs.GetInt(Keys.LevelPlayedMode1) + 1);
-            }
-            else
-            {
-                // The wait for the next block is over: record the block end just played and start the next block.
-                if (PlayerPrefs.GetInt(Keys.LevelPlayedMode1) < 20)
-                {
-                    PlayerPrefs.SetInt(Keys.LevelPlayedMode1, PlayerPrefs.GetInt(Keys.LevelLoaded));
-                }
-                PlayerPrefs.SetInt(Keys.LevelLoaded, PlayerPrefs.GetInt(Keys.ValueLevelLoad));
-                PlayerPrefs.SetInt(Keys.OffModeValueUnlock, 1);
-            }
-            g.continuationScene = 2;
+            g.continuationScene = Career.Stored.ContinueOffroad().SceneIndex;
         });
         Guard.Run(this, static g =>
         {
@@ -512,10 +453,18 @@ public sealed partial class GuiManager
 
     // ---- Doubled reward ----
 
+    // A completion pays its doubled reward once: the panel reads its own doubled figures afterwards.
+    private bool rewardDoubled;
+
     public void doubleyourcoin()
     {
         Guard.Run(this, static g =>
         {
+            if (g.rewardDoubled)
+            {
+                // Already doubled: no video for a reward that will not come.
+                return;
+            }
             GameManager.instance?.DisableBtn(SelectedButton());
             if (GameplayFlow.Reachable)
             {
@@ -539,10 +488,11 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             var panel = GameManager.instance?.levelcompletepannel;
-            if (panel == null || !panel.ActiveSelf)
+            if (panel == null || !panel.ActiveSelf || g.rewardDoubled)
             {
                 return;
             }
+            g.rewardDoubled = true;
             if (!GameplayFlow.Bonus)
             {
                 // The panel's gem figure is the completion gems plus everything the level earned.

@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -61,71 +62,71 @@ public sealed partial class GuiManager
         Guard.Run(this, static g => g.SetUpMode(), "Failed to Load");
     }
 
+    /// <summary>The level this scene plays, read once from the stored keys at creation; null when no mode is chosen.</summary>
+    internal LevelId? Level { get; private set; }
+
     private void SetUpMode()
     {
         instance = this;
-        if (GameplayFlow.Bonus)
+        var career = Career.Stored;
+        career.CorrectStored(GameplayFlow.SceneIndex);
+        Level = career.Current(GameplayFlow.SceneIndex);
+        if (Level is not { } level)
         {
-            completedRewardCoins = 500;
-            completedRewardGems = 50;
-            ChooseBus();
-            GameplayFlow.SetActive(GameplayFlow.At(dailyMissions, 0, nameof(dailyMissions)), true);
-            GameplayFlow.SetActive(GameplayFlow.At(missionUIEachLevel, 0, nameof(missionUIEachLevel)), true);
-            GameplayFlow.PlaceAt(Bus, GameplayFlow.At(dailyMissionsPositions, 0, nameof(dailyMissionsPositions)));
-            GameplayFlow.Analytics()?.CustumAnalytics("BonusLevelStart");
+            return;
         }
-        else if (GameplayFlow.Daily)
+        int n = level.Number;
+        switch (level.Mode)
         {
-            GameplayFlow.SetAll(enableObjectsWithMissions, true);
-            GameplayFlow.SetAll(disableObjectsWithMissions, false);
-            GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
-            int d = PlayerPrefs.GetInt(Keys.DayDM);
-            currentMission = d;
-            Main.loadedLevel = d;
-            ChooseBus();
-            GameplayFlow.SetActive(GameplayFlow.At(dailyMissions, d - 1, nameof(dailyMissions)), true);
-            GameplayFlow.SetActive(GameplayFlow.At(missionUIEachLevel, d - 1, nameof(missionUIEachLevel)), true);
-            GameplayFlow.PlaceAt(Bus, GameplayFlow.At(dailyMissionsPositions, d - 1, nameof(dailyMissionsPositions)));
-            GameplayFlow.Analytics()?.CustumAnalytics("MissionStart" + GameplayFlow.Num(d));
-        }
-        else if (GameplayFlow.Training)
-        {
-            GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
-            int t = PlayerPrefs.GetInt(Keys.TrainLevel);
-            currenttrainlevel = t;
-            ChooseBus();
-            if (t <= 8)
-            {
-                GameplayFlow.SetActive(GameplayFlow.At(Trainlevels, t - 1, nameof(Trainlevels)), true);
-            }
-            GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, t - 1, nameof(carPosition)));
-            GameplayFlow.Analytics()?.levelStartAnalyticsTraining();
-        }
-
-        // Not part of the chain: a training level entered past the off-road career also runs this.
-        if (GameplayFlow.Offroad)
-        {
-            GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
-            int l = PlayerPrefs.GetInt(Keys.LevelLoaded);
-            currentLevel = l;
-            offroadLevel = l;
-            ChooseBus();
-            ActivateLevelObject();
-            GameplayFlow.PlaceAt(Bus, GameplayFlow.At(OffroadPos, l > 20 ? l - 21 : l - 1, nameof(OffroadPos)));
-            GameplayFlow.SetText(adscounter, GameplayFlow.Num(2 - counter) + "/2");
-            GameplayFlow.Analytics()?.levelStartAnalyticsOffroad();
-        }
-
-        if (GameplayFlow.City)
-        {
-            int l = PlayerPrefs.GetInt(Keys.LevelLoaded);
-            currentLevel = l;
-            // The level controller's start step replaces this with the sequence number.
-            Main.loadedLevel = l;
-            ChooseBus();
-            ActivateLevelObject();
-            GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, l - 21, nameof(carPosition)));
-            GameplayFlow.Analytics()?.levelStartAnalyticsCity();
+            case LevelMode.Bonus:
+                completedRewardCoins = 500;
+                completedRewardGems = 50;
+                ChooseBus();
+                GameplayFlow.SetActive(GameplayFlow.At(dailyMissions, 0, nameof(dailyMissions)), true);
+                GameplayFlow.SetActive(GameplayFlow.At(missionUIEachLevel, 0, nameof(missionUIEachLevel)), true);
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(dailyMissionsPositions, 0, nameof(dailyMissionsPositions)));
+                GameplayFlow.Analytics()?.CustumAnalytics("BonusLevelStart");
+                break;
+            case LevelMode.Mission:
+                GameplayFlow.SetAll(enableObjectsWithMissions, true);
+                GameplayFlow.SetAll(disableObjectsWithMissions, false);
+                GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
+                currentMission = n;
+                Main.loadedLevel = n;
+                ChooseBus();
+                GameplayFlow.SetActive(GameplayFlow.At(dailyMissions, n - 1, nameof(dailyMissions)), true);
+                GameplayFlow.SetActive(GameplayFlow.At(missionUIEachLevel, n - 1, nameof(missionUIEachLevel)), true);
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(dailyMissionsPositions, n - 1, nameof(dailyMissionsPositions)));
+                GameplayFlow.Analytics()?.CustumAnalytics("MissionStart" + GameplayFlow.Num(n));
+                break;
+            case LevelMode.Training:
+                // A training level plays as itself whatever off-road or city level the career has reached.
+                GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
+                currenttrainlevel = n;
+                ChooseBus();
+                GameplayFlow.SetActive(GameplayFlow.At(Trainlevels, n - 1, nameof(Trainlevels)), true);
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, n - 1, nameof(carPosition)));
+                GameplayFlow.Analytics()?.levelStartAnalyticsTraining();
+                break;
+            case LevelMode.Offroad:
+                GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
+                currentLevel = n;
+                offroadLevel = n;
+                ChooseBus();
+                ActivateLevelObject();
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(OffroadPos, n - 1, nameof(OffroadPos)));
+                GameplayFlow.SetText(adscounter, GameplayFlow.Num(2 - counter) + "/2");
+                GameplayFlow.Analytics()?.levelStartAnalyticsOffroad();
+                break;
+            case LevelMode.City:
+                currentLevel = n;
+                // The level controller's start step replaces this with the sequence number.
+                Main.loadedLevel = n;
+                ChooseBus();
+                ActivateLevelObject();
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, n - Career.FirstCity, nameof(carPosition)));
+                GameplayFlow.Analytics()?.levelStartAnalyticsCity();
+                break;
         }
     }
 
@@ -150,26 +151,8 @@ public sealed partial class GuiManager
         GameplayFlow.SetActive(GameplayFlow.At(levels, index, nameof(levels)), true);
     }
 
-    /// <summary>
-    /// Keeps the off-road and training scene from storing a level number it cannot play. Idempotent,
-    /// so both controllers' start steps may run it and the level controller reads corrected keys.
-    /// </summary>
-    internal static void CorrectLevelKeys()
-    {
-        if (PlayerPrefs.GetInt(Keys.TrainLevel) > 8)
-        {
-            PlayerPrefs.SetInt(Keys.TrainLevel, 8);
-        }
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) > 20 && !GameplayFlow.Offroad && GameplayFlow.SceneIndex == 2)
-        {
-            PlayerPrefs.SetString(Keys.CityMode, ModeFlags.Off);
-            PlayerPrefs.SetString(Keys.OffroadMode, ModeFlags.On);
-        }
-        if (GameplayFlow.Offroad && PlayerPrefs.GetInt(Keys.LevelLoaded) > 20)
-        {
-            PlayerPrefs.SetInt(Keys.LevelLoaded, 20);
-        }
-    }
+    /// <summary>Keeps the gameplay scene from storing a level number it cannot play (see <see cref="Career.CorrectStored"/>).</summary>
+    internal static void CorrectLevelKeys() => Career.Stored.CorrectStored(GameplayFlow.SceneIndex);
 
     partial void StartSetup()
     {
@@ -210,13 +193,14 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             GameplayFlow.SetActive(g.loadingPanel, false);
-            if (GameplayFlow.City)
+            var level = g.Level;
+            if (level?.Mode == LevelMode.City)
             {
                 g.EnablesableConBtns();
                 return;
             }
-            bool training = GameplayFlow.Training;
-            int t = PlayerPrefs.GetInt(Keys.TrainLevel);
+            bool training = level?.Mode == LevelMode.Training;
+            int t = level?.Number ?? 0;
             if (training && t == 2)
             {
                 g.DisableConBtns();

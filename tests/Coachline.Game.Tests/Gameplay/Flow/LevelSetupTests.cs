@@ -123,43 +123,59 @@ public sealed class LevelSetupTests
         Assert.Equal(FlowFixture.BudgetFor(7), f.Gm.timeLeft);
     }
 
-    [Fact]
-    public void Training_level_9_plays_without_a_level_object_and_is_stored_back_as_8()
+    // A stored number past the end of the mode plays the mode's last level, as its label, clock and result say.
+    [Theory]
+    [InlineData(Keys.TrainingMode, 9, Keys.TrainLevel, 8)]
+    [InlineData(Keys.OffroadMode, 21, Keys.LevelLoaded, 20)]
+    [InlineData(Keys.OffroadMode, 25, Keys.LevelLoaded, 20)]
+    public void A_number_past_the_last_level_plays_the_last_level_and_is_stored_back(string mode, int stored, string key, int played)
     {
-        using var f = new FlowFixture(() => Play(Keys.TrainingMode, 9));
+        using var f = new FlowFixture(() => Play(mode, stored));
         f.Load(2);
-        Assert.Equal(8, PlayerPrefs.GetInt(Keys.TrainLevel));
-        Assert.All(f.Gui.Trainlevels, t => Assert.False(t.ActiveSelf));
+        Assert.Equal(played, PlayerPrefs.GetInt(key));
+        var objects = mode == Keys.TrainingMode ? f.Gui.Trainlevels : f.Gui.levels;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Assert.Equal(i == played - 1, objects[i].ActiveSelf);
+        }
+        var start = mode == Keys.TrainingMode ? f.Gui.carPosition : f.Gui.OffroadPos;
+        Assert.Equal(start[played - 1].Transform.Position, f.Bus(0).Transform.Position);
+        Assert.Equal(GameplayFlow.Num(played), FlowFixture.Text(f.Gm.current_lvl_num));
+        Assert.Equal(FlowFixture.BudgetFor(played), f.Gm.timeLeft);
         Assert.True(GameManager.gameStart);
     }
 
-    [Fact]
-    public void Offroad_scene_entered_with_level_21_plays_level_slot_0_and_stores_20()
-    {
-        using var f = new FlowFixture(() => Play(Keys.OffroadMode, 21));
-        f.Load(2);
-        Assert.True(FlowFixture.IsActive(f.Gui.levels[0]));
-        Assert.Equal(f.Gui.OffroadPos[0].Transform.Position, f.Bus(0).Transform.Position);
-        Assert.Equal(20, PlayerPrefs.GetInt(Keys.LevelLoaded));
-        // The level controller reads the corrected number.
-        Assert.Equal("20", FlowFixture.Text(f.Gm.current_lvl_num));
-        Assert.Equal(FlowFixture.BudgetFor(20), f.Gm.timeLeft);
-    }
-
-    [Fact]
-    public void Training_level_entered_past_the_offroad_career_also_switches_the_offroad_flag_on()
+    [Theory]
+    [InlineData(3, 25)]
+    [InlineData(8, 40)]
+    [InlineData(1, 21)]
+    public void Training_level_played_after_reaching_the_city_plays_as_itself_and_keeps_the_city_level(int training, int city)
     {
         using var f = new FlowFixture(() =>
         {
-            Play(Keys.TrainingMode, 3);
-            PlayerPrefs.SetInt(Keys.LevelLoaded, 25);
+            Play(Keys.TrainingMode, training);
+            PlayerPrefs.SetInt(Keys.LevelLoaded, city);
         });
         f.Load(2);
-        Assert.Equal("1", PlayerPrefs.GetString(Keys.OffroadMode));
+        f.Seconds(0.2f);
+        Assert.Equal("0", PlayerPrefs.GetString(Keys.OffroadMode));
         Assert.Equal("1", PlayerPrefs.GetString(Keys.TrainingMode));
+        Assert.Equal(city, PlayerPrefs.GetInt(Keys.LevelLoaded));
+        Assert.True(FlowFixture.IsActive(f.Gui.Trainlevels[training - 1]));
+        Assert.All(f.Gui.levels, l => Assert.False(l.ActiveSelf));
+        Assert.Equal("TRAINING", FlowFixture.Text(f.Gm.leveltext));
+        Assert.Equal(GameplayFlow.Num(training), FlowFixture.Text(f.Gm.current_lvl_num));
+        Assert.Equal(FlowFixture.BudgetFor(training), f.Gm.timeLeft);
+        Assert.Equal(GameplayFlow.Clock(1, FlowFixture.BudgetFor(training) - 60), FlowFixture.Text(f.Gm.time_value));
+        Assert.Equal(LevelSequence.Training(training), f.Gm._LevelLoadedInt);
+
+        int loads = f.Host.SceneLoadCount;
+        f.Gui.Next();
+        Assert.Equal(training + 1, PlayerPrefs.GetInt(Keys.TrainLevel));
+        Assert.Equal(city, PlayerPrefs.GetInt(Keys.LevelLoaded));
         Assert.Equal("0", PlayerPrefs.GetString(Keys.CityMode));
-        Assert.Equal(20, PlayerPrefs.GetInt(Keys.LevelLoaded));
-        Assert.True(FlowFixture.IsActive(f.Gui.Trainlevels[2]));
+        f.Until(() => f.Host.SceneLoadCount > loads, "the next training level loads", 4f);
+        Assert.Equal(2, f.Host.ActiveScene.BuildIndex);
     }
 
     [Theory]

@@ -258,4 +258,131 @@ public sealed class CareerCompletionTests
         f.Seconds(1f);
         Assert.True(Active(f.Gm.completeSound));
     }
+
+    private const float Watch = 5f + 1f + 0.5f;
+
+    [Fact]
+    public void Doubled_reward_is_paid_once_per_completion()
+    {
+        using var f = OffRoad(4, 3, 5, ads: true);
+        f.Gm.checkComplete();
+        f.Until(() => Active(f.ResultsView), "the results view opens", 4f);
+        f.Until(() => f.Net!.Overlay.Card == AdCardKind.None, "the completion interstitial closes", 10f);
+        int a = int.Parse(f.Gui.gemsTextOnComplete!.Value, System.Globalization.CultureInfo.InvariantCulture);
+        int coins = Coins, gems = Gems;
+
+        Click(Find("doubleyourcoin()"));
+        f.Seconds(Watch);
+        Assert.Equal(AdCardKind.None, f.Net!.Overlay.Card);
+        Assert.Equal(gems + a, Gems);
+        Assert.Equal(coins + 500, Coins);
+        Assert.Equal((2 * a).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gui.gemsTextOnComplete.Value);
+        Assert.Equal("1000", f.Gui.coinsTextOnComplete!.Value);
+
+        // The button is still on the panel once its 3 s guard is over; pressing it pays nothing more.
+        f.Seconds(1f);
+        Click(Find("doubleyourcoin()"));
+        f.Seconds(Watch);
+        Coachline.Game.Ads.RewardDispatch.Dispatch(Coachline.Game.Ads.REWARDVIDEOWATHCFOR.doubleReward);
+        Assert.Equal(gems + a, Gems);
+        Assert.Equal(coins + 500, Coins);
+        Assert.Equal((2 * a).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gui.gemsTextOnComplete.Value);
+        Assert.Equal("1000", f.Gui.coinsTextOnComplete.Value);
+    }
+
+    [Theory]
+    [InlineData(Coachline.Game.Ads.REWARDVIDEOWATHCFOR.doubleReward, 100, 1000)]
+    [InlineData(Coachline.Game.Ads.REWARDVIDEOWATHCFOR.getBonusLevelReward, 50, 500)]
+    public void Bonus_level_pays_its_video_reward_once_per_completion(Coachline.Game.Ads.REWARDVIDEOWATHCFOR purpose, int gemsMore, int coinsMore)
+    {
+        using var f = new ResultsFixture(5, () => Mode("BonusLevel"));
+        f.Gui.noOfGoldCollected = f.Gui.noOfMaxGoldToCollect;
+        f.Gui.noOfGemsCollected = f.Gui.noOfMaxGemsToCollect;
+        f.Gm.checkComplete();
+        f.Seconds(1.1f);
+        Assert.True(Active(f.ResultPanel));
+        int coins = Coins, gems = Gems;
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Coachline.Game.Ads.RewardDispatch.Dispatch(purpose));
+            Assert.Equal(gems + gemsMore, Gems);
+            Assert.Equal(coins + coinsMore, Coins);
+        }
+    }
+
+    [Fact]
+    public void Training_level_won_after_reaching_the_city_records_training_only_and_goes_on_in_training()
+    {
+        using var f = new ResultsFixture(2, () =>
+        {
+            Mode("TrainingMode");
+            PlayerPrefs.SetInt("TrainLevel", 3);
+            PlayerPrefs.SetInt("LevelLoaded", 25);
+            PlayerPrefs.SetInt("LevelPlayedMode1", 20);
+            PlayerPrefs.SetInt("LevelPlayedMode2", 4);
+            PlayerPrefs.SetInt("LevelPlayedMode3", 2);
+            PlayerPrefs.SetInt("LicenseExpire", 10);
+        });
+        Assert.Equal("TRAINING", f.Gm.leveltext!.Value);
+        Assert.Equal("3", f.Gm.current_lvl_num!.Value);
+        Assert.Equal("0", PlayerPrefs.GetString("OffroadMode"));
+        f.Gm.checkComplete();
+        Assert.Equal(3, Int("LevelPlayedMode3"));
+        Assert.Equal(4, Int("LevelPlayedMode2"));
+        Assert.Equal(0, Int("comoff"));
+        Assert.Contains("levelcompletetraining3", f.Analytics.Names);
+        Assert.DoesNotContain(f.Analytics.Names, n => n.StartsWith("levelcompleteoffroad", StringComparison.Ordinal) || n.StartsWith("levelcompletecity", StringComparison.Ordinal));
+        f.Seconds(3.1f);
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(0, Decline(f));
+
+        Click(f.Gm.nextbuttons[0].GameObject);
+        Assert.Equal(4, Int("TrainLevel"));
+        Assert.Equal(25, Int("LevelLoaded"));
+        Assert.Equal("1", PlayerPrefs.GetString("TrainingMode"));
+        Assert.Equal("0", PlayerPrefs.GetString("OffroadMode"));
+        Assert.Equal("0", PlayerPrefs.GetString("CityMode"));
+    }
+
+    [Theory]
+    // the off-road level replayed before the training pair, off-road progress, first level of the next block
+    [InlineData(2, 4, 6)]
+    [InlineData(3, 12, 11)]
+    [InlineData(5, 4, 6)]
+    public void Off_road_button_after_a_licence_records_the_finished_block_and_never_lowers_progress(int replayed, int played, int nextBlock)
+    {
+        using var f = new ResultsFixture(2, () =>
+        {
+            Mode("TrainingMode");
+            PlayerPrefs.SetInt("TrainLevel", 4);
+            PlayerPrefs.SetInt("LicenseExpire", 4);
+            PlayerPrefs.SetInt("LicenseClaimedReward", 1);
+            PlayerPrefs.SetInt("ClaimedLicense0", 1);
+            PlayerPrefs.SetInt("LevelLoaded", replayed);
+            PlayerPrefs.SetInt("LevelPlayedMode1", played);
+            PlayerPrefs.SetInt("ValueLevelLoad", nextBlock);
+            PlayerPrefs.SetInt("TroExpire", nextBlock + 4);
+            PlayerPrefs.SetInt("OffModeValueUnlock", 1);
+        });
+        f.Gm.checkComplete();
+        f.Seconds(3.1f);
+        Assert.True(Active(f.Gm.licenseRewardPanel));
+        Click(Find("licenseRewardClaimed()"));
+        f.Seconds(4.1f);
+        Click(Find("CollectRank()"));
+        Assert.True(Active(f.ResultsView));
+        Assert.Equal(1, Decline(f));
+
+        Click(f.Gm.nextbuttons[1].GameObject);
+        Assert.Equal(Math.Max(played, nextBlock - 1), Int("LevelPlayedMode1"));
+        Assert.Equal(nextBlock, Int("LevelLoaded"));
+        Assert.Equal(1, Int("OffModeValueUnlock"));
+        Assert.Equal("1", PlayerPrefs.GetString("OffroadMode"));
+        Assert.Equal("0", PlayerPrefs.GetString("TrainingMode"));
+        int loads = f.Host.SceneLoadCount;
+        f.Until(() => f.Host.SceneLoadCount > loads, "the off-road level loads", 5f);
+        f.Seconds(0.1f);
+        Assert.Equal(nextBlock.ToString(System.Globalization.CultureInfo.InvariantCulture), Coachline.Game.Gameplay.GameManager.instance!.current_lvl_num!.Value);
+    }
 }
