@@ -194,7 +194,7 @@ public sealed class GameHost : IDisposable
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }

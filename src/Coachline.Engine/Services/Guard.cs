@@ -37,6 +37,12 @@ public static class Guard
         }
     }
 
+    /// <summary>
+    /// Logs and keeps an exception that one of the engine's own catch-alls (a component hook, a delayed
+    /// call, a coroutine, an event listener, a frame step) caught, as if its handler had been guarded.
+    /// </summary>
+    public static void Caught(Exception e) => Report(e, "");
+
     private static void Report(Exception e, string prefix)
     {
         string text = prefix.Length == 0 ? e.ToString() : prefix + " " + e;
