@@ -69,7 +69,7 @@ public sealed class ScriptRunner
             // A swallowed error usually explains a failed expectation that follows it, so it goes first.
             if (host.CaughtErrors.Unexpected().Count > 0)
             {
-                output.WriteLine($"{script.Name}:{line}: {host.CaughtErrors.Problem()}");
+                output.WriteLine($"{script.Name}:{line}: {host.CaughtErrors.Problem(withStack: false)}");
                 return Failed;
             }
             if (failure != null)
@@ -82,7 +82,7 @@ public sealed class ScriptRunner
                 break;
             }
         }
-        if (host.CaughtErrors.Problem() is { } problem)
+        if (host.CaughtErrors.Problem(withStack: false) is { } problem)
         {
             output.WriteLine($"{script.Name}: {problem}");
             return Failed;

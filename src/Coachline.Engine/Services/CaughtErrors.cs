@@ -70,15 +70,19 @@ public sealed class CaughtErrors
         }
     }
 
-    /// <summary>Null when every caught error was expected and every expectation met; otherwise what went wrong.</summary>
-    public string? Problem()
+    /// <summary>
+    /// Null when every caught error was expected and every expectation met; otherwise what went wrong,
+    /// on one line unless <paramref name="withStack"/> (the log has the whole of it either way).
+    /// </summary>
+    public string? Problem(bool withStack = true)
     {
         var unexpected = Unexpected();
         if (unexpected.Count > 0)
         {
             var first = unexpected[0];
             string more = unexpected.Count > 1 ? $" (and {unexpected.Count - 1} more)" : "";
-            return $"the guard caught an error at frame {first.Frame}{more}: {first.Text}";
+            string text = withStack ? first.Text : first.Text.Split('\n', 2)[0].TrimEnd('\r');
+            return $"the guard caught an error at frame {first.Frame}{more}: {text}";
         }
         var unmet = Unmet();
         if (unmet.Count > 0)
