@@ -223,7 +223,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameStep
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
         // Loads scheduled by the completions above were appended after the first n.
@@ -296,7 +296,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IFrameStep
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
         _delivering.Clear();

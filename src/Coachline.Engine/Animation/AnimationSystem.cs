@@ -64,7 +64,7 @@ internal sealed class AnimationSystem : IFrameStep
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }

@@ -88,6 +88,16 @@ internal static partial class CoreScriptCommands
             return ScriptCommand.Of(ctx => { ctx.Output.WriteLine(text); return null; });
         });
 
+        lang.AddCommand("expect-error", a =>
+        {
+            string fragment = string.Join(' ', a.Rest("expect-error").All);
+            if (fragment.Length == 0)
+            {
+                throw new ScriptSyntaxException("'expect-error': expected the text of the error");
+            }
+            return ScriptCommand.Of(ctx => { ctx.Host.ExpectGuardError(fragment); return null; });
+        });
+
         lang.AddCondition("pref", ParsePrefCondition);
         lang.AddCondition("scene", a =>
         {

@@ -3,7 +3,8 @@ namespace Coachline.Engine.Automation;
 /// <summary>
 /// Runs a text script, one command a line ('#' starts a comment), against a host at its fixed step.
 /// Every line is parsed before the first runs, so a malformed script runs nothing.
-/// Exit codes: 0 every expectation met, 1 the first failed expectation, 2 a malformed script.
+/// Exit codes: 0 every expectation met, 1 the first failed expectation or an error the catch-all
+/// guard caught that the script did not name with <c>expect-error</c>, 2 a malformed script.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -65,6 +66,12 @@ public sealed class ScriptRunner
                 output.WriteLine($"{script.Name}:{line}: {e.Message}");
                 return Malformed;
             }
+            // A swallowed error usually explains a failed expectation that follows it, so it goes first.
+            if (host.CaughtErrors.Unexpected().Count > 0)
+            {
+                output.WriteLine($"{script.Name}:{line}: {host.CaughtErrors.Problem(withStack: false)}");
+                return Failed;
+            }
             if (failure != null)
             {
                 output.WriteLine($"{script.Name}:{line}: {failure}");
@@ -74,6 +81,11 @@ public sealed class ScriptRunner
             {
                 break;
             }
+        }
+        if (host.CaughtErrors.Problem(withStack: false) is { } problem)
+        {
+            output.WriteLine($"{script.Name}: {problem}");
+            return Failed;
         }
         return Passed;
     }

@@ -134,7 +134,7 @@ internal sealed class CoroutineScheduler
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Guard.Caught(e);
                     Stop(c);
                     return false;
                 }
@@ -155,7 +155,7 @@ internal sealed class CoroutineScheduler
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
                 Stop(c);
                 return;
             }

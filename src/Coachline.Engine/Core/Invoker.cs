@@ -135,7 +135,7 @@ internal sealed class Invoker
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
         _running = false;

@@ -198,7 +198,7 @@ internal sealed class World
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Guard.Caught(e);
                 }
             }
         }
@@ -219,7 +219,7 @@ internal sealed class World
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Guard.Caught(e);
                 }
             }
         }
@@ -240,7 +240,7 @@ internal sealed class World
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Guard.Caught(e);
                 }
             }
         }
@@ -262,7 +262,7 @@ internal sealed class World
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Guard.Caught(e);
         }
     }
 
@@ -382,7 +382,7 @@ internal sealed class World
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }

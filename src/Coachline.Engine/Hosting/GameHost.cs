@@ -61,6 +61,18 @@ public sealed class GameHost : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>
+    /// Set by test processes: <see cref="Dispose"/> then throws if the guard caught an error the run
+    /// did not expect (<see cref="ExpectGuardError"/>), or an expected one never came.
+    /// </summary>
+    public static bool FailOnCaughtErrors { get; set; }
+
+    /// <summary>The errors the catch-all guard caught during this run.</summary>
+    public CaughtErrors CaughtErrors { get; } = new();
+
+    /// <summary>Names an error this run provokes on purpose: a caught error whose text contains <paramref name="fragment"/>.</summary>
+    public void ExpectGuardError(string fragment) => CaughtErrors.Expect(fragment);
+
     public IBackend Backend { get; }
 
     public System.Random Random { get; }
@@ -182,7 +194,7 @@ public sealed class GameHost : IDisposable
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }
@@ -209,6 +221,10 @@ public sealed class GameHost : IDisposable
             Options.Store?.Dispose();
             Backend.Dispose();
             Current = null;
+        }
+        if (FailOnCaughtErrors && CaughtErrors.Problem() is { } problem)
+        {
+            throw new CaughtErrorException(problem);
         }
     }
 

@@ -140,7 +140,7 @@ public sealed class PhysicsWorld : IFrameStep
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
         if (_fixedStepsDirty)
@@ -796,7 +796,7 @@ public sealed class PhysicsWorld : IFrameStep
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
             if (!go.ActiveInHierarchy || go.IsDestroyed)
             {

@@ -140,7 +140,7 @@ internal sealed class SceneRegistry
         catch (Exception e)
         {
             Debug.LogError($"Scene '{def.Name}' failed to build: {e.Message}");
-            Debug.LogException(e);
+            Guard.Caught(e);
         }
         finally
         {

@@ -47,7 +47,7 @@ public sealed class UiEvent
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }

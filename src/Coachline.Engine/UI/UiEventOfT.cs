@@ -42,7 +42,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Guard.Caught(e);
             }
         }
     }

@@ -438,9 +438,10 @@ public sealed partial class GameManager
     {
         if (m.noDropAnimations)
         {
-            Guard.Run(m, static g =>
+            Guard.Run(static () =>
             {
-                var cutscene = g.Cam!.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Camera>();
+                // The stop cutscene camera rides on the bus in play, not under the driving rig.
+                var cutscene = PlayerCar()?.GetComponent<Bus_Character_Movement>()?.Camera_Anim?.GetComponent<Camera>();
                 if (cutscene != null)
                 {
                     cutscene.Enabled = false;

@@ -95,6 +95,7 @@ public sealed class LifecycleTests
     public void Deactivating_a_parent_disables_its_children_and_an_exception_does_not_stop_the_frame()
     {
         using var host = TestHost.Create();
+        host.ExpectGuardError("InvalidOperationException: boom");
         var parent = new GameObject("parent");
         var child = new GameObject("child", parent.Transform);
         var thrower = parent.AddComponent<Throwing>();
@@ -110,6 +111,7 @@ public sealed class LifecycleTests
         host.RunFrame();
         Assert.Equal(2, u.Updates);
         Assert.True(thrower.Calls >= 2);
+        Assert.Equal(thrower.Calls, host.CaughtErrors.Count);
     }
 
     private sealed class Throwing : Behaviour

@@ -75,7 +75,7 @@ public sealed class ApplicationTests
         {
             Assert.False(Guard.Run(() => throw new InvalidOperationException("bad"), "Failed to Load"));
             Assert.True(Guard.Run(() => { }));
-            Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
             Assert.StartsWith("Failed to Load System.InvalidOperationException: bad", log.Lines[0].Message, StringComparison.Ordinal);
         }
         finally

@@ -189,6 +189,7 @@ public sealed class Ads_ManagerRewardedTests : IDisposable
     public void Absent_or_failing_owner_grants_nothing_and_the_purpose_is_still_forgotten()
     {
         using var f = new AdsFixture().Started();
+        f.Host.ExpectGuardError("handler failed");
         var gm = Owner();
         GameObject.Destroy(gm.GameObject);
         f.Host.RunFrame();

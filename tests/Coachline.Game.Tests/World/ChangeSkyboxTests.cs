@@ -194,6 +194,7 @@ public sealed class ChangeSkyboxTests
     public void A_missing_slot_stops_only_its_own_step()
     {
         using var host = Boot();
+        host.ExpectGuardError("Weather slot 0 is missing.");
         var s = SkyOnly(host, s =>
         {
             s.WeatherAssets[0] = null;
@@ -230,13 +231,22 @@ public sealed class ChangeSkyboxTests
         using var host = Boot();
         Splash.isLowEndDevice = true;
         PlayerPrefs.SetString(Keys.DailyMissionMode, ModeFlags.On);
-        var s = SkyOnly(host, s => s.raining = true, scene: 4);
+        var s = SkyOnly(host, s =>
+        {
+            s.raining = true;
+            s.objectiveType = OBJECTIVES.collectBoxes;
+            s.nuOfBoxes = 4;
+            new GameObject("GameManager").AddComponent<GameManager>();
+        }, scene: 4);
         host.RunFrames(1);
         Assert.True(s.IsInvoking("SetGameManager"));
         Assert.False(s.IsInvoking("EnableDisableObjects"));
         Assert.False(s.WeatherAssets[0]!.ActiveSelf);
+        Assert.Equal(0f, GameManager.instance!.noOfBoxes);
         RunUntil(host, 0.55);
         Assert.False(s.IsInvoking("SetGameManager"));
+        Assert.Equal(4f, GameManager.instance.noOfBoxes);
+        Assert.Equal(OBJECTIVES.collectBoxes, GameManager.instance.objectiveType);
     }
 
     [Theory]

@@ -131,6 +131,7 @@ public sealed class LevelComponentsTests
         {
             WaypointMover? mover = null;
             using var host = Boot(2, () => mover = Mover("car", new Vector3(5f, 0f, 5f), new List<Transform>()));
+            host.ExpectGuardError("ArgumentOutOfRange");
             host.RunFrames(30);
             Assert.Equal(new Vector3(5f, 0f, 5f), mover!.Transform.Position);
             Assert.Contains(log.Lines, l => l.Message.Contains("ArgumentOutOfRange", StringComparison.Ordinal));
@@ -208,6 +209,7 @@ public sealed class LevelComponentsTests
             new GameObject("Item", go.Transform);
             new GameObject("Effect", go.Transform).SetActive(false);
             bus = PlayerBox(new Vector3(0f, 0f, -30f));
+            new GameObject("GuiManager").AddComponent<GuiManager>().noOfMaxGemsToCollect = 3;
         });
         var item = pickup!.Transform.GetChild(0).GameObject;
         var effect = pickup.Transform.GetChild(1).GameObject;
@@ -221,6 +223,7 @@ public sealed class LevelComponentsTests
         host.RunFrame();
         DriveThrough(host, bus);
         Assert.True(item.ActiveSelf);
+        Assert.Equal(1, GuiManager.instance!.noOfGemsCollected);
         host.RunFrames(60);
         Assert.False(pickup.GameObject.ActiveSelf);
     }
@@ -269,6 +272,7 @@ public sealed class LevelComponentsTests
             box.Size = new Vector3(3f, 3f, 3f);
             gift = go.AddComponent<GetGift>();
             bus = PlayerBox(new Vector3(0f, 0f, -30f));
+            new GameObject("GameManager").AddComponent<GameManager>().noOfBoxes = 5;
         });
         var events = new List<string>();
         gift!.Trigger_enter.AddListener(() => events.Add("enter:" + gift.GetComponent<BoxCollider>()!.Enabled));
@@ -279,5 +283,6 @@ public sealed class LevelComponentsTests
         host.RunFrame();
         DriveThrough(host, bus);
         Assert.Equal(new[] { "enter:True", "delay:False" }, events);
+        Assert.Equal(1, GameManager.instance!.giftCOllectedCounter);
     }
 }

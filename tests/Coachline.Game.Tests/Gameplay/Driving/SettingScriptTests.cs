@@ -119,6 +119,7 @@ public sealed class SettingScriptTests
         using var f = new DrivingSceneFixture();
         var s = Open(f);
         s.starClicked(3);
+        f.Host.ExpectGuardError("ArgumentOutOfRangeException");
 
         s.starClicked(9);
 

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Game.Ads;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World;
 using static Coachline.Game.Tests.Gameplay.Results.ResultsFixture;
 
 namespace Coachline.Game.Tests.Gameplay.Results;
@@ -95,6 +96,9 @@ public sealed class ChoiceMissionBonusTests
         // Meet the day's objective as its level file sets it.
         f.Gm.giftCOllectedCounter = (int)f.Gm.noOfBoxes;
         f.Gm.santaPicked = true;
+        // A stop's cutscene camera still on when the result comes is switched off with a box mission's reward.
+        var cutscene = f.Gui.playerCars[0].GetComponent<Bus_Character_Movement>()!.Camera_Anim!.GetComponent<Camera>()!;
+        cutscene.Enabled = true;
 
         f.Gm.checkComplete();
         Assert.Equal(1, Int("SpinnerRewardDM" + day));
@@ -112,6 +116,7 @@ public sealed class ChoiceMissionBonusTests
         Assert.Equal(g0 + gems, Gems);
         Assert.False(Active(f.Gui.playerCars[0]));
         Assert.False(Active(LevelFail.instance!.FailPanel));
+        Assert.Equal(delay != 1f, cutscene.Enabled);
     }
 
     [Fact]

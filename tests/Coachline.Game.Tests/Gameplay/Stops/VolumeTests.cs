@@ -164,6 +164,7 @@ public sealed class VolumeTests
 
         Enter(f, Probe("Anything"), at);
         cut.CallEvent(1);
+        f.Host.ExpectGuardError("ArgumentOutOfRangeException");
         cut.CallEvent(7);
 
         Assert.Equal(new[] { 0, 1 }, fired);
