@@ -47,7 +47,7 @@ public sealed partial class Ads_Manager
         rewardedAd = video;
         video.OnAdLoaded += HandleRewardedAdLoaded;
         video.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
-        video.OnAdOpening += static () => Debug.Log("HandleRewardedAdOpening event received");
+        video.OnAdOpening += static () => Debug.LogDetail("HandleRewardedAdOpening event received");
         video.OnAdFailedToShow += HandleRewardedAdFailedToShow;
         video.OnUserEarnedReward += HandleUserEarnedReward;
         video.OnAdClosed += HandleRewardedAdClosed;
@@ -89,12 +89,12 @@ public sealed partial class Ads_Manager
     private void HandleRewardedAdLoaded()
     {
         _loadRetryDelay = 0f;
-        Debug.Log("HandleRewardedAdLoaded event received");
+        Debug.LogDetail("HandleRewardedAdLoaded event received");
     }
 
     private void HandleRewardedAdFailedToLoad(AdError error)
     {
-        Debug.Log("HandleRewardedAdFailedToLoad event received with message: " + error.Message);
+        Debug.LogDetail("HandleRewardedAdFailedToLoad event received with message: " + error.Message);
         reqRewardedAdVideo = true;
         _loadRetryDelay = _loadRetryDelay <= 0f ? FirstLoadRetrySeconds : MathF.Min(_loadRetryDelay * 2f, LongestLoadRetrySeconds);
         _loadRetryAt = Time.RealtimeSinceStartup + _loadRetryDelay;
@@ -105,7 +105,7 @@ public sealed partial class Ads_Manager
         reqRewardedAdVideo = true;
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
         shownVideoFor = REWARDVIDEOWATHCFOR.none;
-        Debug.Log("HandleRewardedAdFailedToShow event received with message: " + error.Message);
+        Debug.LogDetail("HandleRewardedAdFailedToShow event received with message: " + error.Message);
     }
 
     private void HandleUserEarnedReward(Reward reward)
@@ -126,7 +126,7 @@ public sealed partial class Ads_Manager
 
     private void HandleRewardedAdClosed()
     {
-        Debug.Log("HandleRewardedAdClosed event received");
+        Debug.LogDetail("HandleRewardedAdClosed event received");
         reqRewardedAdVideo = true;
         shownVideoFor = REWARDVIDEOWATHCFOR.none;
         Guard.Run(this, static m => m.RequestReward());
