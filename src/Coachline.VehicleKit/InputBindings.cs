@@ -38,7 +38,7 @@ public sealed class InputBindings
     /// <summary>Stick travel ignored around the centre.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
-    /// <summary>The bindings of the design: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc.</summary>
+    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc.</summary>
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();

@@ -17,7 +17,8 @@ public sealed record CommandLine
         Usage: coachline [options]
 
           --data-dir DIR          where progress, analytics and logs are kept
-          --config FILE           settings file (default: the user's config folder)
+          --config FILE           settings file (default: the user's config folder; a named
+                                  file that does not exist is refused with exit code 2)
           --windowed              open in a window (the default)
           --fullscreen            open full screen
           --size WxH              window size, e.g. 1920x1080
@@ -34,6 +35,18 @@ public sealed record CommandLine
           --map LEVEL PATH        save a top-down map of a level as PNG, then exit
           --version               print the version
           --help                  print this help
+
+        Exit codes:
+          0  the run ended normally (with --script: every expectation was met)
+          1  a script expectation failed (the script's FILE:LINE and what was found are printed)
+          2  bad command line, a --config or --script file that is missing, a folder or unreadable,
+             a malformed script, no display for a window, or an unknown --scene
+          3  the data folder is in use by another running copy of the game
+          4  the game could not start or save what was asked: the data folder cannot be used,
+             --map could not read the level or write the picture, or --screenshot could not be written
+
+        The log is logs/coachline.log in the data folder (--data-dir; by default
+        ~/.local/share/coachline on Linux).
         """;
 
     public string? DataDir { get; init; }

@@ -46,12 +46,39 @@ public static class Program
         {
             return SaveMap(level, options.MapPath!);
         }
+        // A file named on the command line must be there: running on with the defaults instead
+        // would hide a mistyped path.
+        if ((FileProblem(options.ConfigFile, "settings") ?? FileProblem(options.ScriptFile, "script")) is string problem)
+        {
+            Console.Error.WriteLine("coachline: " + problem);
+            return ExitUsage;
+        }
         return Run(options);
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot be read as a file, or null when it is a file (or not given).</summary>
+    internal static string? FileProblem(string? path, string what)
+    {
+        if (path == null || File.Exists(path))
+        {
+            return null;
+        }
+        if (Directory.Exists(path))
+        {
+            return $"the {what} file '{path}' is a folder, not a file.";
+        }
+        string full = Path.GetFullPath(path);
+        return full == path ? $"there is no {what} file '{path}'." : $"there is no {what} file '{path}' ({full}).";
     }
 
     /// <summary>Renders a level's top-down map to a PNG file; a bad level file or content folder is reported, not thrown.</summary>
     private static int SaveMap(Coachline.Game.Content.LevelId level, string path)
     {
+        if (Directory.Exists(path))
+        {
+            Console.Error.WriteLine($"coachline: cannot write the map to '{path}': it is a folder; name the PNG file to write.");
+            return ExitStartFailed;
+        }
         try
         {
             var map = Coachline.Game.Content.LevelMap.Render(level);
@@ -228,10 +255,10 @@ public static class Program
                 var ctx = new ScriptContext(host, Console.Out, "screenshot");
                 ctx.Wait(2f);
             }
+            // The window reports the saved file (or the failure) itself.
             window!.RequestScreenshot(shot);
             host.RunFrame();
-            Debug.Log($"Screenshot saved to {Path.GetFullPath(shot)}.");
-            return ExitOk;
+            return window.LastScreenshot == Path.GetFullPath(shot) ? ExitOk : ExitStartFailed;
         }
         if (options.Frames is int frames)
         {

@@ -45,10 +45,15 @@ public sealed class Settings
     public static string DefaultPath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "coachline", "settings.json");
 
-    /// <summary>Reads the file; a missing file gives the defaults without complaint.</summary>
+    /// <summary>Reads the file; a missing file gives the defaults without complaint (the command line refuses a missing --config before this).</summary>
     public static Settings Load(string path)
     {
         var s = new Settings();
+        if (Directory.Exists(path))
+        {
+            s.Problems.Add($"{Path.GetFileName(Path.TrimEndingDirectorySeparator(path))}: is a folder, not a settings file; using the default settings.");
+            return s;
+        }
         if (!File.Exists(path))
         {
             return s;
@@ -59,7 +64,13 @@ public sealed class Settings
         {
             doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            // The parser counts lines and bytes from 0; an editor counts from 1.
+            s.Problems.Add($"{name}: not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}): {WithoutPosition(e.Message)}; using the default settings.");
+            return s;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             s.Problems.Add($"{name}: could not be read ({e.Message}); using the default settings.");
             return s;
@@ -74,6 +85,21 @@ public sealed class Settings
             s.Read(name, doc.RootElement);
         }
         return s;
+    }
+
+    /// <summary>The parser's message without its own 0-based " Path: … | LineNumber: … | BytePositionInLine: …" tail.</summary>
+    private static string WithoutPosition(string message)
+    {
+        int cut = message.Length;
+        foreach (var marker in new[] { " Path: ", " LineNumber: " })
+        {
+            int at = message.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0 && at < cut)
+            {
+                cut = at;
+            }
+        }
+        return message[..cut].TrimEnd();
     }
 
     private void Read(string file, JsonElement root)

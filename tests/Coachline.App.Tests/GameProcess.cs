@@ -20,11 +20,21 @@ internal static class GameProcess
         {
             psi.ArgumentList.Add(a);
         }
-        // Keep the player's real settings out of test runs.
-        psi.ArgumentList.Add("--config");
-        psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "coachline-tests-no-settings.json"));
+        // Keep the player's real settings out of test runs: an empty settings file gives the defaults.
+        if (!args.Contains("--config"))
+        {
+            psi.ArgumentList.Add("--config");
+            psi.ArgumentList.Add(EmptySettings.Value);
+        }
         return psi;
     }
+
+    private static readonly Lazy<string> EmptySettings = new(static () =>
+    {
+        string path = Path.Combine(TempDir("settings"), "settings.json");
+        File.WriteAllText(path, "{}");
+        return path;
+    });
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
     {

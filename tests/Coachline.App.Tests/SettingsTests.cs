@@ -24,4 +24,19 @@ public sealed class SettingsTests
             Assert.Equal(new[] { problem }, s.Problems);
         }
     }
+
+    [Fact]
+    public void A_json_error_is_reported_at_its_line_and_byte_counted_from_1()
+    {
+        string dir = GameProcess.TempDir("settings");
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{\n  \"volume\": 0.5,\n  \"window\": { \"width\": 800 x }\n}\n");
+
+        var s = Settings.Load(path);
+
+        string problem = Assert.Single(s.Problems);
+        Assert.StartsWith("settings.json: not valid JSON (line 3, byte 28): 'x' is invalid after a value.", problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", problem, StringComparison.Ordinal);
+        Assert.Equal(1f, s.Volume);
+    }
 }

@@ -28,6 +28,18 @@ public sealed class WindowTests
         Assert.True(red > 230 && green is > 180 and < 225 && blue < 90, $"expected the button's yellow, got {red},{green},{blue}");
         int silentLines = r.All.Split('\n').Count(l => l.Contains("No sound device", StringComparison.Ordinal));
         Assert.Equal(HasSoundCard ? 0 : 1, silentLines);
+        Assert.Equal(1, r.All.Split('\n').Count(l => l.Contains("Screenshot saved", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_no_success()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("window");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--scene", "empty", "--frames", "2", "--screenshot", dir);
+        Assert.True(r.ExitCode == 4, r.All);
+        Assert.Contains("Screenshot could not be written", r.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Screenshot saved", r.All, StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -16,6 +16,10 @@ public sealed class AnalyticsSink : IAnalyticsSink
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    // Encoding.UTF8 would start a new file with a byte-order mark, which strict JSON-lines readers
+    // take as part of the first event.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _gate = new();
     private bool _failureReported;
 
@@ -53,7 +57,7 @@ public sealed class AnalyticsSink : IAnalyticsSink
                 {
                     Directory.CreateDirectory(dir);
                 }
-                File.AppendAllText(Path, line, Encoding.UTF8);
+                File.AppendAllText(Path, line, Utf8NoMark);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
             {

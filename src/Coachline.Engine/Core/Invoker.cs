@@ -180,7 +180,7 @@ internal sealed class Invoker
             }
             if (m != null && m.ReturnType == typeof(System.Collections.IEnumerator))
             {
-                // Unity-style: invoking a routine by name starts it as a coroutine.
+                // A routine invoked by name runs as a coroutine, so a delayed call can start a timed sequence.
                 var make = typeof(Invoker).GetMethod(nameof(MakeRoutineCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
                 return (Action<Behaviour>)make.Invoke(null, new object[] { m })!;
             }

@@ -6,6 +6,9 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>For the developer reading the log file (SDK callbacks and the like); the console does not show it.</summary>
+    Detail,
 }
 
 /// <summary>Where log lines go: the console, the log file, or a test's capture.</summary>
@@ -38,6 +41,9 @@ public static class Debug
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
 
+    /// <summary>A line for the log file only: the console leaves it out.</summary>
+    public static void LogDetail(object? message) => Write(LogLevel.Detail, message?.ToString() ?? "Null");
+
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
 
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
@@ -50,7 +56,10 @@ public static class Debug
         {
             if (Sinks.Count == 0)
             {
-                Console.Error.WriteLine(message);
+                if (level != LogLevel.Detail)
+                {
+                    Console.Error.WriteLine(message);
+                }
                 return;
             }
             for (int i = 0; i < Sinks.Count; i++)
@@ -68,11 +77,15 @@ public static class Debug
     }
 }
 
-/// <summary>Writes lines to the console: info to standard output, warnings and errors to standard error.</summary>
+/// <summary>Writes lines to the console: info to standard output, warnings and errors to standard error, details nowhere.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Detail)
+        {
+            return;
+        }
         if (level == LogLevel.Info)
         {
             Console.Out.WriteLine(message);

@@ -60,10 +60,15 @@ public static class UiScriptCommands
         lang.AddCondition("inactive", a =>
         {
             string name = a.Word("a name");
-            // A destroyed or never-created object counts as inactive: it is not on screen.
+            // Only an object that exists can be inactive: a name no object has (a typing slip, or a
+            // widget that was renamed) must fail rather than pass for ever.
             return ScriptCondition.Of($"inactive {name}", ctx =>
             {
                 var matches = Matches(ctx.Host, name);
+                if (matches.Count == 0)
+                {
+                    return (false, $"no object named '{name}'");
+                }
                 for (int i = 0; i < matches.Count; i++)
                 {
                     if (matches[i].ActiveInHierarchy)
@@ -71,7 +76,7 @@ public static class UiScriptCommands
                         return (false, "active: " + matches[i].Transform.GetPath());
                     }
                 }
-                return (true, matches.Count == 0 ? "absent" : "inactive");
+                return (true, "inactive");
             });
         });
         lang.AddCondition("interactable", a =>

@@ -13,6 +13,28 @@ public sealed partial class Ads_Manager
     // that moment must still grant what the player asked for.
     private REWARDVIDEOWATHCFOR shownVideoFor;
 
+    // A load that found no video is tried again after 2 s, then 4, 8 ... up to a minute, and at
+    // once when the player asks for a video: without it one empty answer would leave every video
+    // button of the run dead. The delay runs on real time, so a paused game still retries.
+    private const float FirstLoadRetrySeconds = 2f;
+    private const float LongestLoadRetrySeconds = 64f;
+    private float _loadRetryDelay;
+    private float _loadRetryAt = -1f;
+
+    protected override void Update()
+    {
+        if (_loadRetryAt >= 0f && Time.RealtimeSinceStartup >= _loadRetryAt)
+        {
+            RetryFailedLoad();
+        }
+    }
+
+    private void RetryFailedLoad()
+    {
+        _loadRetryAt = -1f;
+        Guard.Run(this, static m => m.RequestReward());
+    }
+
     /// <summary>Loads the next rewarded video, once per free slot.</summary>
     private void RequestReward()
     {
@@ -23,8 +45,9 @@ public sealed partial class Ads_Manager
         rewardedAd?.Destroy();
         var video = Network.CreateRewardedAd(rewardedID);
         rewardedAd = video;
-        video.OnAdLoaded += static () => Debug.Log("HandleRewardedAdLoaded event received");
-        video.OnAdOpening += static () => Debug.Log("HandleRewardedAdOpening event received");
+        video.OnAdLoaded += HandleRewardedAdLoaded;
+        video.OnAdFailedToLoad += HandleRewardedAdFailedToLoad;
+        video.OnAdOpening += static () => Debug.LogDetail("HandleRewardedAdOpening event received");
         video.OnAdFailedToShow += HandleRewardedAdFailedToShow;
         video.OnUserEarnedReward += HandleUserEarnedReward;
         video.OnAdClosed += HandleRewardedAdClosed;
@@ -56,7 +79,25 @@ public sealed partial class Ads_Manager
                 m.shownVideoFor = m.rewardVideoFor;
                 m.rewardedAd.Show();
             }
+            else if (m._loadRetryAt >= 0f)
+            {
+                m.RetryFailedLoad();
+            }
         });
+    }
+
+    private void HandleRewardedAdLoaded()
+    {
+        _loadRetryDelay = 0f;
+        Debug.LogDetail("HandleRewardedAdLoaded event received");
+    }
+
+    private void HandleRewardedAdFailedToLoad(AdError error)
+    {
+        Debug.LogDetail("HandleRewardedAdFailedToLoad event received with message: " + error.Message);
+        reqRewardedAdVideo = true;
+        _loadRetryDelay = _loadRetryDelay <= 0f ? FirstLoadRetrySeconds : MathF.Min(_loadRetryDelay * 2f, LongestLoadRetrySeconds);
+        _loadRetryAt = Time.RealtimeSinceStartup + _loadRetryDelay;
     }
 
     private void HandleRewardedAdFailedToShow(AdError error)
@@ -64,7 +105,7 @@ public sealed partial class Ads_Manager
         reqRewardedAdVideo = true;
         rewardVideoFor = REWARDVIDEOWATHCFOR.none;
         shownVideoFor = REWARDVIDEOWATHCFOR.none;
-        Debug.Log("HandleRewardedAdFailedToShow event received with message: " + error.Message);
+        Debug.LogDetail("HandleRewardedAdFailedToShow event received with message: " + error.Message);
     }
 
     private void HandleUserEarnedReward(Reward reward)
@@ -85,7 +126,7 @@ public sealed partial class Ads_Manager
 
     private void HandleRewardedAdClosed()
     {
-        Debug.Log("HandleRewardedAdClosed event received");
+        Debug.LogDetail("HandleRewardedAdClosed event received");
         reqRewardedAdVideo = true;
         shownVideoFor = REWARDVIDEOWATHCFOR.none;
         Guard.Run(this, static m => m.RequestReward());

@@ -363,7 +363,7 @@ public sealed partial class Ads_Manager : Behaviour
         {
             if (error != null || loaded == null)
             {
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Failed to load the ad. (reason: {0})", error?.Message));
+                Debug.LogDetail(string.Format(CultureInfo.InvariantCulture, "Failed to load the ad. (reason: {0})", error?.Message));
                 return;
             }
             ad = loaded;
@@ -382,23 +382,23 @@ public sealed partial class Ads_Manager : Behaviour
             m._presenting = shown;
             shown.OnAdDidDismissFullScreenContent += () =>
             {
-                Debug.Log("Closed app open ad");
+                Debug.LogDetail("Closed app open ad");
                 m.DropAppOpenAd(shown);
                 m.isShowingAd = false;
                 m.LoadAppOpenAd();
             };
             shown.OnAdFailedToPresentFullScreenContent += error =>
             {
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Failed to present the ad (reason: {0})", error.Message));
+                Debug.LogDetail(string.Format(CultureInfo.InvariantCulture, "Failed to present the ad (reason: {0})", error.Message));
                 m.DropAppOpenAd(shown);
                 m.LoadAppOpenAd();
             };
             shown.OnAdDidPresentFullScreenContent += () =>
             {
-                Debug.Log("Displayed app open ad");
+                Debug.LogDetail("Displayed app open ad");
                 m.isShowingAd = true;
             };
-            shown.OnAdDidRecordImpression += static () => Debug.Log("Recorded ad impression");
+            shown.OnAdDidRecordImpression += static () => Debug.LogDetail("Recorded ad impression");
             shown.OnPaidEvent += static _ => { };
             shown.Show();
         });

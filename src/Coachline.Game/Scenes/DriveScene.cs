@@ -59,8 +59,10 @@ public static class DriveScene
         UiKit.Box(root, "HudBack", new Rect(20f, 60f, 300f, 96f), new Color32(23, 50, 77, 190), 14f);
         var passes = UiKit.Label(root, "GatePasses", new Rect(36f, 66f, 280f, 40f), "Gate passes: 0", 26f, bold: true);
         var speed = UiKit.Label(root, "Speed", new Rect(36f, 106f, 280f, 40f), "0 km/h", 24f);
-        UiKit.Label(root, "Help", new Rect(330f, 676f, 940f, 36f),
-            "W/S drive  A/D steer  Space hand brake  R reverse  C camera  1-5 coach  L lights  Q/E indicators  P wiper  H horn  N boost  O door",
+        // Two lines broken by hand: wrapping at the box's edge could leave a key at the end of one
+        // line and its action at the start of the next.
+        UiKit.Label(root, "Help", new Rect(330f, 656f, 940f, 56f),
+            "W/S drive   A/D steer   Space hand brake   R reverse   C camera   1-5 coach\nL lights   Q/E indicators   P wiper   H horn   N boost   O door",
             18f, alignment: TextAnchor.MiddleRight, color: Palette.Muted);
         gate.label = passes;
 

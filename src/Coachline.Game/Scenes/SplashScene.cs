@@ -14,16 +14,16 @@ public static class SplashScene
     /// <summary>Phrases a player reads while the game starts.</summary>
     public static readonly string[] LoadingPhrases =
     {
-        "Passengers wave at drivers who use their indicators. Probably.",
-        "Fasten your seat belt before the ask sign asks you to.",
-        "Brake before the stop, not at it: passengers prefer arriving to flying.",
-        "Every fifth off-road level ends with a trophy on the dashboard.",
-        "Two training levels in a row earn you a new driving licence.",
-        "Head lights on in the dark, wipers on in the rain. Your passengers notice.",
-        "A gentle horn at the bend warns the goats. They ignore it anyway.",
-        "Daily missions change every day. So does the weather.",
-        "Out of time? Keep driving from the last check point instead.",
-        "The bonus track opens every three hours. Gold and gems are waiting.",
+        "Indicators count once the sign has asked for them: signal between the sign and its check.",
+        "Fasten your seat belt when the sign asks: a belt fastened before the sign does not count.",
+        "At a bus stop the game takes over: the door opens and the passengers walk on or off.",
+        "Every fifth off-road level ends with a trophy.",
+        "Every second training level earns you a new driving licence.",
+        "Press the button a sign asks for before its check: it turns green and pays gems.",
+        "Miss a rule the sign asked for and its button turns red; outside training it costs gems.",
+        "A new daily mission unlocks 24 hours after you complete one.",
+        "Out of time or hit something? Once a level, gems, coins or a video let you drive on from the last check point.",
+        "The bonus level can be played once every three hours.",
         "Hills are steeper than they look. Give the engine a moment.",
         "Coaches corner like coaches. Slow in, smooth out.",
     };

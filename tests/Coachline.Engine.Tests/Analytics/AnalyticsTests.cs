@@ -18,6 +18,9 @@ public sealed class AnalyticsTests
             Engine.Analytics.Analytics.LogEvent("levelstartoffroad7");
             Engine.Analytics.Analytics.LogEvent("odd \"name\"\n+é");
 
+            // Strict JSON-lines readers take the bytes as they are: no byte-order mark before the first event.
+            var bytes = File.ReadAllBytes(Path.Combine(dir, "analytics.jsonl"));
+            Assert.Equal((byte)'{', bytes[0]);
             var lines = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
             Assert.Equal(2, lines.Length);
             using var first = JsonDocument.Parse(lines[0]);

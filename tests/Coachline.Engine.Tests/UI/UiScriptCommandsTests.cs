@@ -56,7 +56,6 @@ public sealed class UiScriptCommandsTests
             release Accelerator
             click Resume()
             expect inactive PausePanel
-            expect inactive NeverBuilt
             """);
         Assert.True(code == ScriptRunner.Passed, output);
         Assert.Equal(new[] { "menu", "gas-down", "gas-up", "resume" }, log);
@@ -89,6 +88,7 @@ public sealed class UiScriptCommandsTests
     [InlineData("expect text Title \"Resume\"", "expected text Title \"Resume\", got \"Paused\"")]
     [InlineData("expect active SettingsPanel", "expected active SettingsPanel, got inactive")]
     [InlineData("expect inactive PausePanel", "got active: Canvas/PausePanel")]
+    [InlineData("expect inactive NeverBuilt", "expected inactive NeverBuilt, got no object named 'NeverBuilt'")]
     [InlineData("expect interactable Locked", "Canvas/Locked (not interactable)")]
     [InlineData("expect sprite PausePanel \"plain\"", "expected sprite PausePanel \"plain\", got \"card\"")]
     [InlineData("expect sprite SettingsPanel \"card\"", "no active image named 'SettingsPanel'")]

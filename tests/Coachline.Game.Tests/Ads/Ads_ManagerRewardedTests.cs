@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Game.Ads;
@@ -14,6 +15,10 @@ public sealed class Ads_ManagerRewardedTests : IDisposable
     {
         GameManager.instance = null;
         GuiManager.instance = null;
+        // The real owners bind their handlers from their static constructors, which the host's
+        // reset may run later; run them now so that the stand-ins below are not overwritten.
+        RuntimeHelpers.RunClassConstructor(typeof(Coachline.Game.Gameplay.GameManager).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Coachline.Game.Gameplay.GuiManager).TypeHandle);
         _bindings.Add(RewardDispatch.RegisterScoped<GameManager>(REWARDVIDEOWATHCFOR.skipLevel, () => GameManager.instance, m => m.SkipLevel()));
         _bindings.Add(RewardDispatch.RegisterScoped<GameManager>(REWARDVIDEOWATHCFOR.respawn, () => GameManager.instance, m => m.respawneedreward()));
         _bindings.Add(RewardDispatch.RegisterScoped<GuiManager>(REWARDVIDEOWATHCFOR.sessionads, () => GuiManager.instance, g => g.Tropyreward()));
@@ -208,6 +213,40 @@ public sealed class Ads_ManagerRewardedTests : IDisposable
         Assert.Empty(gm.Calls);
         Assert.True(f.Logged("HandleRewardedAdClosed event received"));
         Assert.Contains(f.Log.Lines, l => l.Message.Contains("handler failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Failed_load_is_retried_with_a_growing_delay_and_on_the_next_request()
+    {
+        using var f = new AdsFixture();
+        var owner = Owner();
+        f.Net.Settings.Fill = false;
+        f.Started();
+        var failed = f.Manager.rewardedAd;
+        Assert.False(failed!.IsLoaded());
+
+        // Retries come 2, 4, 8 ... s after each failure, while the network still has nothing.
+        f.Seconds(2.1f);
+        var second = f.Manager.rewardedAd;
+        Assert.NotSame(failed, second);
+        f.Seconds(AdsFixture.LoadDelay + 2.1f);
+        Assert.Same(second, f.Manager.rewardedAd);
+        f.Seconds(2f);
+        var third = f.Manager.rewardedAd;
+        Assert.NotSame(second, third);
+        f.Seconds(1f);
+        Assert.False(third!.IsLoaded());
+
+        // Content is back: the player's next press asks at once rather than 8 s later, and the
+        // press after the load plays it.
+        f.Net.Settings.Fill = true;
+        Request(f.Manager, REWARDVIDEOWATHCFOR.skipLevel);
+        f.Seconds(AdsFixture.LoadDelay + 0.1f);
+        Assert.True(f.Manager.rewardedAd!.IsLoaded());
+        Assert.Equal(AdCardKind.None, f.Overlay.Card);
+        f.Manager.ShowOrvoRewardedVideoAd();
+        f.Seconds(Watch);
+        Assert.Equal(new[] { "SkipLevel" }, owner.Calls);
     }
 
     [Fact]

@@ -93,6 +93,15 @@ public sealed class BrokenLevelFileTests
     }
 
     [Fact]
+    public void A_json_error_is_placed_at_its_line_and_byte_counted_from_1()
+    {
+        var result = LevelLoader.Parse("{\n  \"level\": \"offroad:7\",\n  \"world\": offroad\n}\n", Id);
+
+        var problem = Assert.Single(result.Problems);
+        Assert.StartsWith("content/levels/offroad/7.json: not valid JSON (line 3, byte 12): ", problem.ToString());
+    }
+
+    [Fact]
     public void The_good_file_loads_and_every_fault_of_a_bad_one_is_listed_at_once()
     {
         Assert.True(LevelLoader.Parse(Good.Value, Id).IsLoaded);

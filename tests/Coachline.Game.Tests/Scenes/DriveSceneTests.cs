@@ -121,4 +121,35 @@ public sealed class DriveSceneTests
         Assert.True(car.speed > 15f, $"{car.speed} km/h");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_key_hint_keeps_every_key_on_the_line_of_its_action_and_fits_its_box()
+    {
+        using var host = Drive();
+        var help = GameObject.Find("Help")!.GetComponent<Engine.UI.Text>()!;
+        var layout = help.GetLayout();
+
+        // The laid-out lines, glyphs only (spaces are not laid out).
+        var lines = new SortedDictionary<float, System.Text.StringBuilder>();
+        for (int i = 0; i < layout.Count; i++)
+        {
+            float y = layout.Y[i];
+            var key = lines.Keys.FirstOrDefault(k => MathF.Abs(k - y) < 1f, float.NaN);
+            if (float.IsNaN(key))
+            {
+                lines[y] = new System.Text.StringBuilder();
+                key = y;
+            }
+            lines[key].Append(char.ConvertFromUtf32(layout.Codepoints[i]));
+        }
+        var entries = help.Value.Split(new[] { "  ", "\n" }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(entries.Length >= 12, help.Value);
+        foreach (var entry in entries)
+        {
+            string glyphs = entry.Replace(" ", "", StringComparison.Ordinal);
+            Assert.True(lines.Values.Any(l => l.ToString().Contains(glyphs, StringComparison.Ordinal)),
+                $"'{entry}' is broken across lines: {string.Join(" | ", lines.Values)}");
+        }
+        Assert.True(layout.Height <= help.RectTransform.LayoutSize.Y, $"{layout.LineCount} lines need {layout.Height}, the box has {help.RectTransform.LayoutSize.Y}");
+    }
 }

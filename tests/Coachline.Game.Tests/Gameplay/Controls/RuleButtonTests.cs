@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Scenes;
 using Coachline.Game.Tests.Gameplay.Failure;
 
 namespace Coachline.Game.Tests.Gameplay.Controls;
@@ -64,6 +65,22 @@ public sealed class RuleButtonTests
         Assert.Equal("red", f.Gui.RuleLook(GuiManager.HornRule));
         Assert.Equal(gemsAfter, LevelFixture.Gems);
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.ruleFollowed(GuiManager.HornRule)));
+    }
+
+    [Fact]
+    public void A_belt_fastened_before_the_sign_does_not_count_as_the_splash_tip_says()
+    {
+        using var f = Level();
+        f.Click(Btn(GuiManager.SeatBeltRule));
+        f.Gui.AnimateRuleBtnToClick(GuiManager.SeatBeltRule, "FASTEN YOUR SEAT BELT", false);
+        f.Gui.DeductCoins(GuiManager.SeatBeltRule);
+        Assert.Equal("red", f.Gui.RuleLook(GuiManager.SeatBeltRule));
+        Assert.Equal(95, LevelFixture.Gems);
+
+        // The loading tips are read as advice: the seat-belt one must not send the player into this.
+        string tip = Assert.Single(SplashScene.LoadingPhrases, p => p.Contains("seat belt", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("when the sign asks", tip, StringComparison.Ordinal);
+        Assert.Contains("before the sign does not count", tip, StringComparison.Ordinal);
     }
 
     [Fact]
