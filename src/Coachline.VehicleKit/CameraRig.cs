@@ -47,8 +47,8 @@ public sealed class CameraRig : Behaviour
     private Vector3 _heading = -Vector3.UnitZ;
     private bool _placed;
 
-    // How far from the target the chase camera may be: short while something is in the way.
-    private float _reach = float.PositiveInfinity;
+    // How much nearer the target the chase camera stands than it would: above 0 while something is in the way.
+    private float _shortfall;
     private Transform? _bodyOwner;
     private Rigidbody? _body;
 
@@ -92,9 +92,6 @@ public sealed class CameraRig : Behaviour
 
     /// <summary>What the chase views keep out of besides solid colliders (the world's leaves); none when unset.</summary>
     public ICameraObstacles? Obstacles { get; set; }
-
-    /// <summary>Layers of the solid colliders the chase views keep out of.</summary>
-    public int ObstacleLayers { get; set; } = Engine.Physics.AllLayers;
 
     /// <summary>
     /// Raised with 2 when view 2 is entered and with 0 when view 0 is entered from view 2
@@ -241,7 +238,7 @@ public sealed class CameraRig : Behaviour
         var dir = offset / length;
         float cast = length + ObstacleMargin;
         float free = cast;
-        if (PhysicsWorld.For(host).Raycast(pivot, dir, out var hit, cast, ObstacleLayers, QueryTriggerInteraction.Ignore, BodyOf(target)))
+        if (PhysicsWorld.For(host).Raycast(pivot, dir, out var hit, cast, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore, BodyOf(target)))
         {
             free = hit.Distance;
         }
@@ -249,16 +246,22 @@ public sealed class CameraRig : Behaviour
         {
             free = leaves;
         }
-        float allowed = free >= cast ? length : MathF.Max(0f, free - ObstacleMargin);
-        if (snap || allowed <= _reach)
+        // How much nearer than wanted the camera must be; with nothing in the way, none at all, so
+        // the plain follow keeps its own damping.
+        float need = free >= cast ? 0f : length - MathF.Max(0f, free - ObstacleMargin);
+        if (snap || need >= _shortfall)
         {
-            _reach = allowed;
+            _shortfall = need;
         }
         else
         {
-            _reach += (allowed - _reach) * (1f - MathF.Exp(-ClearanceDamping * dt));
+            _shortfall += (need - _shortfall) * (1f - MathF.Exp(-ClearanceDamping * dt));
+            if (_shortfall < 1e-3f)
+            {
+                _shortfall = 0f;
+            }
         }
-        return _reach >= length ? wanted : pivot + dir * _reach;
+        return _shortfall <= 0f ? wanted : pivot + dir * MathF.Max(0f, length - _shortfall);
     }
 
     /// <summary>The body the target rides on, so the camera does not keep out of its own coach.</summary>

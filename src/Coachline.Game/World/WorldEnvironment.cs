@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.VehicleKit;
 
 namespace Coachline.Game.World;
 
@@ -33,7 +34,7 @@ public sealed class WorldEnvironment : Behaviour
     public List<GameObject?> ObjectsToEnable = new();
 
     /// <summary>The leaves of the world's trees, which the driving camera keeps out of; none when unset.</summary>
-    public Coachline.VehicleKit.ICameraObstacles? Foliage;
+    public ICameraObstacles? Foliage;
 
     /// <summary>Cameras whose far plane the bonus level raises; the bus part adds its cameras here.</summary>
     public List<Camera?> Cameras = new();
