@@ -9,7 +9,9 @@ namespace Coachline.VehicleKit;
 /// <see cref="CameraTransform"/> (the camera object's transform) in LateUpdate, after the coach has
 /// moved: chase views follow with damping; the in-cab view is fixed to the cab. While
 /// <see cref="Reversing"/> is set, a change request returns to view 0 and the chase view looks back
-/// over the coach. It knows nothing of the camera component that draws.
+/// over the coach. The chase views keep out of solid colliders and of <see cref="Obstacles"/>: when
+/// something stands between the coach and the camera, the camera comes in front of it at once and
+/// eases back out once the way is clear. It knows nothing of the camera component that draws.
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
@@ -32,6 +34,9 @@ public sealed class CameraRig : Behaviour
     public const float InCabHeight = 1f;
     public const float InCabPitch = 20f;
 
+    /// <summary>How far the camera stays in front of what it keeps out of, in metres.</summary>
+    public const float ObstacleMargin = 0.35f;
+
     /// <summary>Set while view 2 (in-cab) is active; read by the game to skip reverse animations.</summary>
     public static bool isdashboardcamRev;
 
@@ -41,6 +46,11 @@ public sealed class CameraRig : Behaviour
     private Vector3 _position;
     private Vector3 _heading = -Vector3.UnitZ;
     private bool _placed;
+
+    // How much nearer the target the chase camera stands than it would: above 0 while something is in the way.
+    private float _shortfall;
+    private Transform? _bodyOwner;
+    private Rigidbody? _body;
 
     static CameraRig()
     {
@@ -76,6 +86,12 @@ public sealed class CameraRig : Behaviour
 
     /// <summary>How fast the chase heading turns after the coach, per second.</summary>
     public float RotationDamping { get; set; } = 4f;
+
+    /// <summary>How fast the camera eases back out after an obstacle, per second.</summary>
+    public float ClearanceDamping { get; set; } = 2.5f;
+
+    /// <summary>What the chase views keep out of besides solid colliders (the world's leaves); none when unset.</summary>
+    public ICameraObstacles? Obstacles { get; set; }
 
     /// <summary>
     /// Raised with 2 when view 2 is entered and with 0 when view 0 is entered from view 2
@@ -188,7 +204,8 @@ public sealed class CameraRig : Behaviour
             _heading = new Vector3(-MathF.Sin(yawNow), 0f, -MathF.Cos(yawNow));
         }
         var goal = target.Position - _heading * FollowDistance + Vector3.UnitY * FollowHeight;
-        if (!_placed)
+        bool snap = !_placed;
+        if (snap)
         {
             _position = goal;
             _placed = true;
@@ -199,8 +216,63 @@ public sealed class CameraRig : Behaviour
             _position += (goal - _position) * k;
         }
         float yaw = MathF.Atan2(-_heading.X, -_heading.Z);
-        cam.Position = _position;
+        cam.Position = KeepClear(target, _position, snap, dt);
         cam.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, -PitchAngle * MathUtil.Deg2Rad, 0f);
+    }
+
+    /// <summary>
+    /// Where the camera may stand on the line from the target to <paramref name="wanted"/>: in front of
+    /// the first solid collider (not a trigger, not the coach) or obstacle on that line, with a margin.
+    /// The ground counts only when the line runs into it, that is when a hill behind would hide the
+    /// coach. Coming in is immediate; going back out is damped, so a passing post does not make it pump.
+    /// </summary>
+    private Vector3 KeepClear(Transform target, Vector3 wanted, bool snap, float dt)
+    {
+        var pivot = target.Position;
+        var offset = wanted - pivot;
+        float length = offset.Length();
+        if (length < 1e-4f || GameHost.Current is not { } host)
+        {
+            return wanted;
+        }
+        var dir = offset / length;
+        float cast = length + ObstacleMargin;
+        float free = cast;
+        if (PhysicsWorld.For(host).Raycast(pivot, dir, out var hit, cast, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore, BodyOf(target)))
+        {
+            free = hit.Distance;
+        }
+        if (Obstacles != null && Obstacles.Raycast(pivot, dir, free, out float leaves))
+        {
+            free = leaves;
+        }
+        // How much nearer than wanted the camera must be; with nothing in the way, none at all, so
+        // the plain follow keeps its own damping.
+        float need = free >= cast ? 0f : length - MathF.Max(0f, free - ObstacleMargin);
+        if (snap || need >= _shortfall)
+        {
+            _shortfall = need;
+        }
+        else
+        {
+            _shortfall += (need - _shortfall) * (1f - MathF.Exp(-ClearanceDamping * dt));
+            if (_shortfall < 1e-3f)
+            {
+                _shortfall = 0f;
+            }
+        }
+        return _shortfall <= 0f ? wanted : pivot + dir * MathF.Max(0f, length - _shortfall);
+    }
+
+    /// <summary>The body the target rides on, so the camera does not keep out of its own coach.</summary>
+    private Rigidbody? BodyOf(Transform target)
+    {
+        if (_bodyOwner != target)
+        {
+            _bodyOwner = target;
+            _body = target.GameObject.GetComponentInParent<Rigidbody>();
+        }
+        return _body;
     }
 
     internal static void ResetStatics()

@@ -134,6 +134,76 @@ public sealed class CameraRigTests
         }
     }
 
+    private static GameObject Box(string name, Vector3 at, Vector3 size, bool trigger = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return go;
+    }
+
+    [Fact]
+    public void TheChaseCameraComesInFrontOfAWallBehindTheCoachAndEasesBackOutWhenItIsGone()
+    {
+        var (host, rig, coach, camera, _, _) = Make();
+        using (host)
+        {
+            // The coach's own body and a trigger volume round it do not push the camera in.
+            var body = coach.GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            coach.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 12f);
+            Box("StopVolume", new Vector3(0f, 1f, 2f), new Vector3(8f, 6f, 20f), trigger: true);
+            host.RunFrame();
+            Assert.True(Vector3.Distance(camera.Position, new Vector3(0, 2.5f, 7.3f)) < 1e-3f, $"{camera.Position}");
+
+            // A wall 4 m behind: the camera stands in front of it the very next frame, on the line to its place.
+            var wall = Box("Wall", new Vector3(0f, 0f, 4f), new Vector3(20f, 20f, 0.2f));
+            host.RunFrame();
+            Assert.InRange(camera.Position.Z, 1f, 3.9f - 0.3f);
+            Assert.True(MathF.Abs(camera.Position.Y / camera.Position.Z - 2.5f / 7.3f) < 0.01f, $"{camera.Position}");
+            host.RunFrames(120);
+            Assert.InRange(camera.Position.Z, 1f, 3.9f - 0.3f);
+
+            // Gone: it eases back out rather than jumping.
+            wall.SetActive(false);
+            host.RunFrame();
+            Assert.InRange(camera.Position.Z, 3f, 5f);
+            host.RunFrames(240);
+            Assert.True(Vector3.Distance(camera.Position, new Vector3(0, 2.5f, 7.3f)) < 0.02f, $"{camera.Position}");
+
+            // The leaves it is told of count as well, but only in the chase views.
+            rig.Obstacles = new Leaves(new Vector3(0f, 2f, 6f), 1.5f);
+            host.RunFrame();
+            Assert.InRange(camera.Position.Z, 1f, 5f);
+            Assert.True(Vector3.Distance(camera.Position, new Vector3(0f, 2f, 6f)) > 1.5f + 0.3f, $"{camera.Position}");
+            rig.Change_Camera_Position();
+            rig.Change_Camera_Position();
+            host.RunFrame();
+            Assert.Equal(2, rig.camIndex);
+            Assert.True(camera.Position.Z < 0f, "the in-cab view sits in the cab whatever is behind");
+        }
+    }
+
+    /// <summary>One sphere of leaves.</summary>
+    private sealed class Leaves(Vector3 centre, float radius) : ICameraObstacles
+    {
+        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+        {
+            distance = maxDistance;
+            var m = origin - centre;
+            float b = Vector3.Dot(m, direction);
+            float disc = b * b - (m.LengthSquared() - radius * radius);
+            if (disc < 0f || -b - MathF.Sqrt(disc) < 0f || -b - MathF.Sqrt(disc) > maxDistance)
+            {
+                return false;
+            }
+            distance = -b - MathF.Sqrt(disc);
+            return true;
+        }
+    }
+
     [Fact]
     public void TheCabFlagStartsClearInEveryRun()
     {

@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.VehicleKit;
 
 namespace Coachline.Game.World;
 
@@ -31,6 +32,9 @@ public sealed class WorldEnvironment : Behaviour
     public GameObject? Waterfalls;
     public List<GameObject?> ObjectsToDisable = new();
     public List<GameObject?> ObjectsToEnable = new();
+
+    /// <summary>The leaves of the world's trees, which the driving camera keeps out of; none when unset.</summary>
+    public ICameraObstacles? Foliage;
 
     /// <summary>Cameras whose far plane the bonus level raises; the bus part adds its cameras here.</summary>
     public List<Camera?> Cameras = new();

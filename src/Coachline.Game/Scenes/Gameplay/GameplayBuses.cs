@@ -48,6 +48,10 @@ public static class GameplayBuses
 
         var rig = CoachChassis.AddCameraRig(controllers[0]);
         rig.GameObject.Name = "Cam";
+        if (ctx.Shared.TryGetValue("environment", out var shared) && shared is WorldEnvironment env)
+        {
+            rig.Obstacles = env.Foliage;
+        }
         var follow = rig.GameObject.AddComponent<FleetCamera>();
         follow.playerCars = cars;
         follow.rig = rig;

@@ -381,7 +381,9 @@ internal sealed partial class WorldBuilder
             return merger.Build(_key + "-forest");
         });
         AddParts("Forest", parts);
-        // Big boulders stop the bus; trees and small stones are left to the driver's eye.
+        BuildTrunks();
+        _env.Foliage = _world.Canopies;
+        // Big boulders stop the bus; small stones are left to the driver's eye.
         var solids = new GameObject("RockColliders", _root.Transform);
         for (int i = 0; i < _world.Rocks.Count; i++)
         {
@@ -393,6 +395,29 @@ internal sealed partial class WorldBuilder
             var go = new GameObject("Rock" + i, solids.Transform);
             go.Transform.Position = rock.Position + new Vector3(0, 0.3f * rock.Size.X, 0);
             go.AddComponent<SphereCollider>().Radius = 0.75f * rock.Size.X;
+        }
+    }
+
+    /// <summary>
+    /// An upright capsule for every trunk near a road: hitting one counts like any scenery. The leaves
+    /// stay soft; the camera keeps out of them through <see cref="WorldEnvironment.Foliage"/>.
+    /// </summary>
+    private void BuildTrunks()
+    {
+        var solids = new GameObject("TreeColliders", _root.Transform);
+        for (int i = 0; i < _world.Trees.Count; i++)
+        {
+            var tree = _world.Trees[i];
+            if (!TreeShape.IsSolid(_world, tree))
+            {
+                continue;
+            }
+            var go = new GameObject("Trunk" + i, solids.Transform);
+            // From a metre under the base, so a trunk on a slope has no gap on its downhill side.
+            go.Transform.Position = tree.Position + new Vector3(0f, (TreeShape.SolidHeight - 1f) * 0.5f, 0f);
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Radius = MathF.Max(0.25f, TreeShape.TrunkRadius(tree));
+            capsule.Height = TreeShape.SolidHeight + 1f;
         }
     }
 
@@ -413,13 +438,12 @@ internal sealed partial class WorldBuilder
             merger.Append("foliage", Snowy ? _art.SnowyPine : _art.Pine, Matrix4x4.CreateScale(s, s * (0.9f + 0.25f * Hash01(i, 9, 2)), s) * yaw * at, tint);
             return;
         }
-        float trunk = 3.2f * s;
+        float trunk = TreeShape.TrunkHeight * s;
         merger.Append("foliage", _art.TreeTrunk, Matrix4x4.CreateScale(s, trunk, s) * yaw * at, Color32.White);
         var crown = Snowy ? Mix(new Color32(220, 228, 238), new Color32(150, 140, 128), 0.3f) : Crowns[(int)(Hash01(i, 9, 3) * Crowns.Length) % Crowns.Length];
-        float r = 2.1f * s;
+        float r = TreeShape.CrownRadius * s;
         merger.Append("foliage", _art.TreeCrown, Matrix4x4.CreateScale(r, r * 0.95f, r) * yaw * Matrix4x4.CreateTranslation(t.Position + new Vector3(0, trunk + r * 0.55f, 0)), crown);
-        var side = new Vector3(0.9f * s, trunk + r * 0.2f, 0.5f * s);
-        merger.Append("foliage", _art.TreeCrown, Matrix4x4.CreateScale(r * 0.7f) * yaw * Matrix4x4.CreateTranslation(t.Position + Vector3.Transform(side, yaw)), Mix(crown, new Color32(40, 80, 36), 0.2f));
+        merger.Append("foliage", _art.TreeCrown, Matrix4x4.CreateScale(r * 0.7f) * yaw * Matrix4x4.CreateTranslation(t.Position + TreeShape.SideCrownOffset(t)), Mix(crown, new Color32(40, 80, 36), 0.2f));
     }
 
     /// <summary>Bushes along the verges: shown on devices that are not low-end.</summary>

@@ -86,6 +86,11 @@ public sealed class WorldLayout
 
     public IReadOnlyList<Placement> Rocks { get; internal set; } = Array.Empty<Placement>();
 
+    /// <summary>The leaves of <see cref="Trees"/>, indexed for the driving camera; built on first use.</summary>
+    public CanopyIndex Canopies => _canopies ??= new CanopyIndex(Trees, Min, Max);
+
+    private CanopyIndex? _canopies;
+
     public IReadOnlyList<Placement> Buildings { get; internal set; } = Array.Empty<Placement>();
 
     public WorldRoad Road(string name) =>
