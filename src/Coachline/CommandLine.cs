@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coachline.Game.Startup;
 
 namespace Coachline;
 
@@ -62,7 +63,7 @@ public sealed record CommandLine
     public Coachline.Engine.NetworkMode? Network { get; init; }
     public DateTime? Clock { get; init; }
     public string? Scene { get; init; }
-    public Coachline.Game.World.PlayRequest? Play { get; init; }
+    public Coachline.Game.Startup.PlayRequest? Play { get; init; }
     public Coachline.Game.Content.LevelId? MapLevel { get; init; }
     public string? MapPath { get; init; }
     public bool ShowVersion { get; init; }
@@ -151,11 +152,11 @@ public sealed record CommandLine
         _ => throw new UsageException($"--network wants auto, online or offline, not '{v}'."),
     };
 
-    private static Coachline.Game.World.PlayRequest ParsePlay(string v)
+    private static Coachline.Game.Startup.PlayRequest ParsePlay(string v)
     {
         try
         {
-            return Coachline.Game.World.PlayRequest.Parse(v);
+            return Coachline.Game.Startup.PlayRequest.Parse(v);
         }
         catch (FormatException e)
         {

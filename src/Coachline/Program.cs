@@ -6,6 +6,7 @@ using Coachline.Engine.Raylib;
 using Coachline.Engine.Raylib.Ui;
 using Coachline.Engine.UI;
 using Coachline.Game.Scenes;
+using Coachline.Game.Startup;
 
 namespace Coachline;
 
@@ -235,7 +236,7 @@ public static class Program
             Console.Error.WriteLine($"coachline: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.RegisteredScenes.Select(s => $"{s.BuildIndex} {s.Name}"))}.");
             return ExitUsage;
         }
-        Coachline.Game.World.Splash.pendingPlay = options.Play;
+        Coachline.Game.Startup.Splash.pendingPlay = options.Play;
         host.LoadSceneNow(start);
 
         if (script != null)

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Gameplay;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 
 namespace Coachline.Game.Gameplay;

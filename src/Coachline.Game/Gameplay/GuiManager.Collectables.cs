@@ -1,6 +1,7 @@
 using System.Collections;
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Content;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Gameplay;

@@ -5,6 +5,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Gameplay;

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Counters;
 using Coachline.Game.Menu;
 
 namespace Coachline.Game.Gameplay;
@@ -259,7 +260,7 @@ public sealed partial class GuiManager
             // On the bonus track the counter counts the gems picked up out of ten; a reward leaves it so.
             if (!GameplayFlow.Bonus)
             {
-                GameplayFlow.SetText(g.GemsCounter, World.NumberText.Of(g.levelRewardGems));
+                GameplayFlow.SetText(g.GemsCounter, Counters.NumberText.Of(g.levelRewardGems));
             }
             if (animate)
             {

@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 
 namespace Coachline.Game.Gameplay;

@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.Game.Startup;
 
 namespace Coachline.Game.Scenes;
 

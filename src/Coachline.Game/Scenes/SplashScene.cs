@@ -4,6 +4,8 @@ using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
 using Coachline.Game.Core;
+using Coachline.Game.Counters;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Scenes;

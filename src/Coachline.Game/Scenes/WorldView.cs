@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Content;
 using Coachline.Game.Scenes.Gameplay;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 using Coachline.Game.World.Terrain;
 

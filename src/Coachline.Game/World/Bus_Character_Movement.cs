@@ -3,9 +3,10 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Customization;
-using Coachline.VehicleKit;
-
 using Coachline.Game.Gameplay;
+using Coachline.Game.Settings;
+using Coachline.Game.Startup;
+using Coachline.VehicleKit;
 
 namespace Coachline.Game.World;
 

@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Startup;
 
 namespace Coachline.Game.World;
 

@@ -1,7 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
-
 using Coachline.Game.Gameplay;
+using Coachline.Game.Startup;
 
 namespace Coachline.Game.World;
 

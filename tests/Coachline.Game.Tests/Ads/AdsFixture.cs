@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Game.Ads;
 using Coachline.Game.Scenes;
+using Coachline.Game.Startup;
 
 namespace Coachline.Game.Tests.Ads;
 

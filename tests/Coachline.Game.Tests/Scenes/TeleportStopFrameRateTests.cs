@@ -3,6 +3,7 @@ using Coachline.Engine.Ads;
 using Coachline.Engine.Automation;
 using Coachline.Engine.UI;
 using Coachline.Game.Scenes;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Scenes;

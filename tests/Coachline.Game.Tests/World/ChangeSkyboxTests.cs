@@ -1,11 +1,11 @@
 using Coachline.Engine;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
-
-using Coachline.Game.Gameplay;
 
 namespace Coachline.Game.Tests.World;
 

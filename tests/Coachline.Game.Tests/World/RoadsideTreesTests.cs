@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Scenes;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 using Coachline.Game.World.Terrain;
 using Coachline.VehicleKit;

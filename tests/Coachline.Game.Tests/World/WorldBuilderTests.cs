@@ -4,6 +4,7 @@ using Coachline.Engine;
 using Coachline.Game.Content;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 using Coachline.Game.World.Terrain;
 using Xunit.Abstractions;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Coachline.Game.World.Terrain;
-
+using Coachline.Game.Content;
 using Coachline.Game.Gameplay;
+using Coachline.Game.World.Terrain;
 
 namespace Coachline.Game.Content.Authoring;
 

@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Art;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Settings;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Scenes.Gameplay;

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using static Coachline.Game.Tests.Gameplay.Flow.LevelSetupTests;
+using Coachline.Game.Content;
 
 namespace Coachline.Game.Tests.Gameplay.Flow;
 

@@ -4,6 +4,7 @@ using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
 using static Coachline.Game.Tests.Gameplay.Flow.LevelSetupTests;
+using Coachline.Game.Startup;
 
 namespace Coachline.Game.Tests.Gameplay.Flow;
 

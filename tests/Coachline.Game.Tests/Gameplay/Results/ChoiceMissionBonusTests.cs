@@ -4,6 +4,7 @@ using Coachline.Game.Ads;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
 using static Coachline.Game.Tests.Gameplay.Results.ResultsFixture;
+using Coachline.Game.Content;
 
 namespace Coachline.Game.Tests.Gameplay.Results;
 

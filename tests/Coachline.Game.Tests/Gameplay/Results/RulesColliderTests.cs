@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Gameplay;
 using static Coachline.Game.Tests.Gameplay.Results.ResultsFixture;
+using Coachline.Game.Content;
 
 namespace Coachline.Game.Tests.Gameplay.Results;
 

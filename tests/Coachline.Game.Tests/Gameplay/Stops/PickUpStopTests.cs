@@ -2,6 +2,8 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Settings;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Gameplay.Stops;

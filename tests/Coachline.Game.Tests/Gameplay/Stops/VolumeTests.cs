@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Scenes.Gameplay;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Gameplay.Stops;

@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Content;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Tests.Gameplay.Driving;
 

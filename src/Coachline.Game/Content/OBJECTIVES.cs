@@ -1,4 +1,4 @@
-namespace Coachline.Game.Gameplay;
+namespace Coachline.Game.Content;
 
 /// <summary>The objective of a daily mission, on top of reaching the final stop.</summary>
 public enum OBJECTIVES

@@ -1,4 +1,4 @@
-namespace Coachline.Game.Gameplay;
+namespace Coachline.Game.Content;
 
 /// <summary>What a pick-up on the road gives.</summary>
 public enum collectableType

@@ -2,10 +2,12 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
+using Coachline.Game.Counters;
 using Coachline.Game.Scenes;
+using Coachline.Game.Startup;
 using Coachline.Game.World;
 
-namespace Coachline.Game.Tests.World;
+namespace Coachline.Game.Tests.Startup;
 
 [Collection("Host")]
 public sealed class StartupTests

@@ -1,7 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 
-namespace Coachline.Game.World;
+namespace Coachline.Game.Startup;
 
 /// <summary>The splash scene's loading panel: a phrase to read while the game starts.</summary>
 public sealed partial class LoadingManger : Behaviour

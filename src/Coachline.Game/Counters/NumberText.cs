@@ -1,4 +1,4 @@
-namespace Coachline.Game.World;
+namespace Coachline.Game.Counters;
 
 /// <summary>Cached decimal texts of small numbers, so per-frame labels allocate nothing.</summary>
 internal static class NumberText

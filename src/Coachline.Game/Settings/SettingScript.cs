@@ -2,11 +2,10 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
 using Coachline.VehicleKit;
 
-using Coachline.Game.Gameplay;
-
-namespace Coachline.Game.World;
+namespace Coachline.Game.Settings;
 
 /// <summary>The settings panel's content: control layout, sound, star rating and the two links.</summary>
 public sealed partial class SettingScript : Behaviour

@@ -2,7 +2,7 @@ using Coachline.Engine;
 using Coachline.Game.Ads;
 using Coachline.Game.Core;
 
-namespace Coachline.Game.World;
+namespace Coachline.Game.Startup;
 
 /// <summary>
 /// The first scene of every app run: starts the advertising controller, counts the run, decides

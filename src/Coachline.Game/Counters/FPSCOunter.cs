@@ -1,7 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 
-namespace Coachline.Game.World;
+namespace Coachline.Game.Counters;
 
 /// <summary>A frame-rate readout that lives for the whole app run; the menu shows or hides it.</summary>
 public sealed partial class FPSCOunter : Behaviour

@@ -2,10 +2,12 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
+using Coachline.Game.Settings;
+using Coachline.Game.Tests.Gameplay.Driving;
 using Coachline.Game.World;
 using Coachline.VehicleKit;
 
-namespace Coachline.Game.Tests.Gameplay.Driving;
+namespace Coachline.Game.Tests.Settings;
 
 [Collection("Host")]
 public sealed class SettingScriptTests

@@ -1,4 +1,4 @@
-namespace Coachline.Game.Gameplay;
+namespace Coachline.Game.Content;
 
 /// <summary>
 /// Kind of a rule volume along the route: each rule has an ask volume ("In") where the button starts

@@ -1,7 +1,7 @@
 using Coachline.Engine;
 using Coachline.Game.Core;
 
-namespace Coachline.Game.World;
+namespace Coachline.Game.Startup;
 
 /// <summary>Which kind of level a --play option starts.</summary>
 public enum PlayMode
