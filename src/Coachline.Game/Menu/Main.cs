@@ -1,24 +1,167 @@
+using System.Collections;
 using Coachline.Engine;
+using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 
 namespace Coachline.Game.Menu;
 
 /// <summary>
-/// The menu controller. The gameplay scenes read and write its class-wide level number: the sequence
-/// number of the level being played, which the failure analytics event carries.
+/// The menu controller of the menu scene: start-up and first launch, the main menu, settings and
+/// quit panels and the shared helpers (<c>Main.Startup.cs</c>); modes and level selection
+/// (<c>Main.Modes.cs</c>); the bus garage (<c>Main.Garage.cs</c>). The fields shared by these parts
+/// are declared here; each part declares the ones only it uses.
 /// </summary>
 public sealed partial class Main : Behaviour
 {
     public static Main? instance;
 
+    /// <summary>The once-per-launch resets have run.</summary>
+    public static bool isMainOnce;
+
+    /// <summary>The once-per-launch login-calendar check has run.</summary>
+    public static bool check;
+
+    public static int totalLevelmode1 = 20;
+    public static int totallevelmode2 = 20;
+    public static int totallevelmode3 = 8;
+
     /// <summary>Overall level number of the level being loaded or played.</summary>
     public static int loadedLevel;
 
-    static Main() => ANALYTICS.loadedLevel = static () => loadedLevel;
+    /// <summary>Bus index being test-driven.</summary>
+    public static int selectedDemoCar;
+
+    /// <summary>Last network reachability seen by a video or link button.</summary>
+    public bool isInternet = true;
+
+    // Panels shared by the menu's parts.
+    public GameObject? customizationPanel;
+    public GameObject? customizeBtn;
+    public GameObject? loading;
+    public GameObject? levelPanel;
+    public GameObject? mode_panel;
+    public GameObject? carPanel;
+    public GameObject? mainPanel;
+    public GameObject? coinsPanel;
+    public GameObject? offroadlock;
+    public GameObject? citymodelockbtn;
+    public GameObject? no_coinPanel;
+    public GameObject? no_diamondPanel;
+    public GameObject? AdsNotAvailablee;
+
+    /// <summary>Wallet texts of the top bar.</summary>
+    public Text? coins;
+    public Text? daimonds;
+
+    /// <summary>Tutorial pointers over the menu, by the index of the first-play tutorial's table.</summary>
+    public List<GameObject> Tutorialss = new();
+
+    /// <summary>The garage's bus models, one per bus index, and the one on show.</summary>
+    public List<GameObject> cars = new();
+    public int carIndex;
+
+    private static readonly WaitForSecondsRealtime ButtonLock = new(3f);
+
+    static Main()
+    {
+        ANALYTICS.loadedLevel = static () => loadedLevel;
+        RegisterStartupRewards();
+        RegisterModeRewards();
+        RegisterGarageRewards();
+    }
+
+    static partial void RegisterStartupRewards();
+
+    static partial void RegisterModeRewards();
+
+    static partial void RegisterGarageRewards();
 
     internal static void ResetStatics()
     {
         instance = null;
+        isMainOnce = false;
+        check = false;
+        totalLevelmode1 = 20;
+        totallevelmode2 = 20;
+        totallevelmode3 = 8;
         loadedLevel = 0;
+        selectedDemoCar = 0;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Created();
+    }
+
+    protected override void Start() => Started();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The start-up steps run when the scene creates the controller.</summary>
+    partial void Created();
+
+    /// <summary>The start-up steps run when the scene starts.</summary>
+    partial void Started();
+
+    /// <summary>Makes <paramref name="button"/> non-interactable for 3 s of real time, so a video or link cannot be asked for twice.</summary>
+    public void DisableBtn(Button? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        button.Interactable = false;
+        StartCoroutine(EnableBtn(button));
+    }
+
+    private static IEnumerator EnableBtn(Button button)
+    {
+        yield return ButtonLock;
+        if (!button.IsDestroyed)
+        {
+            button.Interactable = true;
+        }
+    }
+
+    /// <summary>
+    /// The menu's video request: guards the pressed button, then, with network, sets the reward purpose
+    /// and asks for a rewarded video; without network shows <see cref="AdsNotAvailablee"/>.
+    /// </summary>
+    public void RequestVideo(REWARDVIDEOWATHCFOR purpose)
+    {
+        DisableBtn(EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>());
+        isInternet = Application.InternetReachability != NetworkReachability.NotReachable;
+        if (!isInternet)
+        {
+            AdsNotAvailablee?.SetActive(true);
+            return;
+        }
+        if (Ads_Manager.Instance is { } ads)
+        {
+            ads.rewardVideoFor = purpose;
+            ads.ShowOrvoRewardedVideoAd();
+        }
+    }
+
+    /// <summary>Hides <see cref="AdsNotAvailablee"/>.</summary>
+    public void deactiveadsnotavailable() => Guard.Run(this, static m => m.AdsNotAvailablee?.SetActive(false));
+
+    /// <summary>Deactivates every garage bus model (a full-screen panel opens over the garage).</summary>
+    public void hidebuses()
+    {
+        Guard.Run(this, static m =>
+        {
+            for (int i = 0; i < m.cars.Count; i++)
+            {
+                m.cars[i].SetActive(false);
+            }
+        });
     }
 }

@@ -21,6 +21,7 @@ public static class GameScenes
     public static IEnumerable<(int Index, string Name, Action Build)> Definitions()
     {
         yield return (0, "Splash", SplashScene.Build);
+        yield return (Menu.MenuScene.BuildIndex, Menu.MenuScene.Name, Menu.MenuScene.Build);
         yield return (2, "Offroad", static () => Gameplay.GameplayScene.Build(2));
         yield return (3, "City", static () => Gameplay.GameplayScene.Build(3));
         yield return (4, "DailyMission", static () => Gameplay.GameplayScene.Build(4));

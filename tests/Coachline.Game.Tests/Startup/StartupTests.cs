@@ -43,23 +43,15 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void The_menu_is_asked_for_at_10_s_and_its_absence_is_one_clear_line()
+    public void The_menu_loads_at_10_s()
     {
-        var log = new MemoryLogSink();
-        Debug.AddSink(log);
-        try
-        {
-            using var host = Boot();
-            host.LoadSceneNow("0");
-            host.RunFrames(599);
-            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("'Main'", StringComparison.Ordinal));
-            host.RunFrames(2);
-            Assert.Single(log.Lines, l => l.Message.Contains("'Main'", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Debug.RemoveSink(log);
-        }
+        using var host = Boot();
+        host.LoadSceneNow("0");
+        host.RunFrames(599);
+        Assert.Equal(0, host.ActiveScene.BuildIndex);
+        host.RunFrames(3);
+        Assert.Equal(1, host.ActiveScene.BuildIndex);
+        Assert.NotNull(Coachline.Game.Menu.Main.instance);
     }
 
     [Theory]

@@ -1,0 +1,10 @@
+namespace Coachline.Game.Scenes.Menu;
+
+/// <summary>Builds the garage: the lit showroom with the five coaches on a turntable, and the garage panel.</summary>
+public static class GarageBuilder
+{
+    public static void Build(MenuSceneContext ctx)
+    {
+        _ = ctx;
+    }
+}

@@ -1,0 +1,30 @@
+using Coachline.Engine;
+using Coachline.Game.Art;
+using Coachline.Game.Menu;
+
+namespace Coachline.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu scene (build index 1, "Main"): the garage's 3D showroom behind a canvas of panels, driven
+/// by one <see cref="Main"/> controller. Each part of the menu builds its own objects and sets the
+/// controller's fields: the showroom and garage panel, the mode and level panels, then the main menu,
+/// top bar and shared notices, which sit above the others.
+/// </summary>
+public static class MenuScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "Main";
+
+    public static void Build()
+    {
+        var controller = new GameObject("Main");
+        var main = controller.AddComponent<Main>();
+        var world = new GameObject("Showroom");
+        var canvas = UiKit.Canvas("Canvas");
+        var ctx = new MenuSceneContext(main, canvas, world);
+
+        GarageBuilder.Build(ctx);
+        MenuModePanels.Build(ctx);
+        MenuMainPanels.Build(ctx);
+    }
+}
