@@ -43,8 +43,10 @@ public sealed record CommandLine
           2  bad command line, a --config or --script file that is missing, a folder or unreadable,
              a malformed script, no display for a window, or an unknown --scene
           3  the data folder is in use by another running copy of the game
-          4  the game could not start or save what was asked: the data folder cannot be used,
-             --map could not read the level or write the picture, or --screenshot could not be written
+          4  the game could not start or save what was asked: the data folder, its progress file,
+             lock file or log cannot be used (the message names the cause; nothing there is changed),
+             progress could not be saved at quit, --map could not read the level or write the
+             picture, --screenshot could not be written, or an unexpected fault stopped the game
 
         The log is logs/coachline.log in the data folder (--data-dir; by default
         ~/.local/share/coachline on Linux).
@@ -85,7 +87,7 @@ public sealed record CommandLine
             }
             result = a switch
             {
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = NonEmpty(a, Value()) },
                 "--config" => result with { ConfigFile = Value() },
                 "--windowed" => result with { Windowed = true },
                 "--fullscreen" => result with { Fullscreen = true },
@@ -119,6 +121,9 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static string NonEmpty(string option, string v) =>
+        v.Trim().Length > 0 ? v : throw new UsageException($"{option} wants a folder, not an empty name.");
 
     private static (int, int) ParseSize(string v)
     {

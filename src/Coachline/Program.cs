@@ -127,6 +127,12 @@ public static class Program
         {
             return RunWithLog(options, dataDir);
         }
+        catch (Exception e)
+        {
+            // The last net: a fault nothing above foresaw still ends in a message, the log and a documented code.
+            Debug.LogError($"coachline: the game stopped on an unexpected fault: {e}");
+            return ExitStartFailed;
+        }
         finally
         {
             Debug.RemoveSink(console);
@@ -186,8 +192,13 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine("coachline: " + e.Message);
+            Debug.LogError("coachline: " + e.Message);
             return ExitDataFolderInUse;
+        }
+        catch (DataFolderUnusableException e)
+        {
+            Debug.LogError("coachline: " + e.Message);
+            return ExitStartFailed;
         }
 
         RaylibBackend? window = null;
@@ -203,7 +214,7 @@ public static class Program
             });
             window.AddPass(RaylibUi.CreatePass());
         }
-        using var host = new GameHost(new HostOptions
+        var host = new GameHost(new HostOptions
         {
             Store = store,
             Backend = window ?? (IBackend)new HeadlessBackend(),
@@ -212,6 +223,30 @@ public static class Program
             Network = options.Network ?? settings.Network,
             Clock = options.Clock,
         });
+        int code;
+        try
+        {
+            Game.Core.StoredValueCheck.Run();
+            if (store.MovedAsidePath != null)
+            {
+                SaveNotice.Create($"Your saved progress could not be read and was kept as {Path.GetFileName(store.MovedAsidePath)} in the data folder; a new one was started.");
+            }
+            else
+            {
+                SaveNotice.Create();
+            }
+            code = Play(options, settings, window, script, runner, host, dataDir);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        // Nothing is reported as done that was not saved.
+        return code == ExitOk && PlayerPrefs.LostAtClose > 0 ? ExitStartFailed : code;
+    }
+
+    private static int Play(CommandLine options, Settings settings, RaylibBackend? window, ScriptRunner.Script? script, ScriptRunner runner, GameHost host, string dataDir)
+    {
         Application.SetAllowedUrls(settings.Links.Values);
         Game.Core.LinkSettings.Set(settings.Links);
         if (window != null)

@@ -132,6 +132,8 @@ public sealed class Settings
                     ReadAdUnits(file, prop.Value);
                     break;
                 default:
+                    // A misspelt section ("Window") would otherwise be dropped without a word.
+                    Problems.Add($"{file}: unknown key '{prop.Name}' ignored.");
                     Sections[prop.Name] = prop.Value.Clone();
                     break;
             }
@@ -189,10 +191,15 @@ public sealed class Settings
         }
         foreach (var p in b.EnumerateObject())
         {
+            if (p.Value.ValueKind == JsonValueKind.Array && p.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+            {
+                Problems.Add($"{file}: 'bindings.{p.Name}' must list key names as texts, not {p.Value.EnumerateArray().First(e => e.ValueKind != JsonValueKind.String).ValueKind.ToString().ToLowerInvariant()} values; keeping the default.");
+                continue;
+            }
             var names = p.Value.ValueKind switch
             {
                 JsonValueKind.String => new[] { p.Value.GetString()! },
-                JsonValueKind.Array => p.Value.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!).ToArray(),
+                JsonValueKind.Array => p.Value.EnumerateArray().Select(e => e.GetString()!).ToArray(),
                 _ => null,
             };
             if (names == null || names.Length == 0)

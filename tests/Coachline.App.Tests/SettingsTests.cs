@@ -39,4 +39,21 @@ public sealed class SettingsTests
         Assert.DoesNotContain("LineNumber", problem, StringComparison.Ordinal);
         Assert.Equal(1f, s.Volume);
     }
+
+    [Theory]
+    [InlineData("{\"Window\": {\"width\": 800}}", "settings.json: unknown key 'Window' ignored.")]
+    [InlineData("{\"bindings\": {\"accelerate\": [\"W\", 5]}}", "settings.json: 'bindings.accelerate' must list key names as texts, not number values; keeping the default.")]
+    [InlineData("{\"bindings\": {\"horn\": [null]}}", "settings.json: 'bindings.horn' must list key names as texts, not null values; keeping the default.")]
+    public void A_misspelt_section_and_a_binding_list_with_a_non_text_are_reported_by_key(string json, string problem)
+    {
+        string dir = GameProcess.TempDir("settings");
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, json);
+
+        var s = Settings.Load(path);
+
+        Assert.Equal(new[] { problem }, s.Problems);
+        Assert.Empty(s.Bindings);
+        Assert.Equal(1280, s.WindowWidth);
+    }
 }

@@ -166,7 +166,7 @@ public sealed class GameHost : IDisposable
         Scenes.AdvanceBackground(dt);
         Scenes.ApplyPending();
         RunSteps(FramePhase.EndOfFrame);
-        PlayerPrefs.Commit();
+        PlayerPrefs.Commit(Clock.UnscaledTime);
         return !_quitRequested;
     }
 
@@ -209,7 +209,6 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         try
         {
-            PlayerPrefs.Commit();
             World.DestroyAll();
             Invoker.Clear();
             Coroutines.Clear();
@@ -217,6 +216,7 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            // Writes what is held, including what the destroyed objects wrote on their way out.
             PlayerPrefs.Close();
             Options.Store?.Dispose();
             Backend.Dispose();

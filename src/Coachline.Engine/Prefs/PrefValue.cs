@@ -35,9 +35,15 @@ public interface IPrefsStore : IDisposable
     /// <summary>Every stored value, read once at start.</summary>
     IReadOnlyDictionary<string, PrefValue> LoadAll();
 
-    /// <summary>Writes the changes of one frame as one transaction.</summary>
+    /// <summary>Writes the changes of one frame as one transaction; throws if they were not all written.</summary>
     void Commit(IReadOnlyList<KeyValuePair<string, PrefValue>> changes);
+
+    /// <summary>Stored rows the last <see cref="LoadAll"/> left out because their value does not fit their type.</summary>
+    IReadOnlyList<RejectedValue> Rejected => Array.Empty<RejectedValue>();
 }
+
+/// <summary>A stored row left out at load: its key, the value as stored, and what is wrong with it.</summary>
+public readonly record struct RejectedValue(string Key, string Stored, string Problem);
 
 /// <summary>A store that keeps nothing after the process (tests). It can be shared by several hosts to act as a file.</summary>
 public sealed class MemoryPrefsStore : IPrefsStore

@@ -111,7 +111,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message) =>
         _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant(),-7} {message}");
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk: the lines that could not be written are lost, the game still closes cleanly.
+        }
+    }
 }
 
 /// <summary>Keeps log lines in memory (tests).</summary>

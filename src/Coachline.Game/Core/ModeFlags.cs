@@ -15,15 +15,22 @@ public static class ModeFlags
     public static IReadOnlyList<string> ReadOrder { get; } =
         [Keys.BonusLevel, Keys.DailyMissionMode, Keys.TrainingMode, Keys.OffroadMode, Keys.CityMode];
 
-    /// <summary>Writes all five flags: the chosen one "1", the four others "0".</summary>
-    public static void Select(string mode)
+    /// <summary>
+    /// Writes all five flags: the chosen one "1", the four others "0". Every writer of the flags comes
+    /// here, so whatever path leads into a gameplay scene, exactly one flag is on.
+    /// </summary>
+    public static void Select(string mode) => Select(PrefsProgressStore.Instance, mode);
+
+    /// <summary>As <see cref="Select(string)"/>, on <paramref name="store"/>.</summary>
+    public static void Select(IProgressStore store, string mode)
     {
+        ArgumentNullException.ThrowIfNull(store);
         Check(mode);
-        PlayerPrefs.SetString(Keys.OffroadMode, mode == Keys.OffroadMode ? On : Off);
-        PlayerPrefs.SetString(Keys.CityMode, mode == Keys.CityMode ? On : Off);
-        PlayerPrefs.SetString(Keys.TrainingMode, mode == Keys.TrainingMode ? On : Off);
-        PlayerPrefs.SetString(Keys.DailyMissionMode, mode == Keys.DailyMissionMode ? On : Off);
-        PlayerPrefs.SetString(Keys.BonusLevel, mode == Keys.BonusLevel ? On : Off);
+        store.Set(Keys.Typed.OffroadMode, mode == Keys.OffroadMode ? On : Off);
+        store.Set(Keys.Typed.CityMode, mode == Keys.CityMode ? On : Off);
+        store.Set(Keys.Typed.TrainingMode, mode == Keys.TrainingMode ? On : Off);
+        store.Set(Keys.Typed.DailyMissionMode, mode == Keys.DailyMissionMode ? On : Off);
+        store.Set(Keys.Typed.BonusLevel, mode == Keys.BonusLevel ? On : Off);
     }
 
     public static bool IsOn(string mode)

@@ -88,8 +88,7 @@ public sealed class Career
         bool offroad = IsOn(Keys.Typed.OffroadMode);
         if (_s.Get(Keys.Typed.LevelLoaded) > LastOffroad && !offroad && !training && scene == 2)
         {
-            _s.Set(Keys.Typed.CityMode, ModeFlags.Off);
-            _s.Set(Keys.Typed.OffroadMode, ModeFlags.On);
+            ModeFlags.Select(_s, Keys.OffroadMode);
             offroad = true;
         }
         if (offroad && !training && _s.Get(Keys.Typed.LevelLoaded) > LastOffroad)
@@ -315,8 +314,7 @@ public sealed class Career
     {
         if (_s.Get(Keys.Typed.LevelLoaded) < LastOffroad)
         {
-            _s.Set(Keys.Typed.TrainingMode, ModeFlags.On);
-            _s.Set(Keys.Typed.OffroadMode, ModeFlags.Off);
+            ModeFlags.Select(_s, Keys.TrainingMode);
             int played = _s.Get(Keys.Typed.LevelPlayedMode3);
             if (_s.Get(Keys.Typed.ModeValueUnlock) == 0)
             {
@@ -331,9 +329,7 @@ public sealed class Career
             _s.Set(Keys.Typed.ModeValueUnlock, 1);
             return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.Typed.TrainLevel), 1, LastTraining));
         }
-        _s.Set(Keys.Typed.OffroadMode, ModeFlags.Off);
-        _s.Set(Keys.Typed.TrainingMode, ModeFlags.Off);
-        _s.Set(Keys.Typed.CityMode, ModeFlags.On);
+        ModeFlags.Select(_s, Keys.CityMode);
         _s.Set(Keys.Typed.LevelLoaded, FirstCity);
         return new LevelId(LevelMode.City, FirstCity);
     }
@@ -347,8 +343,7 @@ public sealed class Career
     /// </summary>
     public LevelId ContinueOffroad()
     {
-        _s.Set(Keys.Typed.TrainingMode, ModeFlags.Off);
-        _s.Set(Keys.Typed.OffroadMode, ModeFlags.On);
+        ModeFlags.Select(_s, Keys.OffroadMode);
         int level;
         if (_s.Get(Keys.Typed.OffModeValueUnlock) != 0)
         {
@@ -414,14 +409,14 @@ public sealed class Career
 
     private bool IsOn(StringKey flag) => _s.Get(flag) == ModeFlags.On;
 
-    private void SelectMode(LevelMode mode)
+    private void SelectMode(LevelMode mode) => ModeFlags.Select(_s, mode switch
     {
-        _s.Set(Keys.Typed.OffroadMode, mode == LevelMode.Offroad ? ModeFlags.On : ModeFlags.Off);
-        _s.Set(Keys.Typed.CityMode, mode == LevelMode.City ? ModeFlags.On : ModeFlags.Off);
-        _s.Set(Keys.Typed.TrainingMode, mode == LevelMode.Training ? ModeFlags.On : ModeFlags.Off);
-        _s.Set(Keys.Typed.DailyMissionMode, mode == LevelMode.Mission ? ModeFlags.On : ModeFlags.Off);
-        _s.Set(Keys.Typed.BonusLevel, mode == LevelMode.Bonus ? ModeFlags.On : ModeFlags.Off);
-    }
+        LevelMode.Offroad => Keys.OffroadMode,
+        LevelMode.City => Keys.CityMode,
+        LevelMode.Training => Keys.TrainingMode,
+        LevelMode.Mission => Keys.DailyMissionMode,
+        _ => Keys.BonusLevel,
+    });
 
     private void FirstValue(IntKey key, int value)
     {

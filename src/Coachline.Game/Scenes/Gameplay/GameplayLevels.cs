@@ -72,6 +72,7 @@ public static class GameplayLevels
         }
         var parent = new GameObject("Levels", ctx.World.Transform).Transform;
         var loaded = new Dictionary<LevelId, LevelLoadResult>();
+        var refused = new List<LevelId>();
         foreach (var id in IdsOf(ctx.BuildIndex))
         {
             var result = loader.Load(id);
@@ -79,6 +80,7 @@ public static class GameplayLevels
             if (!result.IsLoaded)
             {
                 Debug.LogError("Level " + id + " is refused: its file has problems." + Environment.NewLine + result.Describe());
+                refused.Add(id);
                 continue;
             }
             var (listName, index, startList) = SlotOf(id);
@@ -91,6 +93,11 @@ public static class GameplayLevels
             // Each level carries its own weather; it wakes with the level the set-up switches on.
             var level = result.Level!;
             Guard.Run(() => World.LevelEnvironment.ApplyWeather(root, level.Weather, level.Mission), "Failed to Load weather of " + id + ":");
+        }
+
+        if (refused.Count > 0)
+        {
+            RefusedLevel.Add(parent.GameObject, ctx.BuildIndex, refused);
         }
 
         if (ctx.BuildIndex == 2)
