@@ -51,11 +51,6 @@ public sealed class ChaosTests
         AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, new SimulatedAdSettings { VideoLengthSeconds = 1f }));
         SaveNotice.Create();
         GameScenes.RegisterAll(host);
-        if (host.FindScene("1") == null)
-        {
-            // Until the menu scene lands, its build index leads to an empty scene, as a menu button would.
-            host.RegisterScene(1, "Main", static () => { });
-        }
 
         var visits = Visits(host, rng);
         var recent = new Queue<string>();

@@ -29,7 +29,6 @@ public sealed class RefusedLevelTests
         {
             using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies });
             GameScenes.RegisterAll(host);
-            host.RegisterScene(1, "Main", static () => { });
             GameplayLevels.LoaderOverride = new LevelLoader(copy);
             Assert.True(LevelId.TryParse(level, out var id, out _));
             Career.Stored.Select(id);
