@@ -76,6 +76,30 @@ public sealed class LevelSelectionTests
         Assert.Equal(overall, Main.loadedLevel);
     }
 
+    [Theory]
+    // A test drive after the last level asks for the one after it: the last level is played, and numbered as such.
+    [InlineData("training", 9, Keys.TrainLevel, 8, 23)]
+    [InlineData("city", 41, Keys.LevelLoaded, 40, 48)]
+    [InlineData("offroad", 21, Keys.LevelLoaded, 20, 28)]
+    public void A_level_past_the_last_of_its_mode_plays_the_last(string mode, int asked, string key, int stored, int overall)
+    {
+        using var f = new MenuFixture();
+        switch (mode)
+        {
+            case "training":
+                f.Main.selectTraninglevel(asked);
+                break;
+            case "city":
+                f.Main.selectLevelCity(asked);
+                break;
+            default:
+                f.Main.selectLevel(asked);
+                break;
+        }
+        Assert.Equal(stored, PlayerPrefs.GetInt(key));
+        Assert.Equal(overall, Main.loadedLevel);
+    }
+
     [Fact]
     public void A_locked_level_button_starts_nothing()
     {
