@@ -31,6 +31,9 @@ public sealed partial class Main : Behaviour
     /// <summary>Bus index being test-driven.</summary>
     public static int selectedDemoCar;
 
+    /// <summary>A test drive was started from this menu visit (set by the garage, read by the level choice).</summary>
+    public bool playingWithDemoBus;
+
     /// <summary>Last network reachability seen by a video or link button.</summary>
     public bool isInternet = true;
 
