@@ -4,6 +4,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 
@@ -407,34 +408,45 @@ public sealed partial class Main
         unlockCar();
     }
 
-    // After a test drive's Select. A mode already played to its end has no next level to start: the
-    // player stays on the mode panel with the coach selected and picks one.
     private void StartNextLevelOfLastMode()
+    {
+        switch (NextLevelOfLastMode())
+        {
+            case { Mode: LevelMode.Training } t:
+                selectTraninglevel(t.Number);
+                break;
+            case { Mode: LevelMode.Offroad } o:
+                selectLevel(o.Number);
+                break;
+            case { Mode: LevelMode.City } c:
+                selectLevelCity(c.Number);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The level a test drive starts: the one after the last completed of the mode played last (training
+    /// first, then off-road, then city), or none when no mode flag is set. A mode already played to its
+    /// end has no next level: the player stays on the mode panel with the coach selected and picks one.
+    /// </summary>
+    internal static LevelId? NextLevelOfLastMode()
     {
         if (ModeFlags.IsOn(Keys.TrainingMode))
         {
             int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
-            if (n <= Career.LastTraining)
-            {
-                selectTraninglevel(n);
-            }
+            return n <= Career.LastTraining ? new LevelId(LevelMode.Training, n) : null;
         }
-        else if (ModeFlags.IsOn(Keys.OffroadMode))
+        if (ModeFlags.IsOn(Keys.OffroadMode))
         {
             int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode1) + 1;
-            if (n <= Career.LastOffroad)
-            {
-                selectLevel(n);
-            }
+            return n <= Career.LastOffroad ? new LevelId(LevelMode.Offroad, n) : null;
         }
-        else if (ModeFlags.IsOn(Keys.CityMode))
+        if (ModeFlags.IsOn(Keys.CityMode))
         {
             int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode2) + Career.FirstCity;
-            if (n <= Career.LastCity)
-            {
-                selectLevelCity(n);
-            }
+            return n <= Career.LastCity ? new LevelId(LevelMode.City, n) : null;
         }
+        return null;
     }
 
     private IEnumerator AdBreak()
