@@ -40,7 +40,7 @@ public sealed class GarageCamera : Behaviour
             return;
         }
         var s = CoachModels.Style(shown);
-        float target = 1.5f * s.Length + 2.5f;
+        float target = 1.6f * s.Length + 2.5f;
         _distance = _distance < 0f ? target : _distance + (target - _distance) * (1f - MathF.Exp(-5f * Time.UnscaledDeltaTime));
         Place(s.Height);
     }
@@ -49,7 +49,7 @@ public sealed class GarageCamera : Behaviour
     public void Snap(int index)
     {
         var s = CoachModels.Style(index);
-        _distance = 1.5f * s.Length + 2.5f;
+        _distance = 1.6f * s.Length + 2.5f;
         Place(s.Height);
     }
 

@@ -48,7 +48,7 @@ internal static class GaragePanel
         main.customizeBtn = customize.GameObject;
 
         // One action row: the video unlock, Buy and the test drive for a coach not owned; Select alone for an owned one.
-        var video = K.SecondaryButton(p, "purchasebtnvideoad", new Rect(330, 610, 184, 52), "UNLOCK", main.watchvideocarunlockbtnclick, IconKind.VideoBadge);
+        var video = K.SecondaryButton(p, "purchasebtnvideoad", new Rect(318, 610, 196, 52), "UNLOCK", main.watchvideocarunlockbtnclick, IconKind.VideoBadge);
         main.purchasebtnvideoad = video.GameObject;
 
         var buy = K.PrimaryButton(p, "purchaseBtn", new Vector2(530, 604), "BUY", main.purchaseCar);
@@ -56,7 +56,7 @@ internal static class GaragePanel
         var select = K.PrimaryButton(p, "selectBtn", new Vector2(530, 604), "SELECT", main.selectCar, IconKind.Tick);
         main.selectBtn = select.GameObject;
 
-        var drive = K.SecondaryButton(p, "TestDriveBtnClicked()", new Rect(766, 610, 184, 52), "TEST DRIVE", main.TestDriveBtnClicked, IconKind.VideoBadge);
+        var drive = K.SecondaryButton(p, "TestDriveBtnClicked()", new Rect(766, 610, 196, 52), "TEST DRIVE", main.TestDriveBtnClicked, IconKind.VideoBadge);
         main.testDriveButton = drive.GameObject;
 
         var keys = panel.AddComponent<GarageKeys>();
