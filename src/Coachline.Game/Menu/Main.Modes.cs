@@ -79,7 +79,6 @@ public sealed partial class Main
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.unclokAllModes, static () => instance, static m => m.unlockModes1());
     }
 
-    private static bool TutorialRunning => PlayerPrefs.GetInt(Keys.Tutorial) != 1;
 
     // ---- mode navigation ----
 
@@ -368,14 +367,6 @@ public sealed partial class Main
         if (index >= 0 && index < levelPanels.Count)
         {
             levelPanels[index].SetActive(on);
-        }
-    }
-
-    private void Pointer(int index, bool on)
-    {
-        if (index < Tutorialss.Count && Tutorialss[index] is { } pointer)
-        {
-            pointer.SetActive(on);
         }
     }
 

@@ -117,6 +117,18 @@ public sealed partial class Main : Behaviour
     /// <summary>The start-up steps run when the scene starts.</summary>
     partial void Started();
 
+    /// <summary>The first-play tutorial runs while "Tutorial" is not 1.</summary>
+    internal static bool TutorialRunning => PlayerPrefs.GetInt(Core.Keys.Tutorial) != 1;
+
+    /// <summary>Switches tutorial pointer <paramref name="index"/>; a menu built without that pointer skips it.</summary>
+    internal void Pointer(int index, bool on)
+    {
+        if ((uint)index < (uint)Tutorialss.Count && Tutorialss[index] is { } pointer)
+        {
+            pointer.SetActive(on);
+        }
+    }
+
     /// <summary>Makes <paramref name="button"/> non-interactable for 3 s of real time, so a video or link cannot be asked for twice.</summary>
     public void DisableBtn(Button? button)
     {

@@ -1,3 +1,5 @@
+using Coachline.Game.Menu;
+
 namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>Builds the garage: the lit showroom with the five coaches on a turntable, and the garage panel.</summary>
@@ -5,6 +7,8 @@ public static class GarageBuilder
 {
     public static void Build(MenuSceneContext ctx)
     {
-        _ = ctx;
+        GarageShowroom.Build(ctx);
+        GaragePanel.Build(ctx);
+        ctx.Main.GameObject.AddComponent<GarageStandalone>();
     }
 }

@@ -1,0 +1,464 @@
+using System.Collections;
+using System.Globalization;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Art.Coaches;
+using Coachline.Game.Content;
+using Coachline.Game.Core;
+using Coachline.Game.Gameplay;
+
+namespace Coachline.Game.Menu;
+
+/// <summary>
+/// The bus garage: browsing the five coaches, buying one with coins or gems, unlocking one by a video,
+/// a test drive after a video, Select into the mode panel, and the unlock-all-buses offer.
+/// </summary>
+public sealed partial class Main
+{
+    /// <summary>The bus thumbnails, one per bus; the first child of each is its selection mark.</summary>
+    public List<Button> carSelectionBtns = new();
+
+
+    /// <summary>The loading cover between Select and the mode panel while an interstitial plays.</summary>
+    public GameObject? loadingwithadbreak;
+
+    /// <summary>The currency icon beside the price, and its two pictures.</summary>
+    public Image? currenceyImage;
+    public Sprite? goldSprite;
+    public Sprite? gemsSprite;
+
+    /// <summary>Presses of the next-bus arrow, 0, 1, 2: the third shows the unlock-all-buses offer.</summary>
+    public int carCounter;
+
+    public GameObject? selectBtn;
+    public GameObject? purchaseBtn;
+    public GameObject? purchasebtnvideoad;
+
+    /// <summary>The price and its currency word ("GOLD" or "GEMS").</summary>
+    public Text? carPriceTxt;
+    public Text? wordtext;
+
+    /// <summary>The unlock-all-buses offer (its video route belongs to the store).</summary>
+    public GameObject? unlockallbuses;
+
+    /// <summary>Every bus 1–4 is owned.</summary>
+    public bool carpurchasedbool;
+
+    /// <summary>The name of the coach on show, under the turntable.</summary>
+    public Text? carNameTxt;
+
+    /// <summary>The test-drive button: offered only for a coach not yet owned.</summary>
+    internal GameObject? testDriveButton;
+
+    /// <summary>The price with its icon and word: shown for a coach not yet owned.</summary>
+    internal GameObject? priceRow;
+
+    /// <summary>The lock on each thumbnail, shown while that bus is not owned.</summary>
+    internal readonly List<GameObject> thumbnailLocks = new();
+
+    // The videos each bus 1–4 still needs; counted down by an unlock video, never read to grant.
+    private static readonly string[] BusVideoCounters = { "busa", "busb", "busc", "busd" };
+
+    private static readonly WaitForSeconds AdBreakLead = new(0.5f);
+    private static readonly WaitForSeconds AdBreakLength = new(3f);
+
+    private int BusCount => cars.Count > 0 ? cars.Count : BusPrices.Count;
+
+
+    static partial void RegisterGarageRewards()
+    {
+        RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.carwatchvideo, static () => instance, static m => m.carwatchvideoreward());
+        RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.testDrive, static () => instance, static m => m.PlayWithDemoBus());
+    }
+
+    /// <summary>Main menu to garage.</summary>
+    public void Play() => Guard.Run(this, static m => m.OpenGarage());
+
+    /// <summary>Garage to main menu; the bus on show is not stored.</summary>
+    public void backCarPanel()
+    {
+        Guard.Run(this, static m =>
+        {
+            m.mainPanel?.SetActive(true);
+            m.carPanel?.SetActive(false);
+            m.purchasebtnvideoad?.SetActive(false);
+            Ads_Manager.Instance?.ShowSmallZephBannerTop();
+        });
+    }
+
+    /// <summary>The next-bus arrow: wraps from the last bus to bus 0; every third press offers all buses while some is not owned.</summary>
+    public void nextCar_2()
+    {
+        Guard.Run(this, static m =>
+        {
+            m.carIndex = (m.carIndex + 1) % m.BusCount;
+            if (m.carCounter == 2)
+            {
+                if (!m.carpurchasedbool)
+                {
+                    m.unlockallbuses?.SetActive(true);
+                }
+                m.carCounter = 0;
+            }
+            else
+            {
+                m.carCounter++;
+            }
+            m.activateCurrentCar();
+            m.ShowCurrency();
+        });
+    }
+
+    /// <summary>The previous-bus arrow: wraps from bus 0 to the last bus.</summary>
+    public void previousCar()
+    {
+        Guard.Run(this, static m =>
+        {
+            int n = m.BusCount;
+            m.carIndex = ((m.carIndex - 1) % n + n) % n;
+            m.activateCurrentCar();
+            m.ShowCurrency();
+        });
+    }
+
+    /// <summary>A bus thumbnail: shows bus <paramref name="index"/>.</summary>
+    public void nextCar(int index)
+    {
+        Guard.Run((m: this, index), static s =>
+        {
+            var m = s.m;
+            m.carIndex = s.index;
+            m.carCounter = (m.carCounter + 1) % 3;
+            m.activateCurrentCar();
+            m.ShowCurrency();
+        });
+    }
+
+    /// <summary>Updates the garage's buttons for the bus on show.</summary>
+    public void unlockCar() => Guard.Run(this, static m => m.UpdateBusButtons());
+
+    /// <summary>Buy: charges the bus's price in its currency, or shows the matching not-enough notice once.</summary>
+    public void purchaseCar()
+    {
+        Guard.Run(this, static m =>
+        {
+            int bus = m.carIndex;
+            int price = BusPrices.Price(bus);
+            bool gems = BusPrices.InGems(bus);
+            if (gems ? Wallet.TrySpendGems(price) : Wallet.TrySpendCoins(price))
+            {
+                PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
+                var text = gems ? m.daimonds : m.coins;
+                if (text != null)
+                {
+                    text.Value = (gems ? Wallet.Gems : Wallet.Coins).ToString(CultureInfo.InvariantCulture);
+                }
+                m.unlockCar();
+                return;
+            }
+            var notice = gems ? m.no_diamondPanel : m.no_coinPanel;
+            if (notice != null && !notice.ActiveSelf)
+            {
+                notice.SetActive(true);
+                m.hidebuses();
+            }
+        });
+    }
+
+    /// <summary>Unlock the bus on show by a video.</summary>
+    public void watchvideocarunlockbtnclick() => Guard.Run(this, static m => m.RequestVideo(REWARDVIDEOWATHCFOR.carwatchvideo));
+
+    /// <summary>The unlock video paid: buses 1–4 become owned; bus 0 and indices above 4 change nothing.</summary>
+    public void carwatchvideoreward() => Guard.Run(this, static m => m.GrantShownBus());
+
+    /// <summary>Test-drive the bus on show after a video.</summary>
+    public void TestDriveBtnClicked() => Guard.Run(this, static m => m.RequestVideo(REWARDVIDEOWATHCFOR.testDrive));
+
+    /// <summary>
+    /// The test-drive video paid: remembers the owned selected bus, grants and selects the bus on show,
+    /// and starts the next level of the mode played last.
+    /// </summary>
+    public void PlayWithDemoBus()
+    {
+        Guard.Run(this, static m =>
+        {
+            m.playingWithDemoBus = true;
+            int p = PlayerPrefs.GetInt(Keys.Player, 0);
+            if (p >= 0 && PlayerPrefs.GetInt(Keys.PlayerOwned(p)) == 1)
+            {
+                PlayerPrefs.SetInt(Keys.SelectedBeforeDemo, p);
+            }
+            selectedDemoCar = m.carIndex;
+            m.activateCurrentCar();
+            m.GrantShownBus();
+            m.selectCar();
+            m.StartNextLevelOfLastMode();
+        });
+    }
+
+    /// <summary>Select: stores the bus on show and opens the mode panel behind a short ad break.</summary>
+    public void selectCar()
+    {
+        Guard.Run(this, static m =>
+        {
+            m.unlockLevel();
+            GameplayFlow.ApplyControllerChoice();
+            if (TutorialRunning)
+            {
+                m.Pointer(4, false);
+                m.Pointer(5, true);
+            }
+            else
+            {
+                m.Pointer(5, false);
+            }
+            if (ModeFlags.IsOn(Keys.TrainingMode))
+            {
+                m.Pointer(12, true);
+            }
+            else
+            {
+                m.Pointer(12, false);
+                if (ModeFlags.IsOn(Keys.OffroadMode) || ModeFlags.IsOn(Keys.CityMode))
+                {
+                    m.Pointer(13, true);
+                }
+            }
+            m.mode_panel?.SetActive(true);
+
+            m.carCounter = 0;
+            m.carPanel?.SetActive(false);
+            PlayerPrefs.SetInt(Keys.Player, m.carIndex);
+            if (PlayerPrefs.GetInt(Keys.secondtime) == 0)
+            {
+                PlayerPrefs.SetInt(Keys.secondtime, 1);
+            }
+
+            m.loadingwithadbreak?.SetActive(true);
+            if (Ads_Manager.Instance is { } ads)
+            {
+                ads.ShowSmallZephBannerTop();
+                ads.ShowLargeZephBanner();
+                ads.HideSmallZephBanner();
+            }
+            m.StartCoroutine(m.AdBreak());
+        });
+    }
+
+    /// <summary>Opens the unlock-all-buses offer.</summary>
+    public void onunlockallbusbtnclick() => Guard.Run(this, static m => m.unlockallbuses?.SetActive(true));
+
+    /// <summary>Closes the unlock-all-buses offer.</summary>
+    public void backonunlockallbuses() => Guard.Run(this, static m => m.unlockallbuses?.SetActive(false));
+
+    /// <summary>Bus <paramref name="busInd"/> becomes owned (milestone rewards, the login calendar).</summary>
+    public void UnlockLastBus(int busInd) => Guard.Run(busInd, static b => PlayerPrefs.SetInt(Keys.PlayerOwned(b), 1));
+
+    /// <summary>Every bus becomes owned and the bus on show is shown again (the store's all-buses items).</summary>
+    public void UnlockAllBuses()
+    {
+        Guard.Run(this, static m =>
+        {
+            for (int n = 0; n < BusPrices.Count; n++)
+            {
+                PlayerPrefs.SetInt(Keys.PlayerOwned(n), 1);
+            }
+            m.activateCurrentCar();
+        });
+    }
+
+    partial void ActivateCurrentCarPart()
+    {
+        Guard.Run(this, static m =>
+        {
+            for (int i = 0; i < m.cars.Count; i++)
+            {
+                m.cars[i].SetActive(false);
+            }
+            for (int i = 0; i < m.carSelectionBtns.Count; i++)
+            {
+                SelectionMark(m.carSelectionBtns[i])?.SetActive(false);
+            }
+            if (m.carIndex < m.carSelectionBtns.Count)
+            {
+                SelectionMark(m.carSelectionBtns[m.carIndex])?.SetActive(true);
+            }
+            m.cars[m.carIndex].SetActive(true);
+            m.unlockCar();
+        });
+    }
+
+    partial void CheckVehicleStatusPart()
+    {
+        Guard.Run(this, static m =>
+        {
+            m.carpurchasedbool = true;
+            for (int n = 1; n < m.BusCount; n++)
+            {
+                if (PlayerPrefs.GetInt(Keys.PlayerOwned(n)) == 0)
+                {
+                    m.carpurchasedbool = false;
+                    break;
+                }
+            }
+        });
+    }
+
+    partial void EnableSelectedBusPart() => Guard.Run(this, static m => m.cars[m.carIndex].SetActive(true));
+
+    partial void CustomizationPanelPart(bool show)
+    {
+        Guard.Run((m: this, show), static s =>
+        {
+            s.m.customizationPanel?.SetActive(s.show);
+            s.m.customizeBtn?.SetActive(!s.show);
+        });
+    }
+
+    /// <summary>The bus on show is owned, or is the one being test-driven.</summary>
+    public bool IsShownBusOwned() => IsBusOwned(carIndex);
+
+    private static bool IsBusOwned(int bus) =>
+        bus >= 0 && (PlayerPrefs.GetInt(Keys.PlayerOwned(bus)) == 1 || (bus == selectedDemoCar && bus > 0));
+
+    private void OpenGarage()
+    {
+        if (TutorialRunning)
+        {
+            Pointer(3, false);
+            Pointer(4, true);
+            Pointer(11, false);
+            topBarfadeImage?.SetActive(true);
+            topBarfadeMain?.SetActive(false);
+        }
+        else
+        {
+            Pointer(4, false);
+            Pointer(11, true);
+        }
+        mainPanel?.SetActive(false);
+        carPanel?.SetActive(true);
+        CustomizationPanel(false);
+        selectBtn?.SetActive(true);
+        purchaseBtn?.SetActive(false);
+        unlockCar();
+        Ads_Manager.Instance?.ShowSmallZephBannerTop();
+    }
+
+    private void UpdateBusButtons()
+    {
+        bool owned = IsShownBusOwned();
+        Pointer(11, owned);
+        selectBtn?.SetActive(owned);
+        purchaseBtn?.SetActive(!owned);
+        purchasebtnvideoad?.SetActive(!owned);
+        testDriveButton?.SetActive(!owned);
+        priceRow?.SetActive(!owned);
+        for (int i = 0; i < thumbnailLocks.Count; i++)
+        {
+            thumbnailLocks[i].SetActive(!IsBusOwned(i));
+        }
+        if (!owned)
+        {
+            if (Application.InternetReachability != NetworkReachability.NotReachable
+                && purchasebtnvideoad?.GetComponent<Button>() is { } video)
+            {
+                video.Interactable = true;
+            }
+            if (carPriceTxt != null)
+            {
+                carPriceTxt.Value = BusPrices.Price(carIndex).ToString(CultureInfo.InvariantCulture);
+            }
+            ShowCurrency();
+        }
+        if (carNameTxt != null && carIndex < CoachModels.Count)
+        {
+            carNameTxt.Value = CoachModels.Style(carIndex).Name.ToUpperInvariant();
+        }
+        checkvehiclestatus();
+    }
+
+    private void ShowCurrency()
+    {
+        bool gems = BusPrices.InGems(carIndex);
+        if (currenceyImage != null)
+        {
+            currenceyImage.Sprite = gems ? gemsSprite : goldSprite;
+        }
+        if (wordtext != null)
+        {
+            wordtext.Value = BusPrices.Word(carIndex);
+        }
+    }
+
+    private void GrantShownBus()
+    {
+        int bus = carIndex;
+        if (bus < 1 || bus > BusVideoCounters.Length)
+        {
+            return;
+        }
+        string counter = BusVideoCounters[bus - 1];
+        PlayerPrefs.SetInt(counter, PlayerPrefs.GetInt(counter) - 1);
+        PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
+        unlockCar();
+    }
+
+    private void StartNextLevelOfLastMode()
+    {
+        switch (NextLevelOfLastMode())
+        {
+            case { Mode: LevelMode.Training } t:
+                selectTraninglevel(t.Number);
+                break;
+            case { Mode: LevelMode.Offroad } o:
+                selectLevel(o.Number);
+                break;
+            case { Mode: LevelMode.City } c:
+                selectLevelCity(c.Number);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The level a test drive starts: the one after the last completed of the mode played last (training
+    /// first, then off-road, then city), or none when no mode flag is set. A mode already played to its
+    /// end has no next level: the player stays on the mode panel with the coach selected and picks one.
+    /// </summary>
+    internal static LevelId? NextLevelOfLastMode()
+    {
+        if (ModeFlags.IsOn(Keys.TrainingMode))
+        {
+            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
+            return n <= Career.LastTraining ? new LevelId(LevelMode.Training, n) : null;
+        }
+        if (ModeFlags.IsOn(Keys.OffroadMode))
+        {
+            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode1) + 1;
+            return n <= Career.LastOffroad ? new LevelId(LevelMode.Offroad, n) : null;
+        }
+        if (ModeFlags.IsOn(Keys.CityMode))
+        {
+            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode2) + Career.FirstCity;
+            return n <= Career.LastCity ? new LevelId(LevelMode.City, n) : null;
+        }
+        return null;
+    }
+
+    private IEnumerator AdBreak()
+    {
+        yield return AdBreakLead;
+        Ads_Manager.Instance?.ShowInterstitial();
+        yield return AdBreakLength;
+        loadingwithadbreak?.SetActive(false);
+        if (Ads_Manager.Instance is { } ads)
+        {
+            ads.HideLargeZephBanner();
+            ads.ShowSmallZephBanner();
+        }
+    }
+
+    private static GameObject? SelectionMark(Button thumbnail) =>
+        thumbnail.Transform.ChildCount > 0 ? thumbnail.Transform.GetChild(0).GameObject : null;
+}

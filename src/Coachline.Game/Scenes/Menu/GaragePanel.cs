@@ -1,0 +1,194 @@
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
+using Coachline.Game.Core;
+using Coachline.Game.Menu;
+using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
+
+namespace Coachline.Game.Scenes.Menu;
+
+/// <summary>
+/// The garage panel over the showroom: the arrows either side of the turntable, the coach's name, the
+/// five thumbnails, the price, Buy, unlock by video, test drive, Select, Back and Customize; then the
+/// customization panel's frame, the unlock-all-buses offer and the loading cover of the ad break.
+/// Everything a player presses stays clear of the banner zones: below y 470 only x 300–980 is used.
+/// </summary>
+internal static class GaragePanel
+{
+    public static readonly Vector2 ThumbSize = new(112f, 64f);
+
+    public static void Build(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        var root = ctx.UiRoot;
+        main.goldSprite = Icons.Get(IconKind.Coin);
+        main.gemsSprite = Icons.Get(IconKind.Gem);
+
+        var panel = UiKit.Group(root, "carPanel", new Rect(0, 0, 1280, 720)).GameObject;
+        var p = panel.Transform;
+        main.carPanel = panel;
+
+        var previous = K.IconButton(p, "previousCar()", new Vector2(168, 232), IconKind.ArrowLeft, Palette.Blue, main.previousCar, 76f, "←");
+        var next = K.IconButton(p, "nextCar_2()", new Vector2(1036, 232), IconKind.ArrowRight, Palette.Blue, main.nextCar_2, 76f, "→");
+        previous.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
+        next.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
+
+        var plate = UiKit.Box(p, "NamePlate", new Rect(460, 412, 360, 52), Palette.WithAlpha(Palette.DeepBlue, 215), 16f);
+        plate.RaycastTarget = false;
+        main.carNameTxt = UiKit.Label(plate.Transform, "carNameTxt", new Rect(0, 0, 360, 52), "", 30, true, TextAnchor.MiddleCenter);
+        main.carNameTxt.RaycastTarget = false;
+
+        BuildThumbnails(main, p);
+        BuildPriceRow(main, p);
+
+        var back = K.SecondaryButton(p, "backCarPanel()", new Vector2(24, 400), "BACK", main.backCarPanel, IconKind.ArrowLeft);
+        var customize = K.SecondaryButton(p, "customizeBtn", new Rect(1056, 400, 200, 52), "CUSTOMIZE", () => main.CustomizationPanel(true), IconKind.Gear);
+        main.customizeBtn = customize.GameObject;
+
+        // One action row: the video unlock, Buy and the test drive for a coach not owned; Select alone for an owned one.
+        var video = K.SecondaryButton(p, "purchasebtnvideoad", new Rect(318, 610, 196, 52), "UNLOCK", main.watchvideocarunlockbtnclick, IconKind.VideoBadge);
+        main.purchasebtnvideoad = video.GameObject;
+
+        var buy = K.PrimaryButton(p, "purchaseBtn", new Vector2(530, 604), "BUY", main.purchaseCar);
+        main.purchaseBtn = buy.GameObject;
+        var select = K.PrimaryButton(p, "selectBtn", new Vector2(530, 604), "SELECT", main.selectCar, IconKind.Tick);
+        main.selectBtn = select.GameObject;
+
+        var drive = K.SecondaryButton(p, "TestDriveBtnClicked()", new Rect(766, 610, 196, 52), "TEST DRIVE", main.TestDriveBtnClicked, IconKind.VideoBadge);
+        main.testDriveButton = drive.GameObject;
+
+        var keys = panel.AddComponent<GarageKeys>();
+        keys.main = main;
+        keys.previous = previous;
+        keys.next = next;
+        keys.select = select;
+
+        BuildCustomizationPanel(main, root);
+        BuildUnlockAllBuses(main, root);
+        BuildAdBreakCover(main, root);
+        keys.covers.Add(main.unlockallbuses!);
+        keys.covers.Add(main.loadingwithadbreak!);
+
+        panel.SetActive(false);
+        ctx.Shared["carPanel"] = panel;
+        ctx.Shared["carPanel/main"] = select.GameObject;
+        ctx.Shared["carPanel/back"] = back.GameObject;
+    }
+
+    private static void BuildThumbnails(Main main, Transform parent)
+    {
+        const float gap = 12f;
+        float x0 = 640f - (CoachModels.Count * ThumbSize.X + (CoachModels.Count - 1) * gap) / 2f;
+        for (int i = 0; i < CoachModels.Count; i++)
+        {
+            int bus = i;
+            var rect = new Rect(x0 + i * (ThumbSize.X + gap), 478, ThumbSize.X, ThumbSize.Y);
+            var bg = UiKit.Box(parent, "carSelectionBtns[" + i + "]", rect, Palette.BlueLight, 12f);
+            bg.ShadowColor = new Color32(0, 0, 0, 80);
+            bg.ShadowBlur = 8f;
+            bg.ShadowOffset = new Vector2(0, 3);
+            var button = bg.GameObject.AddComponent<Button>();
+            button.TargetGraphic = bg;
+            button.OnClick.AddListener(() => main.nextCar(bus));
+            bg.GameObject.AddComponent<PlayClickSound>();
+
+            // Child 0 is the selection mark: a yellow frame showing round the picture's well.
+            var mark = UiKit.Box(bg.Transform, "Selected", new Rect(0, 0, ThumbSize.X, ThumbSize.Y), Palette.Yellow, 12f);
+            mark.RaycastTarget = false;
+            mark.GameObject.SetActive(false);
+            var well = UiKit.Box(bg.Transform, "Well", new Rect(4, 4, ThumbSize.X - 8, ThumbSize.Y - 8), Palette.DeepBlue, 9f);
+            well.RaycastTarget = false;
+            var picture = UiKit.Group(bg.Transform, "Picture", new Rect(6, 6, ThumbSize.X - 12, ThumbSize.Y - 12)).GameObject.AddComponent<Image>();
+            picture.Sprite = CoachThumbnails.Get(i);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            var lockIcon = UiKit.Icon(bg.Transform, "Lock", IconKind.Lock, new Rect(ThumbSize.X - 26, 4, 22, 22));
+            lockIcon.Color = Palette.Yellow;
+            main.thumbnailLocks.Add(lockIcon.GameObject);
+            main.carSelectionBtns.Add(button);
+        }
+    }
+
+    private static void BuildPriceRow(Main main, Transform parent)
+    {
+        var row = UiKit.Group(parent, "PriceRow", new Rect(480, 552, 320, 44));
+        main.priceRow = row.GameObject;
+        var t = row.Transform;
+        UiKit.Label(t, "PriceLabel", new Rect(0, 0, 72, 44), "PRICE", 18, false, TextAnchor.MiddleLeft, Palette.Muted).RaycastTarget = false;
+        var icon = UiKit.Icon(t, "currenceyImage", IconKind.Coin, new Rect(74, 4, 36, 36));
+        main.currenceyImage = icon;
+        var price = UiKit.Label(t, "carPriceTxt", new Rect(116, 0, 96, 44), "0", 30, true, TextAnchor.MiddleLeft);
+        price.Wrap = false;
+        price.RaycastTarget = false;
+        main.carPriceTxt = price;
+        var word = UiKit.Label(t, "wordtext", new Rect(214, 0, 106, 44), "GOLD", 24, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        word.Wrap = false;
+        word.RaycastTarget = false;
+        main.wordtext = word;
+    }
+
+    private static void BuildCustomizationPanel(Main main, Transform root)
+    {
+        var (panel, card) = K.Modal(root, "customizationPanel", UiKit.Centered(680, 460), "CUSTOMIZE");
+        // The shop's tabs and items go here.
+        UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
+        K.SecondaryButton(card, "CustomizationPanel(false)", new Vector2(260, 390), "CLOSE", () => main.CustomizationPanel(false), IconKind.Cross);
+        panel.SetActive(false);
+        main.customizationPanel = panel;
+    }
+
+    private static void BuildUnlockAllBuses(Main main, Transform root)
+    {
+        var (panel, card) = K.Modal(root, "unlockallbuses", UiKit.Centered(680, 420), "ALL COACHES");
+        UiKit.Label(card, "Message", new Rect(30, 84, 620, 64), "Unlock every coach in the garage at once.", 24, false, TextAnchor.MiddleCenter).Wrap = true;
+        const float w = 104f;
+        const float gap = 14f;
+        float x0 = (680f - (CoachModels.Count * w + (CoachModels.Count - 1) * gap)) / 2f;
+        for (int i = 0; i < CoachModels.Count; i++)
+        {
+            var well = UiKit.Box(card, "Coach" + i, new Rect(x0 + i * (w + gap), 156, w, 60), Palette.DeepBlue, 10f);
+            well.RaycastTarget = false;
+            var pic = UiKit.Group(well.Transform, "Picture", new Rect(4, 4, w - 8, 52)).GameObject.AddComponent<Image>();
+            pic.Sprite = CoachThumbnails.Get(i);
+            pic.PreserveAspect = true;
+            pic.RaycastTarget = false;
+        }
+        UiKit.Label(card, "Videos", new Rect(30, 226, 620, 36), "WATCH 3 VIDEOS", 24, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        // The store's video item for all coaches sits here.
+        UiKit.Group(card, "VideoSlot", new Rect(230, 268, 220, 64));
+        K.SecondaryButton(card, "backonunlockallbuses()", new Vector2(260, 350), "LATER", main.backonunlockallbuses, IconKind.Cross);
+        panel.SetActive(false);
+        main.unlockallbuses = panel;
+    }
+
+    private static void BuildAdBreakCover(Main main, Transform root)
+    {
+        var cover = UiKit.Fill(root, "loadingwithadbreak").GameObject.AddComponent<Image>();
+        cover.Color = Palette.WithAlpha(Palette.DeepBlue, 245);
+        UiKit.Icon(cover.Transform, "Icon", IconKind.SteeringWheel, new Rect(604, 250, 72, 72)).Color = Palette.Yellow;
+        UiKit.Label(cover.Transform, "Title", new Rect(340, 334, 600, 48), "GETTING YOUR COACH READY", 32, true, TextAnchor.MiddleCenter).RaycastTarget = false;
+        UiKit.Label(cover.Transform, "Hint", new Rect(340, 382, 600, 32), "Choose a mode next.", 20, false, TextAnchor.MiddleCenter, Palette.Muted).RaycastTarget = false;
+        cover.GameObject.SetActive(false);
+        main.loadingwithadbreak = cover.GameObject;
+    }
+
+    /// <summary>
+    /// A notice with a title, a line and a close button that shows the coach again (the garage hides it
+    /// behind the notice). Used for the menu's shared notices when the scene has none of its own.
+    /// </summary>
+    public static GameObject Notice(Transform root, string name, string title, string message, IconKind icon, Main main)
+    {
+        var (panel, card) = K.Modal(root, name, UiKit.Centered(560, 320), title);
+        UiKit.Icon(card, "Icon", icon, new Rect(244, 84, 72, 72));
+        UiKit.Label(card, "Message", new Rect(30, 160, 500, 64), message, 24, false, TextAnchor.MiddleCenter).Wrap = true;
+        K.SecondaryButton(card, "Close", new Vector2(200, 244), "OK", () =>
+        {
+            panel.SetActive(false);
+            main.Enable_Selected_Bus();
+        }, IconKind.Tick);
+        panel.SetActive(false);
+        return panel;
+    }
+}
