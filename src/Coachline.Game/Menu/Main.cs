@@ -196,6 +196,9 @@ public sealed partial class Main : Behaviour
     /// <summary>Opens (true) or closes (false) the customization panel.</summary>
     public void CustomizationPanel(bool show) => CustomizationPanelPart(show);
 
+    /// <summary>The main menu's PLAY: opens the garage.</summary>
+    public void Play() => PlayPart();
+
     partial void UnlockLevelPart();
 
     partial void SelectLevelPart(int n);
@@ -211,4 +214,6 @@ public sealed partial class Main : Behaviour
     partial void EnableSelectedBusPart();
 
     partial void CustomizationPanelPart(bool show);
+
+    partial void PlayPart();
 }

@@ -1,10 +1,332 @@
+using System.Globalization;
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Art;
+using Coachline.Game.Daily;
+using Coachline.Game.Menu;
+using Coachline.Game.Scenes.Gameplay;
+using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
+
 namespace Coachline.Game.Scenes.Menu;
 
-/// <summary>Builds the main menu, the top bar, the settings and quit panels, the shared notices and the tutorial pointers.</summary>
+/// <summary>
+/// Builds the main menu, the top bar, the settings and quit panels, the simple side panels, the shared
+/// notices, the loading cover and the tutorial pointers, and registers each panel's main and back
+/// buttons for the keys. The main menu leaves the middle of the screen to the showroom's coach and keeps
+/// its buttons clear of the banners: side columns above y 470, PLAY in the middle band.
+/// </summary>
 public static class MenuMainPanels
 {
+    /// <summary>What each tutorial pointer points at, by index (first reachable name wins).</summary>
+    public static readonly string[][] PointerTargets =
+    {
+        new[] { "openSpinPanel()" },
+        new[] { "spinBtn" },
+        new[] { "closeSpinPanel()" },
+        new[] { "Play()" },
+        new[] { "selectBtn" },
+        new[] { "traningpannelopen()" },
+        new[] { "selectTraninglevel(1)", "selectLevel(1)" },
+        new[] { "selectTraninglevel(1)" },
+        new[] { "backBtn" },
+        new[] { "rewards[0]" },
+        new[] { "rewards[0]" },
+        new[] { "selectBtn" },
+        new[] { "traningpannelopen()" },
+        new[] { "Mode2_btn()" },
+        new[] { "citymodebtn()" },
+        new[] { "Mode1_btn()" },
+    };
+
+    private static readonly (string Title, string Text, IconKind Icon)[] Tips =
+    {
+        ("OFF-ROAD CAREER", "20 routes over hills,\nthrough forest and fords", IconKind.Trophy),
+        ("CITY MODE", "20 routes downtown,\nin traffic and weather", IconKind.Home),
+        ("TRAINING", "8 lessons: belt, lights,\nindicators and the horn", IconKind.LicenceCard),
+        ("GARAGE", "5 coaches to buy,\ntest-drive and fit out", IconKind.SteeringWheel),
+    };
+
     public static void Build(MenuSceneContext ctx)
     {
-        _ = ctx;
+        var main = ctx.Main;
+        var keys = MenuKeysAccess.For(ctx);
+        BuildMainMenu(ctx, keys);
+        BuildTopBar(ctx);
+        // Everything over the screens sits on canvases of its own, above whatever the other builders made.
+        var modals = UiKit.Canvas("MenuModalCanvas", 12).Transform;
+        BuildSettings(ctx, modals, keys);
+        BuildQuit(ctx, modals, keys);
+        BuildSidePanels(ctx, modals, keys);
+        BuildCalendar(ctx, modals, keys);
+        var notices = UiKit.Canvas("MenuNoticeCanvas", 20).Transform;
+        main.AdsNotAvailablee = Notice(notices, keys, "AdsNotAvailablee", "NO VIDEO", "NO VIDEO IS AVAILABLE RIGHT NOW.\nCHECK YOUR CONNECTION AND TRY AGAIN.",
+            IconKind.VideoBadge, "deactiveadsnotavailable()", main.deactiveadsnotavailable);
+        main.no_coinPanel = Notice(notices, keys, "no_coinPanel", "NOT ENOUGH GOLD", "DRIVE MORE ROUTES TO EARN GOLD.", IconKind.Coin, "OK", null);
+        main.no_diamondPanel = Notice(notices, keys, "no_diamondPanel", "NOT ENOUGH GEMS", "DRIVE MORE ROUTES TO EARN GEMS.", IconKind.Gem, "OK", null);
+        BuildPointers(ctx);
+        BuildLoadingCover(ctx, keys);
     }
+
+    private static void BuildMainMenu(MenuSceneContext ctx, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var panel = UiKit.Fill(ctx.UiRoot, "mainPanel").Transform;
+        main.mainPanel = panel.GameObject;
+
+        var title = UiKit.Label(panel, "Title", new Rect(340, 118, 600, 76), "COACHLINE", 64, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        title.Wrap = false;
+        UiKit.Label(panel, "Subtitle", new Rect(340, 190, 600, 32), "COACH DRIVING CAREER", 22, true, TextAnchor.MiddleCenter, Palette.White);
+        // Three taps on the title show the frame-rate counter.
+        var fpsSwitch = UiKit.Box(panel, "ClickOnShowFps()", new Rect(440, 118, 400, 76), new Color32(0, 0, 0, 0));
+        var fpsButton = fpsSwitch.GameObject.AddComponent<Button>();
+        fpsButton.TargetGraphic = fpsSwitch;
+        fpsButton.OnClick.AddListener(main.ClickOnShowFps);
+
+        BuildTipsStrip(panel, main);
+        K.SecondaryButton(panel, "ShowDailyMissionPanel()", new Rect(30, 400, 260, 52), "DAILY MISSION", main.ShowDailyMissionPanel, IconKind.Gift);
+
+        string[] labels = { "PLAY-TIME", "RATE US", "MORE GAMES", "PRIVACY" };
+        string[] names = { "timeRewardOpen()", "RateUs()", "MoreGames()", "privacy()" };
+        Action[] handlers = { main.timeRewardOpen, main.RateUs, main.MoreGames, main.privacy };
+        IconKind[] icons = { IconKind.Clock, IconKind.Trophy, IconKind.Play, IconKind.Tick };
+        var column = UiKit.Box(panel, "SideColumn", new Rect(980, 130, 280, 330), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
+        column.RaycastTarget = false;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            K.SecondaryButton(column.Transform, names[i], new Rect(10, 10 + 64 * i, 260, 52), labels[i], handlers[i], icons[i]);
+        }
+        var openQuit = K.SecondaryButton(column.Transform, "callQuitAds()", new Rect(10, 10 + 64 * 4, 260, 52), "QUIT", () => OpenQuit(main), IconKind.Power);
+        openQuit.GetComponent<Image>()!.Color = Palette.Red;
+        var training = UiKit.Box(panel, "topBarfadeMainTraining[0]", new Rect(980, 130, 280, 330), Palette.Backdrop, 18f);
+        training.GameObject.SetActive(false);
+        main.topBarfadeMainTraining.Add(training.GameObject);
+
+        var play = UiKit.TextButton(panel, "Play()", new Rect(520, 548, 240, 80), "PLAY", 34, Palette.Yellow, Palette.DeepBlue, IconKind.Play, "Enter");
+        play.OnClick.AddListener(main.Play);
+        play.GameObject.AddComponent<Core.PlayClickSound>();
+        var pulse = play.GameObject.AddComponent<Tween>();
+        pulse.Kind = TweenKind.PulseScale;
+        pulse.Amount = 0.04f;
+        pulse.Duration = 1.2f;
+        pulse.UseUnscaledTime = true;
+
+        keys.Register(panel.GameObject, play, openQuit);
+        BuildDailyVideoOffer(ctx, panel, keys);
+    }
+
+    private static void OpenQuit(Main main)
+    {
+        main.quitPanel?.SetActive(true);
+        main.coinsPanel?.SetActive(false);
+        main.callQuitAds();
+    }
+
+    private static void BuildTipsStrip(Transform panel, Main main)
+    {
+        var card = UiKit.Box(panel, "TipsStrip", new Rect(30, 130, 260, 256), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
+        var scroll = UiKit.ScrollGrid(card.Transform, "Tips", new Rect(8, 8, 244, 178), new Vector2(220, 154), new Vector2(16, 0), 1, true);
+        scroll.GetComponent<Image>()!.Color = Palette.WithAlpha(Palette.Blue, 230);
+        for (int i = 0; i < Tips.Length; i++)
+        {
+            var (head, text, icon) = Tips[i];
+            var page = UiKit.Group(scroll.Content!.Transform, "Tip" + Num(i), new Rect(0, 0, 220, 154)).Transform;
+            K.Icon(page, "Icon", icon, new Rect(82, 4, 56, 56));
+            UiKit.Label(page, "Head", new Rect(0, 64, 220, 30), head, 22, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            UiKit.Label(page, "Text", new Rect(0, 94, 220, 56), text, 17, false, TextAnchor.MiddleCenter).Wrap = true;
+        }
+        var bar = UiKit.Scrollbar(card.Transform, "sc", new Rect(20, 194, 220, 10), scroll);
+        bar.Size = 0.25f;
+        main.sc = bar;
+        for (int i = 0; i < Tips.Length; i++)
+        {
+            int n = i;
+            var tab = UiKit.Box(card.Transform, "SlideBtnClicked(" + Num(i) + ")", new Rect(34 + 52 * i, 212, 36, 36), new Color32(0, 0, 0, 0), 18f);
+            var button = tab.GameObject.AddComponent<Button>();
+            button.TargetGraphic = tab;
+            button.OnClick.AddListener(() => main.SlideBtnClicked(n));
+            // Child 0 the idle mark, child 1 the chosen one.
+            UiKit.Box(tab.Transform, "Idle", new Rect(10, 10, 16, 16), Palette.Muted, 8f).RaycastTarget = false;
+            var chosen = UiKit.Box(tab.Transform, "Selected", new Rect(4, 4, 28, 28), Palette.Yellow, 14f);
+            chosen.RaycastTarget = false;
+            chosen.GameObject.SetActive(false);
+            main.slideBtns.Add(tab);
+        }
+        main.slideBtns[0].Transform.GetChild(0).GameObject.SetActive(false);
+        main.slideBtns[0].Transform.GetChild(1).GameObject.SetActive(true);
+        bar.OnValueChanged.AddListener(_ => main.OnSliderChange());
+    }
+
+    private static void BuildDailyVideoOffer(MenuSceneContext ctx, Transform panel, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (offer, card) = K.Modal(panel, "Dailywatchvideo", UiKit.Centered(560, 300), "FREE GEMS");
+        K.Icon(card, "Icon", IconKind.Gem, new Rect(240, 80, 80, 80));
+        UiKit.Label(card, "Text", new Rect(30, 166, 500, 40), "A DAILY GIFT OF 25 GEMS", 24, true, TextAnchor.MiddleCenter, Palette.Gem);
+        var close = K.SecondaryButton(card, "backonwatchVideo()", new Vector2(200, 228), "LATER", () => main.Dailywatchvideo?.SetActive(false), IconKind.Cross);
+        main.Dailywatchvideo = offer;
+        keys.Register(offer, close, close, MenuKeys.ModalLayer);
+    }
+
+    private static void BuildTopBar(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        var bar = UiKit.Group(ctx.UiRoot, "coinsPanel", new Rect(0, 56, 1280, 60)).Transform;
+        main.coinsPanel = bar.GameObject;
+        main.coins = Wallet(bar, "CoinPill", new Rect(20, 6, 190, 48), IconKind.Coin, "coins", Palette.Coin);
+        main.daimonds = Wallet(bar, "GemPill", new Rect(222, 6, 150, 48), IconKind.Gem, "daimonds", Palette.Gem);
+        // Progress towards the 2000-gold video pack of the store.
+        var pack = UiKit.Box(bar, "GoldPack", new Rect(384, 6, 176, 48), Palette.WithAlpha(Palette.DeepBlue, 220), 24f);
+        pack.RaycastTarget = false;
+        UiKit.VideoBadge(pack.Transform, new Vector2(6, 6), 36);
+        UiKit.Label(pack.Transform, "Amount", new Rect(46, 0, 66, 48), "2000", 20, true, TextAnchor.MiddleLeft, Palette.Coin).Wrap = false;
+        main.vid8000price = UiKit.Label(pack.Transform, "vid8000price", new Rect(110, 0, 56, 48), "", 20, true, TextAnchor.MiddleRight, Palette.Muted);
+        main.vid8000price.Wrap = false;
+        var gear = K.IconButton(bar, "setting()", new Vector2(1206, 4), IconKind.Gear, Palette.BlueLight, main.setting, 52f);
+        main.TopBarBtns.Add(gear.GameObject);
+        // While the first play's tutorial runs these cover the bar: one over the main menu, one elsewhere.
+        var fadeMain = UiKit.Box(bar, "topBarfadeMain", new Rect(0, 0, 1280, 60), Palette.Backdrop);
+        fadeMain.GameObject.SetActive(false);
+        var fadeImage = UiKit.Box(bar, "topBarfadeImage", new Rect(0, 0, 1280, 60), Palette.Backdrop);
+        fadeImage.GameObject.SetActive(false);
+        main.topBarfadeMain = fadeMain.GameObject;
+        main.topBarfadeImage = fadeImage.GameObject;
+    }
+
+    private static Text Wallet(Transform bar, string name, Rect rect, IconKind icon, string textName, Color32 colour)
+    {
+        var pill = UiKit.Box(bar, name, rect, Palette.WithAlpha(Palette.DeepBlue, 220), rect.Height / 2f);
+        pill.RaycastTarget = false;
+        K.Icon(pill.Transform, "Icon", icon, new Rect(6, 4, 40, 40));
+        var t = UiKit.Label(pill.Transform, textName, new Rect(52, 0, rect.Width - 64, rect.Height), "0", 24, true, TextAnchor.MiddleLeft, colour);
+        t.Wrap = false;
+        return t;
+    }
+
+    private static void BuildSettings(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (panel, card) = K.Modal(parent, "settingPanel", UiKit.Centered(680, 460), "SETTINGS");
+        var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
+        SettingsContent.Fill(content.Transform, 640, 290);
+        var back = K.PrimaryButton(card, "settingOff()", new Vector2(230, 384), "BACK", main.settingOff, IconKind.ArrowLeft);
+        panel.SetActive(false);
+        main.settingPanel = panel;
+        keys.Register(panel, back, back, MenuKeys.ModalLayer);
+    }
+
+    private static void BuildQuit(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (panel, card) = K.Modal(parent, "quitPanel", UiKit.Centered(560, 300), "QUIT");
+        UiKit.Label(card, "Text", new Rect(30, 84, 500, 90), "LEAVE THE ROAD FOR NOW?\nYOUR PROGRESS IS SAVED.", 24, true, TextAnchor.MiddleCenter);
+        var quit = K.PrimaryButton(card, "quit()", new Vector2(300, 202), "QUIT", main.quit, IconKind.Power);
+        var stay = K.SecondaryButton(card, "closequit()", new Vector2(60, 208), "STAY", () =>
+        {
+            main.closequit();
+            main.QuitBack();
+        }, IconKind.ArrowLeft);
+        panel.SetActive(false);
+        main.quitPanel = panel;
+        keys.Register(panel, quit, stay, MenuKeys.ModalLayer);
+    }
+
+    private static void BuildSidePanels(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (missions, missionCard) = K.Modal(parent, "dailyMissionPanel", UiKit.Centered(680, 460), "DAILY MISSION");
+        K.Icon(missionCard, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
+        UiKit.Label(missionCard, "Text", new Rect(40, 220, 600, 100), "ONE MISSION A DAY, SEVEN DAYS A WEEK:\nBEAT THE CLOCK, DRIVE CLEAN, COLLECT THE BOXES.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        var missionClose = K.SecondaryButton(missionCard, "CloseMission", new Vector2(260, 384), "CLOSE", () =>
+        {
+            main.dailyMissionPanel?.SetActive(false);
+            main.ContinueBtn();
+        }, IconKind.Cross);
+        missions.SetActive(false);
+        main.dailyMissionPanel = missions;
+        keys.Register(missions, missionClose, missionClose, MenuKeys.ModalLayer);
+
+        var (time, timeCard) = K.Modal(parent, "timeRewardPanal", UiKit.Centered(680, 460), "PLAY-TIME REWARDS");
+        K.Icon(timeCard, "Icon", IconKind.Clock, new Rect(290, 100, 100, 100));
+        UiKit.Label(timeCard, "Text", new Rect(40, 220, 600, 100), "THE LONGER YOU DRIVE, THE MORE YOU EARN:\nGOLD AND GEMS FOR YOUR TIME ON THE ROAD.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        var timeClose = K.SecondaryButton(timeCard, "timeRewardOff()", new Vector2(260, 384), "CLOSE", main.timeRewardOff, IconKind.Cross);
+        time.SetActive(false);
+        main.timeRewardPanal = time;
+        keys.Register(time, timeClose, timeClose, MenuKeys.ModalLayer);
+    }
+
+    private static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(680, 460), "DAILY REWARD");
+        var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
+        K.Icon(card, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
+        calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 220, 600, 60), "", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var back = K.SecondaryButton(card, "backRewardBtn()", new Vector2(260, 384), "CLOSE", calendar.backRewardBtn, IconKind.Cross);
+        panel.SetActive(false);
+        calendar.dailyrewardPanel = panel;
+        keys.Register(panel, back, back, MenuKeys.ModalLayer);
+    }
+
+    private static GameObject Notice(Transform parent, MenuKeys keys, string name, string title, string text, IconKind icon, string okName, Action? ok)
+    {
+        var (panel, card) = K.Modal(parent, name, UiKit.Centered(560, 300), title);
+        K.Icon(card, "Icon", icon, new Rect(250, 80, 60, 60));
+        UiKit.Label(card, "Text", new Rect(30, 144, 500, 70), text, 20, true, TextAnchor.MiddleCenter).Wrap = true;
+        var button = K.PrimaryButton(card, okName, new Vector2(170, 222), "OK", ok ?? (() => panel.SetActive(false)));
+        panel.SetActive(false);
+        keys.Register(panel, button, button, MenuKeys.NoticeLayer);
+        return panel;
+    }
+
+    private static void BuildPointers(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        var root = UiKit.Canvas("TutorialCanvas", 25).Transform;
+        var down = Icons.Get(IconKind.ArrowDown);
+        var up = Icons.Get(IconKind.ArrowUp);
+        for (int i = 0; i < PointerTargets.Length; i++)
+        {
+            var holder = UiKit.Group(root, "Tutorialss[" + Num(i) + "]", new Rect(0, 0, TutorialPointer.Size, TutorialPointer.Size));
+            var pointer = holder.GameObject.AddComponent<TutorialPointer>();
+            pointer.targetNames = PointerTargets[i];
+            pointer.pointDown = down;
+            pointer.pointUp = up;
+            var arrow = UiKit.Icon(holder.Transform, "Arrow", IconKind.ArrowDown, new Rect(0, 0, TutorialPointer.Size, TutorialPointer.Size));
+            arrow.Color = Palette.Yellow;
+            arrow.ShadowColor = new Color32(0, 0, 0, 120);
+            arrow.ShadowBlur = 6f;
+            var bob = arrow.GameObject.AddComponent<Tween>();
+            bob.Kind = TweenKind.ShakePosition;
+            bob.Axis = Vector3.UnitY;
+            bob.Amount = 8f;
+            bob.Duration = 0.8f;
+            bob.UseUnscaledTime = true;
+            arrow.GameObject.SetActive(false);
+            pointer.arrow = arrow.GameObject;
+            holder.GameObject.SetActive(false);
+            main.Tutorialss.Add(holder.GameObject);
+        }
+    }
+
+    private static void BuildLoadingCover(MenuSceneContext ctx, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        if (main.loading == null)
+        {
+            var top = UiKit.Canvas("MenuLoadingCanvas", 30).Transform;
+            var cover = UiKit.Fill(top, "loading").GameObject.AddComponent<Image>();
+            cover.Color = Palette.DeepBlue;
+            UiKit.Label(cover.Transform, "Title", new Rect(0, 300, 1280, 60), "LOADING", 40, true, TextAnchor.MiddleCenter, Palette.White);
+            var track = UiKit.Box(cover.Transform, "Track", new Rect(440, 380, 400, 12), Palette.Blue, 6f);
+            var bar = UiKit.Box(track.Transform, "Bar", new Rect(0, 0, 400, 12), Palette.Yellow, 6f);
+            var sweep = bar.GameObject.AddComponent<Tween>();
+            sweep.Kind = TweenKind.PulseScale;
+            sweep.Amount = 0.05f;
+            cover.GameObject.SetActive(false);
+            main.loading = cover.GameObject;
+        }
+        keys.Register(main.loading, null, null, MenuKeys.CoverLayer);
+    }
+
+    private static string Num(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,110 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Menu;
+using Coachline.Game.Scenes;
+
+namespace Coachline.Game.Tests.Menu;
+
+/// <summary>
+/// A headless run of the real scenes: <see cref="Launch"/> starts at the splash as an app run does and
+/// runs until the menu has started; <see cref="Menu"/> loads the menu scene directly.
+/// </summary>
+internal sealed class MenuFixture : IDisposable
+{
+    public const int Fps = 60;
+
+    public MenuFixture(MemoryPrefsStore? store = null, NetworkMode network = NetworkMode.Offline)
+    {
+        Host = new GameHost(new HostOptions { Store = store ?? new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = network });
+        GameScenes.RegisterAll(Host);
+    }
+
+    public GameHost Host { get; }
+
+    public Main Main => Main.instance ?? throw new InvalidOperationException("No menu controller.");
+
+    /// <summary>The splash, then the menu at 10 s, then its start-up steps (all done 0.6 s after it starts).</summary>
+    public MenuFixture Launch()
+    {
+        Host.LoadSceneNow("0");
+        Until(() => Host.ActiveScene.BuildIndex == 1, "the menu loads", 12f);
+        Seconds(1f);
+        return this;
+    }
+
+    /// <summary>Loads the menu now (as a gameplay menu button does) and runs its start-up steps.</summary>
+    public MenuFixture Menu()
+    {
+        Host.LoadSceneNow("1");
+        Seconds(1f);
+        return this;
+    }
+
+    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * Fps));
+
+    public void Until(Func<bool> condition, string step, float capSeconds = 10f)
+    {
+        int cap = (int)(capSeconds * Fps);
+        for (int i = 0; i < cap; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Host.RunFrame();
+        }
+        Assert.Fail($"'{step}' did not happen within {capSeconds} s");
+    }
+
+    /// <summary>The one object of that name, active or not.</summary>
+    public GameObject Find(string name)
+    {
+        GameObject? found = null;
+        var all = Host.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].Name == name && !all[i].IsDestroyed)
+            {
+                found = found == null ? all[i] : throw new InvalidOperationException($"several objects named '{name}'");
+            }
+        }
+        return found ?? throw new InvalidOperationException($"no object named '{name}'");
+    }
+
+    public bool Showing(string name) => Find(name).ActiveInHierarchy;
+
+    /// <summary>A player's click at the widget's centre, through hit testing; fails when something else takes it.</summary>
+    public void Click(string name)
+    {
+        var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
+        es.UpdateLayout();
+        var target = Find(name);
+        Assert.True(target.ActiveInHierarchy, $"'{name}' is not showing");
+        var centre = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var hit = es.Raycast(centre);
+        Assert.True(hit.Handler?.GameObject == target, $"'{name}' is covered by {hit.Graphic?.Transform.GetPath() ?? "nothing"}");
+        es.PressAt(centre);
+        Host.RunFrame();
+        es.ReleaseAt(centre);
+        Host.RunFrame();
+    }
+
+    /// <summary>Taps a key for one frame.</summary>
+    public void Key(Key key)
+    {
+        Host.Input.ScriptTap(key);
+        Host.RunFrame();
+        Host.RunFrame();
+    }
+
+    /// <summary>Presses and releases a gamepad button.</summary>
+    public void Pad(int button)
+    {
+        Host.Input.SetGamepadButton(button, true);
+        Host.RunFrame();
+        Host.Input.SetGamepadButton(button, false);
+        Host.RunFrame();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
