@@ -39,12 +39,13 @@ public static class MenuMainPanels
         new[] { "Mode1_btn()" },
     };
 
-    private static readonly (string Title, string Text, IconKind Icon)[] Tips =
+    // The strip's tiles, in the order of its four tabs: modes, rules, daily systems, rewards.
+    private static readonly (string Caption, IconKind Icon)[] Tiles =
     {
-        ("OFF-ROAD CAREER", "20 routes over hills,\nthrough forest and fords", IconKind.Trophy),
-        ("CITY MODE", "20 routes downtown,\nin traffic and weather", IconKind.Home),
-        ("TRAINING", "8 lessons: belt, lights,\nindicators and the horn", IconKind.LicenceCard),
-        ("GARAGE", "5 coaches to buy,\ntest-drive and fit out", IconKind.SteeringWheel),
+        ("OFF-ROAD", IconKind.Trophy), ("CITY", IconKind.Home), ("TRAINING", IconKind.LicenceCard),
+        ("BELT", IconKind.SeatBelt), ("LIGHTS", IconKind.HeadLights), ("HORN", IconKind.Horn), ("WIPER", IconKind.Wiper),
+        ("DAILY", IconKind.Gift), ("TIME", IconKind.Clock), ("VIEWS", IconKind.Camera),
+        ("GOLD", IconKind.Coin), ("GEMS", IconKind.Gem), ("COACHES", IconKind.SteeringWheel),
     };
 
     public static void Build(MenuSceneContext ctx)
@@ -125,20 +126,22 @@ public static class MenuMainPanels
     private static void BuildTipsStrip(Transform panel, Main main)
     {
         var card = UiKit.Box(panel, "TipsStrip", new Rect(30, 130, 260, 256), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
-        var scroll = UiKit.ScrollGrid(card.Transform, "Tips", new Rect(8, 8, 244, 178), new Vector2(220, 154), new Vector2(16, 0), 1, true);
+        UiKit.Label(card.Transform, "Head", new Rect(0, 6, 260, 30), "ON THE ROAD", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var scroll = UiKit.ScrollGrid(card.Transform, "Tiles", new Rect(8, 40, 244, 146), new Vector2(90, 122), new Vector2(8, 0), 1, true);
         scroll.GetComponent<Image>()!.Color = Palette.WithAlpha(Palette.Blue, 230);
-        for (int i = 0; i < Tips.Length; i++)
+        for (int i = 0; i < Tiles.Length; i++)
         {
-            var (head, text, icon) = Tips[i];
-            var page = UiKit.Group(scroll.Content!.Transform, "Tip" + Num(i), new Rect(0, 0, 220, 154)).Transform;
-            K.Icon(page, "Icon", icon, new Rect(82, 4, 56, 56));
-            UiKit.Label(page, "Head", new Rect(0, 64, 220, 30), head, 22, true, TextAnchor.MiddleCenter, Palette.Yellow);
-            UiKit.Label(page, "Text", new Rect(0, 94, 220, 56), text, 17, false, TextAnchor.MiddleCenter).Wrap = true;
+            var (caption, icon) = Tiles[i];
+            var tile = UiKit.Box(scroll.Content!.Transform, "Tile" + Num(i), new Rect(0, 0, 90, 122), Palette.BlueLight, 12f);
+            tile.RaycastTarget = false;
+            K.Icon(tile.Transform, "Icon", icon, new Rect(21, 14, 48, 48));
+            var t = UiKit.Label(tile.Transform, "Caption", new Rect(0, 72, 90, 36), caption, 16, true, TextAnchor.MiddleCenter);
+            t.Wrap = false;
         }
         var bar = UiKit.Scrollbar(card.Transform, "sc", new Rect(20, 194, 220, 10), scroll);
-        bar.Size = 0.25f;
+        bar.Size = 0.22f;
         main.sc = bar;
-        for (int i = 0; i < Tips.Length; i++)
+        for (int i = 0; i < 4; i++)
         {
             int n = i;
             var tab = UiKit.Box(card.Transform, "SlideBtnClicked(" + Num(i) + ")", new Rect(34 + 52 * i, 212, 36, 36), new Color32(0, 0, 0, 0), 18f);
@@ -163,9 +166,10 @@ public static class MenuMainPanels
         var (offer, card) = K.Modal(panel, "Dailywatchvideo", UiKit.Centered(560, 300), "FREE GEMS");
         K.Icon(card, "Icon", IconKind.Gem, new Rect(240, 80, 80, 80));
         UiKit.Label(card, "Text", new Rect(30, 166, 500, 40), "A DAILY GIFT OF 25 GEMS", 24, true, TextAnchor.MiddleCenter, Palette.Gem);
-        var close = K.SecondaryButton(card, "backonwatchVideo()", new Vector2(200, 228), "LATER", () => main.Dailywatchvideo?.SetActive(false), IconKind.Cross);
+        var watch = K.PrimaryButton(card, "dailywatchvideobtnclick()", new Vector2(300, 222), "WATCH", main.dailywatchvideobtnclick, IconKind.VideoBadge);
+        var close = K.SecondaryButton(card, "backonwatchVideo()", new Vector2(80, 228), "LATER", main.backonwatchVideo, IconKind.Cross);
         main.Dailywatchvideo = offer;
-        keys.Register(offer, close, close, MenuKeys.ModalLayer);
+        keys.Register(offer, watch, close, MenuKeys.ModalLayer);
     }
 
     private static void BuildTopBar(MenuSceneContext ctx)
@@ -236,7 +240,7 @@ public static class MenuMainPanels
         var main = ctx.Main;
         var (missions, missionCard) = K.Modal(parent, "dailyMissionPanel", UiKit.Centered(680, 460), "DAILY MISSION");
         K.Icon(missionCard, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
-        UiKit.Label(missionCard, "Text", new Rect(40, 220, 600, 100), "ONE MISSION A DAY, SEVEN DAYS A WEEK:\nBEAT THE CLOCK, DRIVE CLEAN, COLLECT THE BOXES.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        UiKit.Label(missionCard, "Text", new Rect(40, 220, 600, 100), "ONE MISSION A DAY:\nBEAT THE CLOCK, DRIVE CLEAN,\nCOLLECT THE BOXES.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
         var missionClose = K.SecondaryButton(missionCard, "CloseMission", new Vector2(260, 384), "CLOSE", () =>
         {
             main.dailyMissionPanel?.SetActive(false);
@@ -248,7 +252,7 @@ public static class MenuMainPanels
 
         var (time, timeCard) = K.Modal(parent, "timeRewardPanal", UiKit.Centered(680, 460), "PLAY-TIME REWARDS");
         K.Icon(timeCard, "Icon", IconKind.Clock, new Rect(290, 100, 100, 100));
-        UiKit.Label(timeCard, "Text", new Rect(40, 220, 600, 100), "THE LONGER YOU DRIVE, THE MORE YOU EARN:\nGOLD AND GEMS FOR YOUR TIME ON THE ROAD.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        UiKit.Label(timeCard, "Text", new Rect(40, 220, 600, 100), "THE LONGER YOU DRIVE,\nTHE MORE YOU EARN.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
         var timeClose = K.SecondaryButton(timeCard, "timeRewardOff()", new Vector2(260, 384), "CLOSE", main.timeRewardOff, IconKind.Cross);
         time.SetActive(false);
         main.timeRewardPanal = time;
@@ -293,8 +297,6 @@ public static class MenuMainPanels
             pointer.pointUp = up;
             var arrow = UiKit.Icon(holder.Transform, "Arrow", IconKind.ArrowDown, new Rect(0, 0, TutorialPointer.Size, TutorialPointer.Size));
             arrow.Color = Palette.Yellow;
-            arrow.ShadowColor = new Color32(0, 0, 0, 120);
-            arrow.ShadowBlur = 6f;
             var bob = arrow.GameObject.AddComponent<Tween>();
             bob.Kind = TweenKind.ShakePosition;
             bob.Axis = Vector3.UnitY;
