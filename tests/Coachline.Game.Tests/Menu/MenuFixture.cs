@@ -27,17 +27,35 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture Launch()
     {
         Host.LoadSceneNow("0");
-        Until(() => Host.ActiveScene.BuildIndex == 1, "the menu loads", 12f);
+        return Arrive(12f);
+    }
+
+    /// <summary>Runs until the menu scene is active, then through its start-up steps.</summary>
+    public MenuFixture Arrive(float capSeconds = 10f)
+    {
+        Until(() => Host.ActiveScene.BuildIndex == 1 && Main.instance != null, "the menu loads", capSeconds);
+        GarageStandIn();
         Seconds(1f);
         return this;
+    }
+
+    // The garage panel is built by the garage's own builder; where the scene has none yet, a plain
+    // panel stands in so the landing steps have a garage to open.
+    private void GarageStandIn()
+    {
+        if (Main.carPanel == null)
+        {
+            var panel = new GameObject("carPanel");
+            panel.SetActive(false);
+            Main.carPanel = panel;
+        }
     }
 
     /// <summary>Loads the menu now (as a gameplay menu button does) and runs its start-up steps.</summary>
     public MenuFixture Menu()
     {
         Host.LoadSceneNow("1");
-        Seconds(1f);
-        return this;
+        return Arrive();
     }
 
     public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * Fps));
@@ -107,4 +125,11 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Stored keys written into a store before a launch, as a previous app run left them.</summary>
+internal static class StoreSeed
+{
+    public static void SetInt(this MemoryPrefsStore store, string key, int value) =>
+        store.Commit(new[] { new KeyValuePair<string, PrefValue>(key, PrefValue.Of(value)) });
 }
