@@ -15,9 +15,11 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(MemoryPrefsStore? store = null, NetworkMode network = NetworkMode.Offline)
     {
-        Host = new GameHost(new HostOptions { Store = store ?? new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = network });
+        Host = new GameHost(new HostOptions { Store = store ?? new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = network, Backend = _pad });
         GameScenes.RegisterAll(Host);
     }
+
+    private readonly PadBackend _pad = new();
 
     public GameHost Host { get; }
 
@@ -118,13 +120,45 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Presses and releases a gamepad button.</summary>
     public void Pad(int button)
     {
-        Host.Input.SetGamepadButton(button, true);
+        _pad.Held = button;
         Host.RunFrame();
-        Host.Input.SetGamepadButton(button, false);
+        _pad.Held = -1;
         Host.RunFrame();
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>The headless backend with a gamepad whose one held button is written at each poll, as a window's poll does.</summary>
+internal sealed class PadBackend : IBackend
+{
+    public int Held { get; set; } = -1;
+
+    public bool HasWindow => false;
+
+    public void Attach(GameHost host)
+    {
+    }
+
+    public float NextFrameSeconds() => 1f / MenuFixture.Fps;
+
+    public bool PollInput(InputState input)
+    {
+        input.GamepadConnected = true;
+        for (int b = 0; b < InputState.MaxPadButtons; b++)
+        {
+            input.SetGamepadButton(b, b == Held);
+        }
+        return true;
+    }
+
+    public void Render(GameHost host)
+    {
+    }
+
+    public void Dispose()
+    {
+    }
 }
 
 /// <summary>Stored keys written into a store before a launch, as a previous app run left them.</summary>
