@@ -41,10 +41,18 @@ public sealed class MenuKeysTests
             }
         }
 
+        // The first play's pointer at PLAY hides while a panel covers its button.
+        var pointer = main.Tutorialss[3].GetComponent<TutorialPointer>()!;
+        Assert.Same(f.Find("Play()").GetComponent<RectTransform>(), pointer.Current);
         Back();
         Assert.True(main.quitPanel!.ActiveSelf);
         Assert.False(main.coinsPanel!.ActiveSelf);
+        f.Host.RunFrame();
+        Assert.Null(pointer.Current);
+        Assert.False(pointer.arrow!.ActiveSelf);
         Back();
+        f.Host.RunFrame();
+        Assert.True(pointer.arrow.ActiveSelf);
         Assert.False(main.quitPanel.ActiveSelf);
         Assert.True(main.coinsPanel.ActiveSelf);
 

@@ -352,4 +352,26 @@ public sealed class MenuStartupTests
         Assert.Equal("30", f.Main.daimonds!.Value);
         Assert.False(f.Main.Dailywatchvideo.ActiveSelf);
     }
+
+    [Fact]
+    public void Interstitials_wait_while_the_main_menu_shows_and_the_calendar_tutorial_covers_the_top_bar()
+    {
+        using var f = new MenuFixture(network: NetworkMode.Online).Launch();
+        var main = f.Main;
+        AdNetwork.Simulated!.CloseOverlay();
+        f.Seconds(1f);
+        main.ShowInterstatialAdIfNotMainMenu();
+        Assert.Equal(AdCardKind.None, AdNetwork.Simulated.Overlay.Card);
+        main.mainPanel!.SetActive(false);
+        main.ShowInterstatialAdIfNotMainMenu();
+        Assert.Equal(AdCardKind.Interstitial, AdNetwork.Simulated.Overlay.Card);
+        AdNetwork.Simulated.CloseOverlay();
+
+        main.ShowMainTut(false);
+        Assert.True(main.topBarfadeImage!.ActiveSelf);
+        Assert.False(main.topBarfadeMain!.ActiveSelf);
+        Assert.True(main.topBarfadeMainTraining[0].ActiveSelf);
+        main.ContinueBtn();
+        Assert.True(main.mainPanel.ActiveSelf);
+    }
 }
