@@ -99,6 +99,7 @@ public static class MenuMainPanels
         }
         var openQuit = K.SecondaryButton(column.Transform, "callQuitAds()", new Rect(10, 10 + 64 * 4, 260, 52), "QUIT", () => OpenQuit(main), IconKind.Power);
         openQuit.GetComponent<Image>()!.Color = Palette.Red;
+        openQuit.KeyHint = "Esc";
         var training = UiKit.Box(panel, "topBarfadeMainTraining[0]", new Rect(980, 130, 280, 330), Palette.Backdrop, 18f);
         training.GameObject.SetActive(false);
         main.topBarfadeMainTraining.Add(training.GameObject);
@@ -214,6 +215,7 @@ public static class MenuMainPanels
         var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
         SettingsContent.Fill(content.Transform, 640, 290);
         var back = K.PrimaryButton(card, "settingOff()", new Vector2(230, 384), "BACK", main.settingOff, IconKind.ArrowLeft);
+        back.KeyHint = "Esc";
         panel.SetActive(false);
         main.settingPanel = panel;
         keys.Register(panel, back, back, MenuKeys.ModalLayer);
@@ -230,6 +232,8 @@ public static class MenuMainPanels
             main.closequit();
             main.QuitBack();
         }, IconKind.ArrowLeft);
+        quit.KeyHint = "Enter";
+        stay.KeyHint = "Esc";
         panel.SetActive(false);
         main.quitPanel = panel;
         keys.Register(panel, quit, stay, MenuKeys.ModalLayer);
