@@ -211,6 +211,7 @@ public sealed partial class Main : Behaviour
     /// <summary>Opens (true) or closes (false) the customization panel.</summary>
     public void CustomizationPanel(bool show) => CustomizationPanelPart(show);
 
+
     partial void UnlockLevelPart();
 
     partial void SelectLevelPart(int n);
@@ -226,4 +227,5 @@ public sealed partial class Main : Behaviour
     partial void EnableSelectedBusPart();
 
     partial void CustomizationPanelPart(bool show);
+
 }

@@ -3,13 +3,11 @@ namespace Coachline.App.Tests.Scripts;
 /// <summary>
 /// The menu's mode and level-selection scripts under scripts/, run through the real executable from
 /// an empty store. Each gets to the mode panel as a player does (Play on the main menu, Select in the
-/// garage), so they need the main menu and the garage in the menu scene.
+/// garage).
 /// </summary>
 public sealed class MenuModesScriptTests
 {
-    private const string NeedsWholeMenu = "Reaches the mode panel through the main menu's Play() and the garage's selectCar(), built by the menu's other parts.";
-
-    [Theory(Skip = NeedsWholeMenu)]
+    [Theory]
     [InlineData("menu-city-by-coins.txt", true, "city level 21 loaded")]
     [InlineData("menu-city-not-enough-coins.txt", true, "city not enough coins finished")]
     [InlineData("menu-career-by-gems.txt", true, "off-road level 1 loaded")]

@@ -23,6 +23,10 @@ internal sealed class GarageFixture : IDisposable
             Net = SimulatedAdNetwork.Install(Host, new SimulatedAdSettings { LoadDelaySeconds = 0.2f, VideoLengthSeconds = 5f });
         }
         PlayerPrefs.SetInt(Keys.PlayerOwned(0), 1);
+        // A later menu arrival of the launch: no app-open ad over the garage, and the once-per-launch
+        // resets do not overwrite what a test stores.
+        PlayerPrefs.SetInt(Keys.appOpen, 1);
+        Main.isMainOnce = true;
         prefs?.Invoke();
         if (ads)
         {
@@ -32,6 +36,19 @@ internal sealed class GarageFixture : IDisposable
         else
         {
             Host.LoadSceneNow("1");
+        }
+        Until(() => Main.instance?.mainPanel is { ActiveSelf: true } || Main.instance?.carPanel is { ActiveSelf: true }, "the menu opened");
+        // The start-up settles which panel it lands on within its first second.
+        Seconds(1f);
+        if (Net != null && Net.Overlay.Card != AdCardKind.None)
+        {
+            // The app-open ad of the launch's first arrival.
+            Net.CloseOverlay();
+            Seconds(0.5f);
+        }
+        if (Main.instance!.mainPanel is { ActiveSelf: true } || Main.instance.carPanel is not { ActiveSelf: true })
+        {
+            Main.instance.Play();
         }
         Until(() => Main.instance?.carPanel is { ActiveSelf: true }, "the garage opened");
     }

@@ -75,7 +75,7 @@ public sealed class GarageTests
         Assert.True(g.Main.cars[2].ActiveSelf);
         Assert.True(g.Main.no_diamondPanel.ActiveSelf);
 
-        g.Click("no_diamondPanel/Card/Close");
+        g.Click("no_diamondPanel/Card/OK");
         Assert.False(g.Main.no_diamondPanel.ActiveSelf);
         Assert.True(g.Main.cars[2].ActiveSelf);
     }

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Core;
 using Coachline.Game.Menu;
 using Coachline.Game.Scenes;
 
@@ -25,6 +26,10 @@ internal sealed class MenuFixture : IDisposable
         Host.LoadSceneNow("0");
         // The splash starts the advertising controller at 0.2 s.
         Seconds(0.5f);
+        // A later menu arrival of the launch: no app-open ad over the panels, and the once-per-launch
+        // resets do not overwrite what a test stores.
+        PlayerPrefs.SetInt(Keys.appOpen, 1);
+        Main.isMainOnce = true;
         prefs?.Invoke();
         Host.LoadSceneNow("1");
         Host.RunFrames(2);

@@ -1,0 +1,25 @@
+namespace Coachline.App.Tests.Scripts;
+
+/// <summary>The menu's start-up scripts under scripts/, run through the real executable from the splash.</summary>
+public sealed class MenuScriptTests
+{
+    private static void Passes(string dir, string script, string lastLog)
+    {
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--script", FlowScriptTests.ScriptPath(script));
+        Assert.True(r.ExitCode == 0, r.All);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length > 0 && lines[^1] == lastLog, "last line is not \"" + lastLog + "\":\n" + r.All);
+    }
+
+    [Fact]
+    public void The_first_launch_from_an_empty_store_writes_the_first_launch_keys_and_shows_the_main_menu() =>
+        Passes(GameProcess.TempDir("menu-first-launch"), "menu-first-launch.txt", "first launch reached the main menu");
+
+    [Fact]
+    public void Sound_off_holds_on_return_from_a_level_and_is_reset_at_the_next_launch()
+    {
+        string dir = GameProcess.TempDir("menu-sound");
+        Passes(dir, "menu-sound-off-return.txt", "sound off kept on return from a level");
+        Passes(dir, "menu-sound-next-launch.txt", "sound on and touch buttons at the next launch");
+    }
+}

@@ -1,0 +1,377 @@
+using Coachline.Engine;
+using Coachline.Engine.Ads;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.Counters;
+using Coachline.Game.Daily;
+using Coachline.Game.Gameplay;
+using Coachline.Game.Menu;
+using Coachline.Game.Startup;
+
+namespace Coachline.Game.Tests.Menu;
+
+[Collection("Host")]
+public sealed class MenuStartupTests
+{
+    [Fact]
+    public void The_first_ever_start_writes_the_first_launch_keys_and_shows_the_main_menu()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        var main = f.Main;
+        Assert.False(PlayerPrefs.HasKey(Keys.Player));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(0)));
+        int[] counts = { 1, 2, 10, 3, 1, 1, 3 };
+        for (int n = 0; n < counts.Length; n++)
+        {
+            Assert.Equal(counts[n], PlayerPrefs.GetInt(Keys.RemainingVideos(n)));
+        }
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.modeul));
+        Assert.Equal(2, PlayerPrefs.GetInt(Keys.vid8000));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Value));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.appOpen));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.opened));
+        Assert.Equal(0, main.carIndex);
+        Assert.Equal("0/2", main.vid8000price!.Value);
+        Assert.Equal("0", main.coins!.Value);
+        Assert.True(main.mainPanel!.ActiveInHierarchy);
+        Assert.False(main.carPanel!.ActiveSelf);
+        Assert.True(main.coinsPanel!.ActiveInHierarchy);
+        Assert.False(AudioListener.Pause);
+        // The first play's tutorial: PLAY is pointed at, the top bar is covered and takes no clicks.
+        Assert.True(main.Tutorialss[3].ActiveSelf);
+        Assert.True(main.topBarfadeMain!.ActiveSelf);
+        Assert.False(main.topBarfadeImage!.ActiveSelf);
+        Assert.False(main.TopBarBtns[0].GetComponent<Engine.UI.Image>()!.RaycastTarget);
+        Assert.False(main.Dailywatchvideo!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 10, 2)]
+    [InlineData(true, 4, 1)]
+    public void The_store_counts_are_written_again_at_every_start_until_the_first_Select(bool selected, int removeAds, int vid8000)
+    {
+        var store = new MemoryPrefsStore();
+        using (var first = new MenuLaunchFixture(store).Launch())
+        {
+            // Videos watched towards the ad-free item and the gold pack.
+            PlayerPrefs.SetInt(Keys.RemainingVideos(2), 4);
+            PlayerPrefs.SetInt(Keys.vid8000, 1);
+            if (selected)
+            {
+                PlayerPrefs.SetInt(Keys.Player, 0);
+            }
+            first.Seconds(0.1f);
+        }
+        using var next = new MenuLaunchFixture(store).Launch();
+        Assert.Equal(removeAds, PlayerPrefs.GetInt(Keys.RemainingVideos(2)));
+        Assert.Equal(vid8000, PlayerPrefs.GetInt(Keys.vid8000));
+        Assert.Equal(selected ? "1/2" : "0/2", next.Main.vid8000price!.Value);
+    }
+
+    [Theory]
+    // A test-driven bus (not owned) is replaced by the one chosen before the test drive.
+    [InlineData(3, 0, 2, 2)]
+    // An owned bus stays; "SelectedBeforeDemo" is left alone.
+    [InlineData(3, 1, 2, 3)]
+    public void A_selected_bus_that_is_not_owned_gives_way_to_the_one_selected_before(int player, int owned, int before, int shown)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Player, player);
+        store.SetInt(Keys.PlayerOwned(player), owned);
+        store.SetInt(Keys.PlayerOwned(before), 1);
+        store.SetInt(Keys.SelectedBeforeDemo, before);
+        using var f = new MenuLaunchFixture(store);
+        Main.selectedDemoCar = player;
+        f.Launch();
+        Assert.Equal(shown, PlayerPrefs.GetInt(Keys.Player));
+        Assert.Equal(shown, f.Main.carIndex);
+        Assert.Equal(owned == 0 ? 0 : before, PlayerPrefs.GetInt(Keys.SelectedBeforeDemo));
+        Assert.Equal(owned == 0 ? 0 : player, Main.selectedDemoCar);
+        // The store's counts are not touched once a bus has been selected.
+        Assert.False(PlayerPrefs.HasKey(Keys.RemainingVideos(0)));
+    }
+
+    [Fact]
+    public void Sound_off_and_the_wheel_hold_on_return_from_a_level_and_reset_at_the_next_launch()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        store.SetInt(Keys.Tutoriall, 1);
+        store.SetInt(Keys.ADSUNLOCK, 1);
+        using (var f = new MenuLaunchFixture(store).Launch())
+        {
+            f.Click("backRewardBtn()");
+            f.Click("setting()");
+            f.Click("EnableAScreen(1)");
+            f.Click("SoundOn()");
+            f.Click("EnableAScreen(0)");
+            f.Click("wheelControl()");
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.mute));
+            Assert.True(AudioListener.Pause);
+
+            // A level and its MENU button, as a player goes and comes back.
+            PlayRequest.Parse("offroad:1").WriteKeys();
+            f.Host.LoadSceneNow("2");
+            f.Seconds(1f);
+            GuiManager.instance!.OnMainMenu();
+            f.Arrive();
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.mute));
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.CONTROLS));
+            Assert.True(AudioListener.Pause);
+            // Back from a level: the garage, with "G" spent.
+            Assert.True(f.Main.carPanel!.ActiveSelf);
+            Assert.False(f.Main.mainPanel!.ActiveSelf);
+            Assert.Equal(0, PlayerPrefs.GetInt(Keys.G));
+        }
+        using var next = new MenuLaunchFixture(store).Launch();
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.mute));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.CONTROLS));
+        // The listener was paused from the old choice before the reset, and stays so until focus or a toggle changes it.
+        Assert.True(AudioListener.Pause);
+        // A new launch with the tutorial finished: the day's calendar opens over the main menu.
+        Assert.True(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+        next.Host.SetFocus(false);
+        next.Host.RunFrame();
+        Assert.Equal(0f, Time.TimeScale);
+        next.Host.SetFocus(true);
+        next.Host.RunFrame();
+        Assert.False(AudioListener.Pause);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    public static TheoryData<string, string, string> Returns => new()
+    {
+        // Mode flags of the level played, and the panel the player lands on.
+        { "0", "0", "carPanel" },
+        { "1", "0", "dailyMissionPanel" },
+        { "0", "1", "mainPanel" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void Back_from_a_level_the_player_lands_on_the_panel_of_the_mode_played(string dailyMission, string bonus, string landed)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        using var f = new MenuLaunchFixture(store).Launch();
+        PlayerPrefs.SetString(Keys.DailyMissionMode, dailyMission);
+        PlayerPrefs.SetString(Keys.BonusLevel, bonus);
+        PlayerPrefs.SetInt(Keys.G, 1);
+        Splash.check1 = false;
+        f.Menu();
+        var main = f.Main;
+        Assert.True(f.Find(landed).ActiveSelf, landed + " is not showing");
+        Assert.Equal(landed == "carPanel", main.carPanel!.ActiveSelf);
+        Assert.Equal(landed != "carPanel", main.mainPanel!.ActiveSelf);
+        Assert.True(main.coinsPanel!.ActiveSelf);
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.G));
+        Assert.Same(landed == "carPanel" ? main.carPanel : null, main.currentPanel);
+    }
+
+    [Fact]
+    public void The_calendar_opens_only_at_the_first_arrival_of_a_launch_begun_with_the_tutorial_finished()
+    {
+        var store = new MemoryPrefsStore();
+        // A launch during which the tutorial gets finished: no calendar, neither at the first arrival nor later.
+        using (var f = new MenuLaunchFixture(store).Launch())
+        {
+            Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            f.Menu();
+            Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            Assert.False(Main.check);
+        }
+        // The next launch begins with it finished: the day's free claim is due and the calendar opens over the menu.
+        using (var f = new MenuLaunchFixture(store).Launch())
+        {
+            var calendar = DailyRewardReward.instance!;
+            Assert.True(calendar.giveRewardBool);
+            Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+            Assert.False(f.Main.mainPanel!.ActiveSelf);
+            Assert.True(Main.check);
+            f.Click("backRewardBtn()");
+            Assert.True(f.Main.mainPanel!.ActiveSelf);
+            Assert.False(f.Main.Dailywatchvideo!.ActiveSelf);
+            // A later arrival in the same launch, on a new day: no second check.
+            WallClock.Advance(TimeSpan.FromDays(1));
+            f.Menu();
+            Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
+        }
+        // Today's claim used: the calendar stays shut and the daily gem offer is put away.
+        using (var f = new MenuLaunchFixture(store).Launch())
+        {
+            Assert.False(DailyRewardReward.instance!.giveRewardBool);
+            Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            Assert.True(f.Main.mainPanel!.ActiveSelf);
+            Assert.False(f.Main.Dailywatchvideo!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(8000, true)]
+    public void The_quit_panel_shows_an_interstitial_except_on_a_low_end_device(int memoryMb, bool interstitial)
+    {
+        using var f = new MenuLaunchFixture(network: NetworkMode.Online);
+        Splash.MemoryMb = () => memoryMb;
+        f.Launch();
+        AdNetwork.Simulated!.CloseOverlay();
+        f.Seconds(1f);
+        Assert.Equal(AdCardKind.None, AdNetwork.Simulated.Overlay.Card);
+        Ads_Manager.Instance!.rewardVideoFor = REWARDVIDEOWATHCFOR.skipLevel;
+        f.Click("callQuitAds()");
+        Assert.True(f.Main.quitPanel!.ActiveSelf);
+        Assert.Equal(REWARDVIDEOWATHCFOR.none, Ads_Manager.Instance.rewardVideoFor);
+        Assert.Equal(interstitial ? AdCardKind.Interstitial : AdCardKind.None, AdNetwork.Simulated.Overlay.Card);
+        AdNetwork.Simulated.CloseOverlay();
+        f.Seconds(0.2f);
+        f.Click("closequit()");
+        Assert.False(f.Main.quitPanel.ActiveSelf);
+        Assert.True(f.Main.coinsPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_cover_timer_does_not_drop_a_cover_raised_after_the_settings_closed()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        var main = f.Main;
+        main.loading!.SetActive(true);
+        main.setting();
+        Assert.True(main.settingPanel!.ActiveSelf);
+        Assert.False(main.mainPanel!.ActiveSelf);
+        Assert.False(main.coinsPanel!.ActiveSelf);
+        f.Seconds(3.1f);
+        Assert.False(main.loading.ActiveSelf);
+        main.setting();
+        f.Seconds(1f);
+        main.settingOff();
+        Assert.True(main.mainPanel.ActiveSelf && main.coinsPanel.ActiveSelf);
+        // A level chosen right after: its loading cover must stay up.
+        main.loading.SetActive(true);
+        f.Seconds(3f);
+        Assert.True(main.loading.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_links_open_their_address_from_the_settings_only_with_network(bool online, int opened)
+    {
+        using var f = new MenuLaunchFixture(network: online ? NetworkMode.Online : NetworkMode.Offline).Launch();
+        AdNetwork.Simulated?.CloseOverlay();
+        f.Seconds(0.2f);
+        var urls = new List<string>();
+        LinkSettings.Set(new Dictionary<string, string>
+        {
+            [LinkSettings.PrivacyKey] = "https://example.org/privacy",
+            [LinkSettings.DeveloperKey] = "https://example.org/games",
+            [LinkSettings.RateKey] = "https://example.org/rate",
+        });
+        Application.SetAllowedUrls(new[] { "https://example.org/privacy", "https://example.org/games", "https://example.org/rate" });
+        var previous = Application.UrlOpener;
+        Application.UrlOpener = urls.Add;
+        try
+        {
+            f.Click("privacy()");
+            f.Click("MoreGames()");
+            f.Click("RateUs()");
+            Assert.Equal(opened * 3, urls.Count);
+            if (online)
+            {
+                Assert.Equal(new[] { "https://example.org/privacy", "https://example.org/games", "https://example.org/rate" }, urls);
+            }
+            // Each link button rests for 3 s of real time.
+            Assert.False(f.Find("privacy()").GetComponent<Engine.UI.Button>()!.Interactable);
+            f.Seconds(3.1f);
+            Assert.True(f.Find("privacy()").GetComponent<Engine.UI.Button>()!.Interactable);
+        }
+        finally
+        {
+            Application.UrlOpener = previous;
+        }
+    }
+
+    [Fact]
+    public void Three_taps_on_the_title_show_the_frame_rate_and_the_tab_strip_follows_its_bar()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        AdNetwork.Simulated?.CloseOverlay();
+        f.Seconds(0.2f);
+        var main = f.Main;
+        Assert.Same(FPSCOunter.Instance!.GameObject, main.fpsObject);
+        main.fpsObject!.SetActive(false);
+        f.Click("ClickOnShowFps()");
+        f.Click("ClickOnShowFps()");
+        Assert.False(main.fpsObject.ActiveSelf);
+        f.Click("ClickOnShowFps()");
+        Assert.True(main.fpsObject.ActiveSelf);
+        Assert.Equal(0, main.clickCounter);
+
+        float[] positions = { 0f, 0.15f, 0.6f, 1f };
+        for (int tab = 3; tab >= 0; tab--)
+        {
+            f.Click("SlideBtnClicked(" + tab + ")");
+            Assert.Equal(positions[tab], main.sc!.Value, 3);
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(i != tab, main.slideBtns[i].Transform.GetChild(0).GameObject.ActiveSelf);
+                Assert.Equal(i == tab, main.slideBtns[i].Transform.GetChild(1).GameObject.ActiveSelf);
+            }
+        }
+        (float Value, int Tab)[] thresholds = { (0.1f, 0), (0.11f, 1), (0.5f, 1), (0.51f, 2), (0.8f, 2), (0.81f, 3) };
+        foreach (var (value, tab) in thresholds)
+        {
+            main.sc!.Value = value;
+            Assert.True(main.slideBtns[tab].Transform.GetChild(1).GameObject.ActiveSelf, $"{value} marks tab {tab}");
+        }
+        main.changeBaseColor(main.slideBtns[1]);
+        Assert.Equal(new Color32(174, 174, 174, 130), main.slideBtns[1].Color);
+        main.changeSelectedColor(main.slideBtns[1]);
+        Assert.Equal(Color32.White, main.slideBtns[1].Color);
+    }
+
+    [Fact]
+    public void The_daily_gem_offer_pays_25_gems_for_a_watched_video_and_closes()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        store.SetInt(Keys.Daimonds, 5);
+        using var f = new MenuLaunchFixture(store, NetworkMode.Online).Launch();
+        AdNetwork.Simulated!.CloseOverlay();
+        // A later arrival keeps the offer showing over the main menu.
+        f.Menu();
+        AdNetwork.Simulated.CloseOverlay();
+        f.Until(() => Ads_Manager.Instance!.rewardedAd?.IsLoaded() == true, "a video is ready");
+        Assert.True(f.Main.Dailywatchvideo!.ActiveInHierarchy);
+        f.Click("dailywatchvideobtnclick()");
+        Assert.Equal(AdCardKind.Rewarded, AdNetwork.Simulated.Overlay.Card);
+        f.Until(() => AdNetwork.Simulated.Overlay.Card == AdCardKind.None, "the video ends", 10f);
+        f.Seconds(0.2f);
+        Assert.Equal(30, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal("30", f.Main.daimonds!.Value);
+        Assert.False(f.Main.Dailywatchvideo.ActiveSelf);
+    }
+
+    [Fact]
+    public void Interstitials_wait_while_the_main_menu_shows_and_the_calendar_tutorial_covers_the_top_bar()
+    {
+        using var f = new MenuLaunchFixture(network: NetworkMode.Online).Launch();
+        var main = f.Main;
+        AdNetwork.Simulated!.CloseOverlay();
+        f.Seconds(1f);
+        main.ShowInterstatialAdIfNotMainMenu();
+        Assert.Equal(AdCardKind.None, AdNetwork.Simulated.Overlay.Card);
+        main.mainPanel!.SetActive(false);
+        main.ShowInterstatialAdIfNotMainMenu();
+        Assert.Equal(AdCardKind.Interstitial, AdNetwork.Simulated.Overlay.Card);
+        AdNetwork.Simulated.CloseOverlay();
+
+        main.ShowMainTut(false);
+        Assert.True(main.topBarfadeImage!.ActiveSelf);
+        Assert.False(main.topBarfadeMain!.ActiveSelf);
+        Assert.True(main.topBarfadeMainTraining[0].ActiveSelf);
+        main.ContinueBtn();
+        Assert.True(main.mainPanel.ActiveSelf);
+    }
+}
