@@ -31,8 +31,8 @@ public static class ShadowTexture
             float x2 = x * x, y2 = y * y;
             d = MathF.Sqrt(MathF.Sqrt(x2 * x2 + y2 * y2));
         }
-        // Falling off smoothly to nothing at the rim; a blob keeps a dark core.
-        float t = MathUtil.Clamp01((1f - d) / (round ? 0.6f : 1f));
+        // Evenly dark in the middle, falling off smoothly to nothing at the rim.
+        float t = MathUtil.Clamp01((1f - d) / (round ? 0.6f : 0.5f));
         return t * t * (3f - 2f * t);
     }
 

@@ -42,10 +42,10 @@ public static class GameplayBuses
             coach.Transform.SetParent(fleet.Transform, true);
             var shadow = coach.AddComponent<BlobShadow>();
             var style = CoachModels.Style(i);
-            shadow.size = new Vector2(style.Width + 1.2f, style.Length + 1.4f);
-            shadow.margin = 1.5f;
+            shadow.size = new Vector2(style.Width + 1.4f, style.Length + 1.4f);
+            shadow.margin = 1.3f;
             shadow.round = false;
-            shadow.darkness = 0.75f;
+            shadow.darkness = 0.8f;
             coach.SetActive(false);
             cars.Add(coach);
             controllers.Add(coach.GetComponent<CarController>()!);

@@ -268,19 +268,25 @@ internal static class LevelObjectsBuilder
             var mover = vehicle.AddComponent<WaypointMover>();
             mover.waypoints = points;
             mover.movementSpeed = chain.Speed;
-            var shell = new GameObject("Body", vehicle.Transform);
-            var paint = shell.AddComponent<MeshRenderer>();
-            paint.Mesh = TrafficModels.Body(chain.Kind, size, VehicleColour(chain.Kind, i));
-            paint.Material = new Material("vehicle-" + chain.Kind, Color32.White);
-            var lamps = new GameObject("Lamps", vehicle.Transform).AddComponent<MeshRenderer>();
-            lamps.Mesh = TrafficModels.Lamps(chain.Kind, size);
-            lamps.Material = new Material("vehicle-lamps", Color32.White) { Shader = MaterialShader.Unlit };
-            var shadow = vehicle.AddComponent<BlobShadow>();
-            shadow.size = new Vector2(size.X + 1f, size.Z + 1.2f);
-            shadow.margin = 1.2f;
-            shadow.round = false;
-            shadow.darkness = 0.7f;
+            Vehicle(vehicle, chain.Kind, size, i);
         }
+    }
+
+    /// <summary>The look of a traffic vehicle on <paramref name="vehicle"/>: its body, its lamps and its shadow.</summary>
+    internal static void Vehicle(GameObject vehicle, string kind, Vector3 size, int index)
+    {
+        var shell = new GameObject("Body", vehicle.Transform);
+        var paint = shell.AddComponent<MeshRenderer>();
+        paint.Mesh = TrafficModels.Body(kind, size, VehicleColour(kind, index));
+        paint.Material = new Material("vehicle-" + kind, Color32.White);
+        var lamps = new GameObject("Lamps", vehicle.Transform).AddComponent<MeshRenderer>();
+        lamps.Mesh = TrafficModels.Lamps(kind, size);
+        lamps.Material = new Material("vehicle-lamps", Color32.White) { Shader = MaterialShader.Unlit };
+        var shadow = vehicle.AddComponent<BlobShadow>();
+        shadow.size = new Vector2(size.X + 1f, size.Z + 1.2f);
+        shadow.margin = 1f;
+        shadow.round = false;
+        shadow.darkness = 0.75f;
     }
 
     /// <summary>

@@ -83,8 +83,8 @@ public static class PassengerFigureBuilder
         }
 
         var shadow = root.AddComponent<BlobShadow>();
-        shadow.size = new Vector2(1f, 1f);
-        shadow.darkness = 0.55f;
+        shadow.size = new Vector2(1.1f, 1.1f);
+        shadow.darkness = 0.7f;
         return root;
     }
 
