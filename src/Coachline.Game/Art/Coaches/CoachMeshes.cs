@@ -264,6 +264,9 @@ internal sealed class CoachMeshes
         // The back: a rubber frame round the rear window with the route number over it, and the
         // engine lid outlined below, so the chase view reads a coach rather than a box.
         float rearTop = winTop - 0.1f;
+        // The back wall round the window, so only the window shows the saloon.
+        paint.Pair(hw - 0.3f, hw, belt + 0.35f, winTop, tail - 0.03f, tail + 0.008f, body);
+        paint.Box(-hw + 0.3f, hw - 0.3f, rearTop, winTop, tail - 0.03f, tail + 0.008f, body);
         paint.Box(-hw + 0.26f, hw - 0.26f, rearTop, rearTop + 0.05f, tail, tail + 0.02f, Dark);
         paint.Box(-hw + 0.26f, hw - 0.26f, belt + 0.3f, belt + 0.35f, tail, tail + 0.02f, Dark);
         paint.Pair(hw - 0.3f, hw - 0.26f, belt + 0.3f, rearTop + 0.05f, tail, tail + 0.02f, Dark);
