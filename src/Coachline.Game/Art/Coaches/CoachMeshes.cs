@@ -137,8 +137,20 @@ internal sealed class CoachMeshes
         float well = s.TrackWidth * 0.5f - 0.22f;
         paint.Box(-well, well, c + 0.05f, archTop, fz - archHalf, fz + archHalf, Dark);
         paint.Box(-well, well, c + 0.05f, archTop, rz - archHalf, rz + archHalf, Dark);
-        paint.Pair(hw - 0.02f, hw + 0.012f, archTop - 0.06f, archTop, fz - archHalf - 0.04f, fz + archHalf + 0.04f, Dark);
-        paint.Pair(hw - 0.02f, hw + 0.012f, archTop - 0.06f, archTop, rz - archHalf - 0.04f, rz + archHalf + 0.04f, Dark);
+        // Arches rounded at their top corners, with a dark rubber lip following the curve.
+        foreach (float axleZ in new[] { fz, rz })
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float step = (k + 1) * archHalf * 0.13f;
+                float y0 = archTop - (3 - k) * 0.07f;
+                paint.Pair(hw - 0.02f, hw, y0, archTop, axleZ - archHalf, axleZ - archHalf + step, accent);
+                paint.Pair(hw - 0.02f, hw, y0, archTop, axleZ + archHalf - step, axleZ + archHalf, accent);
+                paint.Pair(hw, hw + 0.014f, y0 - 0.05f, y0, axleZ - archHalf + step - 0.02f, axleZ - archHalf + step + 0.06f, Dark);
+                paint.Pair(hw, hw + 0.014f, y0 - 0.05f, y0, axleZ + archHalf - step - 0.06f, axleZ + archHalf - step + 0.02f, Dark);
+            }
+            paint.Pair(hw, hw + 0.014f, archTop - 0.06f, archTop, axleZ - archHalf * 0.55f, axleZ + archHalf * 0.55f, Dark);
+        }
 
         // Stripe round the body under the windows.
         float stripe0 = MathF.Max(archTop + 0.05f, belt - 0.42f);
