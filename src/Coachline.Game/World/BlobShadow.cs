@@ -36,6 +36,13 @@ public sealed class BlobShadow : Behaviour
 
     internal int WrittenVersion { get; set; } = int.MinValue;
 
+    // The ground's height under each vertex of the shadow's grid, and where and facing which way it was sampled.
+    internal float[] GroundHeights { get; } = new float[16];
+
+    internal Vector2 SampledAt { get; set; } = new(float.MaxValue, float.MaxValue);
+
+    internal Vector3 SampledForward { get; set; }
+
     /// <summary>The layer drawing this shadow while it is enabled.</summary>
     public BlobShadowLayer? Layer => _layer;
 

@@ -26,6 +26,9 @@ public sealed class BlobShadowLayer : Behaviour
 
     private const int FirstCapacity = 16;
 
+    // Metres an object moves before the ground under its shadow is sampled again.
+    private const float ResampleDistance = 0.35f;
+
     private static BlobShadowLayer? instance;
 
     private readonly List<BlobShadow> _shadows = new(FirstCapacity);
@@ -193,6 +196,28 @@ public sealed class BlobShadowLayer : Behaviour
         float u0 = shadow.round ? 0f : 0.5f;
         var tint = new Color32(255, 255, 255, (byte)(255f * MathUtil.Clamp01(shadow.darkness)));
         var ground = Ground;
+        // The ground under each vertex (under the middle for a small round blob) is sampled again
+        // only once the object has moved on a little or turned, which keeps a street of traffic cheap.
+        var at = Vector3.Transform(c, m);
+        var heights = shadow.GroundHeights;
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, m);
+        bool resample = ground != null
+            && (Vector2.DistanceSquared(new Vector2(at.X, at.Z), shadow.SampledAt) > ResampleDistance * ResampleDistance
+                || Vector3.Dot(forward, shadow.SampledForward) < 0.999f * forward.Length() * shadow.SampledForward.Length());
+        if (resample)
+        {
+            shadow.SampledAt = new Vector2(at.X, at.Z);
+            shadow.SampledForward = forward;
+            float middle = shadow.round ? ground!(at.X, at.Z) : float.NaN;
+            for (int row = 0; row < Side; row++)
+            {
+                for (int col = 0; col < Side; col++)
+                {
+                    var p = Vector3.Transform(new Vector3(c.X + Edge(col, hx, mx), c.Y, c.Z + Edge(row, hz, mz)), m);
+                    heights[row * Side + col] = shadow.round ? middle : ground!(p.X, p.Z);
+                }
+            }
+        }
         for (int row = 0; row < Side; row++)
         {
             float z = c.Z + Edge(row, hz, mz);
@@ -201,13 +226,11 @@ public sealed class BlobShadowLayer : Behaviour
             {
                 float tu = col < 2 ? (col == 0 ? 0f : 0.5f) : (col == 2 ? 0.5f : 1f);
                 var p = Vector3.Transform(new Vector3(c.X + Edge(col, hx, mx), c.Y, z), m);
-                if (ground != null)
+                // NaN (no ground, or outside it) never wins the comparison.
+                float h = ground != null ? heights[row * Side + col] : float.NaN;
+                if (h > p.Y)
                 {
-                    float h = ground(p.X, p.Z);
-                    if (h > p.Y)
-                    {
-                        p.Y = h;
-                    }
+                    p.Y = h;
                 }
                 p.Y += Lift;
                 int k = v + row * Side + col;
