@@ -36,5 +36,6 @@ public static class GameScenes
         }
         yield return (104, "drive", DriveScene.Build);
         yield return (105, "garagecheck", GarageCheckScene.Build);
+        yield return (124, "lookcheck", LookCheckScene.Build);
     }
 }

@@ -15,8 +15,11 @@ internal sealed class CoachMeshes
     private static readonly Color32 Rubber = new(28, 28, 30);
     private static readonly Color32 Chrome = new(190, 195, 200);
     private static readonly Color32 HeadLens = new(222, 224, 214);
-    private static readonly Color32 TailLens = new(120, 22, 22);
+    private static readonly Color32 TailLens = new(150, 26, 24);
     private static readonly Color32 AmberLens = new(190, 120, 40);
+    // The saloon is painted light and darkened by its material by day (see CoachParts.LightCabin).
+    private static readonly Color32 CabinWall = new(225, 215, 195);
+    private static readonly Color32 SeatFabric = new(110, 124, 180);
 
     private static readonly Lazy<CoachMeshes>[] ByIndex = CreateLazies();
 
@@ -29,6 +32,9 @@ internal sealed class CoachMeshes
     public required Mesh Glass { get; init; }
 
     public required Mesh Curtains { get; init; }
+
+    /// <summary>The saloon behind the windows: walls and rows of seats, lit from inside at night.</summary>
+    public required Mesh Cabin { get; init; }
 
     public required Mesh Tyre { get; init; }
 
@@ -116,6 +122,7 @@ internal sealed class CoachMeshes
         var paint = new MeshPainter();
         var glass = new MeshPainter();
         var curtains = new MeshPainter();
+        var cabin = new MeshPainter();
         var body = s.Paint;
         var accent = s.Accent;
 
@@ -130,8 +137,20 @@ internal sealed class CoachMeshes
         float well = s.TrackWidth * 0.5f - 0.22f;
         paint.Box(-well, well, c + 0.05f, archTop, fz - archHalf, fz + archHalf, Dark);
         paint.Box(-well, well, c + 0.05f, archTop, rz - archHalf, rz + archHalf, Dark);
-        paint.Pair(hw - 0.02f, hw + 0.012f, archTop - 0.06f, archTop, fz - archHalf - 0.04f, fz + archHalf + 0.04f, Dark);
-        paint.Pair(hw - 0.02f, hw + 0.012f, archTop - 0.06f, archTop, rz - archHalf - 0.04f, rz + archHalf + 0.04f, Dark);
+        // Arches rounded at their top corners, with a dark rubber lip following the curve.
+        foreach (float axleZ in new[] { fz, rz })
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float step = (k + 1) * archHalf * 0.13f;
+                float y0 = archTop - (3 - k) * 0.07f;
+                paint.Pair(hw - 0.02f, hw, y0, archTop, axleZ - archHalf, axleZ - archHalf + step, accent);
+                paint.Pair(hw - 0.02f, hw, y0, archTop, axleZ + archHalf - step, axleZ + archHalf, accent);
+                paint.Pair(hw, hw + 0.014f, y0 - 0.05f, y0, axleZ - archHalf + step - 0.02f, axleZ - archHalf + step + 0.06f, Dark);
+                paint.Pair(hw, hw + 0.014f, y0 - 0.05f, y0, axleZ + archHalf - step - 0.06f, axleZ + archHalf - step + 0.02f, Dark);
+            }
+            paint.Pair(hw, hw + 0.014f, archTop - 0.06f, archTop, axleZ - archHalf * 0.55f, axleZ + archHalf * 0.55f, Dark);
+        }
 
         // Stripe round the body under the windows.
         float stripe0 = MathF.Max(archTop + 0.05f, belt - 0.42f);
@@ -151,6 +170,7 @@ internal sealed class CoachMeshes
         paint.Box(-0.26f, 0.26f, c + 0.06f, c + 0.2f, nose - 0.092f, nose - 0.08f, new Color32(235, 235, 225));
         float tailLampY = MathF.Min(belt - 0.1f, c + 0.9f);
         paint.Pair(hw - 0.3f, hw - 0.05f, tailLampY - 0.45f, tailLampY, tail, tail + 0.014f, TailLens);
+        paint.Pair(hw - 0.3f, hw - 0.02f, tailLampY - 0.62f, tailLampY + 0.16f, tail - 0.004f, tail + 0.006f, Dark);
         paint.Pair(hw - 0.3f, hw - 0.05f, tailLampY, tailLampY + 0.12f, tail, tail + 0.014f, AmberLens);
         paint.Pair(hw - 0.3f, hw - 0.05f, tailLampY - 0.58f, tailLampY - 0.46f, tail, tail + 0.014f, HeadLens);
         paint.Box(-0.26f, 0.26f, c + 0.06f, c + 0.2f, tail + 0.08f, tail + 0.092f, new Color32(235, 235, 225));
@@ -161,8 +181,21 @@ internal sealed class CoachMeshes
             paint.Box(-hw + 0.5f, hw - 0.5f, y, y + 0.04f, tail, tail + 0.012f, Dark);
         }
 
-        // Window band: a dark interior behind the glass, pillars and rails in body colour.
-        paint.Box(-hw + 0.03f, hw - 0.03f, belt, roofY, nose + 0.03f, tail - 0.03f, Interior);
+        // Window band: the saloon behind the glass, pillars and rails in body colour.
+        cabin.Box(-hw + 0.03f, hw - 0.03f, belt, roofY, nose + 0.03f, tail - 0.03f, CabinWall);
+        // Rows of seats with headrests either side of the aisle, seen through the side and back windows.
+        foreach (var (y0, _) in rows)
+        {
+            float seat = y0 - 0.05f;
+            for (float z = nose + 2.1f; z < tail - 0.45f; z += 0.82f)
+            {
+                cabin.Pair(0.28f, hw - 0.1f, seat - 0.25f, seat + 0.42f, z, z + 0.1f, SeatFabric);
+                cabin.Pair(0.38f, 0.62f, seat + 0.42f, seat + 0.58f, z, z + 0.09f, SeatFabric);
+                cabin.Pair(hw - 0.62f, hw - 0.38f, seat + 0.42f, seat + 0.58f, z, z + 0.09f, SeatFabric);
+            }
+            // The ceiling's light strips.
+            cabin.Pair(0.5f, 0.62f, roofY - 0.03f, roofY, nose + 1.6f, tail - 0.3f, new Color32(235, 235, 225));
+        }
         paint.Box(-hw, hw, belt, belt + 0.05f, nose, tail, body);
         paint.Box(-hw, hw, winTop, roofY, nose, tail, body);
         if (twoDecks)
@@ -240,6 +273,28 @@ internal sealed class CoachMeshes
         }
         glass.Box(-hw + 0.3f, hw - 0.3f, belt + 0.35f, winTop - 0.1f, tail - 0.004f, tail + 0.014f, Color32.White);
         paint.Box(-hw, hw, belt, belt + 0.35f, tail - 0.03f, tail + 0.008f, body);
+        // The back: a rubber frame round the rear window with the route number over it, and the
+        // engine lid outlined below, so the chase view reads a coach rather than a box.
+        float rearTop = winTop - 0.1f;
+        // The back wall round the window, so only the window shows the saloon.
+        paint.Pair(hw - 0.3f, hw, belt + 0.35f, winTop, tail - 0.03f, tail + 0.008f, body);
+        paint.Box(-hw + 0.3f, hw - 0.3f, rearTop, winTop, tail - 0.03f, tail + 0.008f, body);
+        paint.Box(-hw + 0.26f, hw - 0.26f, rearTop, rearTop + 0.05f, tail, tail + 0.02f, Dark);
+        paint.Box(-hw + 0.26f, hw - 0.26f, belt + 0.3f, belt + 0.35f, tail, tail + 0.02f, Dark);
+        paint.Pair(hw - 0.3f, hw - 0.26f, belt + 0.3f, rearTop + 0.05f, tail, tail + 0.02f, Dark);
+        if (rearTop + 0.05f < roofY - 0.08f)
+        {
+            paint.Box(-0.45f, 0.45f, rearTop + 0.07f, MathF.Min(roofY - 0.01f, rearTop + 0.3f), tail, tail + 0.016f, new Color32(18, 18, 20));
+            paint.Box(-0.3f, 0.3f, rearTop + 0.11f, MathF.Min(roofY - 0.05f, rearTop + 0.24f), tail + 0.016f, tail + 0.02f, new Color32(255, 170, 40));
+        }
+        float lidBottom = c + 0.36f, lidTop = tailLampY + 0.05f;
+        paint.Box(-hw + 0.42f, hw - 0.42f, lidTop - 0.03f, lidTop, tail, tail + 0.016f, Dark);
+        paint.Box(-hw + 0.42f, hw - 0.42f, lidBottom, lidBottom + 0.03f, tail, tail + 0.016f, Dark);
+        paint.Pair(hw - 0.45f, hw - 0.42f, lidBottom, lidTop, tail, tail + 0.016f, Dark);
+        paint.Box(-0.12f, 0.12f, lidBottom + 0.05f, lidBottom + 0.1f, tail + 0.016f, tail + 0.03f, Chrome);
+        // A full-width bumper with reflectors at its corners.
+        paint.Box(-hw - 0.02f, hw + 0.02f, c + 0.02f, c + 0.28f, tail + 0.04f, tail + 0.12f, Dark);
+        paint.Pair(hw - 0.26f, hw - 0.06f, c + 0.12f, c + 0.2f, tail + 0.12f, tail + 0.126f, TailLens);
 
         // Mirrors on curved arms hanging in front of the windscreen corners.
         float armY = roofY - 0.22f;
@@ -391,6 +446,7 @@ internal sealed class CoachMeshes
             Paint = paint.ToMesh(key + "-paint"),
             Glass = glass.ToMesh(key + "-glass"),
             Curtains = curtains.ToMesh(key + "-curtains"),
+            Cabin = cabin.ToMesh(key + "-cabin"),
             Tyre = tyre.ToMesh(key + "-tyre"),
             DoorPanel = door.ToMesh(key + "-door"),
             DoorGlass = doorGlass.ToMesh(key + "-door-glass"),

@@ -116,6 +116,9 @@ public static class CoachModels
         Draw(shell.Transform, "Paint", m.Paint, paint);
         Draw(shell.Transform, "Glass", m.Glass, glass);
         Draw(shell.Transform, "Curtains", m.Curtains, curtain);
+        var cabin = new Material(key + "-cabin", CoachParts.CabinShadeColour);
+        Draw(shell.Transform, "Cabin", m.Cabin, cabin);
+        parts.cabinMaterial = cabin;
         parts.exteriorMeshes.Add(shell);
         parts.exteriorMeshes.Add(door);
 

@@ -34,6 +34,15 @@ public sealed class CoachParts : Behaviour
 
     public Material? glassMaterial;
 
+    /// <summary>The saloon's walls and seats: lit from inside at night, so its windows glow.</summary>
+    public Material? cabinMaterial;
+
+    /// <summary>Colour of the saloon's lighting at night.</summary>
+    public static readonly Color32 CabinLightColour = new(255, 226, 160);
+
+    /// <summary>How the saloon looks by day, in the shade behind the glass.</summary>
+    public static readonly Color32 CabinShadeColour = new(52, 55, 62);
+
     /// <summary>The running wiper: active = wiping.</summary>
     public GameObject? wiper;
 
@@ -85,6 +94,21 @@ public sealed class CoachParts : Behaviour
     private Quaternion _speedRest = Quaternion.Identity;
     private Quaternion _revRest = Quaternion.Identity;
     private bool _restsTaken;
+    private bool _cabinLit;
+
+    /// <summary>Whether the saloon lights are on (at night).</summary>
+    public bool CabinLit => _cabinLit;
+
+    /// <summary>Switches the saloon lights: unlit warm light at night, lit by the sky by day.</summary>
+    public void LightCabin(bool on)
+    {
+        _cabinLit = on;
+        if (cabinMaterial != null)
+        {
+            cabinMaterial.Shader = on ? MaterialShader.Unlit : MaterialShader.Lit;
+            cabinMaterial.Color = on ? CabinLightColour : CabinShadeColour;
+        }
+    }
 
     /// <summary>The in-cab view: hides the exterior meshes and shows the dashboard, or the reverse.</summary>
     public void ShowCab(bool inCab)
@@ -112,6 +136,12 @@ public sealed class CoachParts : Behaviour
 
     protected override void LateUpdate()
     {
+        // The level's weather is set when its scene starts; the garage has none.
+        bool night = World.ChangeSkybox.instance is { night: true, IsDestroyed: false };
+        if (night != _cabinLit)
+        {
+            LightCabin(night);
+        }
         var c = car;
         if (c == null)
         {

@@ -40,6 +40,12 @@ public static class GameplayBuses
             // Parked apart until the set-up puts the chosen one at the level's start.
             var coach = CoachModels.Build(i, new Vector3(i * 6f, 0f, -40f), 0f, "playerCars[" + i + "]");
             coach.Transform.SetParent(fleet.Transform, true);
+            var shadow = coach.AddComponent<BlobShadow>();
+            var style = CoachModels.Style(i);
+            shadow.size = new Vector2(style.Width + 1.4f, style.Length + 1.4f);
+            shadow.margin = 1.3f;
+            shadow.round = false;
+            shadow.darkness = 0.8f;
             coach.SetActive(false);
             cars.Add(coach);
             controllers.Add(coach.GetComponent<CarController>()!);

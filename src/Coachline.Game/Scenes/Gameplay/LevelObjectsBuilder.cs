@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Art.Vehicles;
 using Coachline.Game.Content;
 using Coachline.Game.Gameplay;
 using Coachline.Game.World;
@@ -60,6 +61,8 @@ internal static class LevelObjectsBuilder
         Pickups(root.Transform, level, route);
         Gifts(root.Transform, level, route);
         Traffic(root.Transform, level, route.World);
+        // Shadows lie on what the wheels and feet stand on: the road, a bridge deck or the ground.
+        BlobShadowLayer.ForScene().Ground = route.World.SurfaceHeight;
         Gliders(root.Transform, level);
 
         root.SetActive(false);
@@ -265,10 +268,25 @@ internal static class LevelObjectsBuilder
             var mover = vehicle.AddComponent<WaypointMover>();
             mover.waypoints = points;
             mover.movementSpeed = chain.Speed;
-            var shell = new GameObject("Body", vehicle.Transform);
-            shell.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f + 0.2f, 0f);
-            Paint(shell, "vehicle-" + chain.Kind, () => MeshBuilder.Box(size), VehicleColour(chain.Kind, i));
+            Vehicle(vehicle, chain.Kind, size, i);
         }
+    }
+
+    /// <summary>The look of a traffic vehicle on <paramref name="vehicle"/>: its body, its lamps and its shadow.</summary>
+    internal static void Vehicle(GameObject vehicle, string kind, Vector3 size, int index)
+    {
+        var shell = new GameObject("Body", vehicle.Transform);
+        var paint = shell.AddComponent<MeshRenderer>();
+        paint.Mesh = TrafficModels.Body(kind, size, VehicleColour(kind, index));
+        paint.Material = new Material("vehicle-" + kind, Color32.White);
+        var lamps = new GameObject("Lamps", vehicle.Transform).AddComponent<MeshRenderer>();
+        lamps.Mesh = TrafficModels.Lamps(kind, size);
+        lamps.Material = new Material("vehicle-lamps", Color32.White) { Shader = MaterialShader.Unlit };
+        var shadow = vehicle.AddComponent<BlobShadow>();
+        shadow.size = new Vector2(size.X + 1f, size.Z + 1.2f);
+        shadow.margin = 1f;
+        shadow.round = false;
+        shadow.darkness = 0.75f;
     }
 
     /// <summary>
