@@ -22,4 +22,10 @@ public sealed class MenuScriptTests
         Passes(dir, "menu-sound-off-return.txt", "sound off kept on return from a level");
         Passes(dir, "menu-sound-next-launch.txt", "sound on and touch buttons at the next launch");
     }
+
+    [Theory]
+    [InlineData("menu-career-route.txt", "off-road level 1 played from the menu and shown done")]
+    [InlineData("menu-career-route-keys.txt", "off-road level 1 reached with the keyboard alone")]
+    public void A_new_player_goes_from_launch_to_a_level_and_back_to_the_garage(string script, string lastLog) =>
+        Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), script, lastLog);
 }

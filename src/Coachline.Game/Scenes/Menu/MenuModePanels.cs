@@ -31,6 +31,82 @@ public static class MenuModePanels
         BuildCareerLockedPanel(main, root);
         BuildCityLockedPanel(main, root);
         BuildTrainingComplete(main, root);
+        RegisterKeys(ctx);
+    }
+
+    // ---- keys ----
+
+    /// <summary>
+    /// Enter, Esc and ←/→ on the mode panels. A lock cover, while it shows, takes the keys of the panel
+    /// it covers, so a key never opens what the cover keeps shut; the level panel leaves Enter and the
+    /// arrows to its grid's own keys.
+    /// </summary>
+    private static void RegisterKeys(MenuSceneContext ctx)
+    {
+        var keys = MenuKeysAccess.For(ctx);
+        var main = ctx.Main;
+        if (main.mode_panel is { } modes)
+        {
+            keys.Register(modes, ButtonIn(modes, "Mode2_btn()"), ButtonIn(modes, "BacK_Mode()"), MenuKeys.ScreenLayer, ButtonIn(modes, "Mode2_btn()"), ButtonIn(modes, "traningpannelopen()"));
+        }
+        if (main.Submode is { } road)
+        {
+            var offroad = ButtonIn(road, "Mode1_btn()");
+            var city = ButtonIn(road, "citymodebtn()");
+            var back = ButtonIn(road, "BacK_SUBMode()");
+            keys.Register(road, offroad, back, MenuKeys.ScreenLayer, offroad, city);
+            if (main.citymodelockbtn is { } cityLock)
+            {
+                var unlockCity = ButtonIn(cityLock, "onunlockallmodesbtnclick()");
+                keys.Register(cityLock, offroad, back, MenuKeys.ScreenLayer + 1, offroad, unlockCity);
+            }
+            if (main.offroadlock is { } careerLock)
+            {
+                var unlockCareer = ButtonIn(careerLock, "careermodelocked()");
+                var cityOrItsLock = main.citymodelockbtn is { } cl ? ButtonIn(cl, "onunlockallmodesbtnclick()") : city;
+                keys.Register(careerLock, unlockCareer, back, MenuKeys.ScreenLayer + 2, unlockCareer, cityOrItsLock);
+            }
+        }
+        if (main.levelPanel is { } levels)
+        {
+            keys.Register(levels, null, ButtonIn(levels, "backFromLevelPanel()"), MenuKeys.ScreenLayer + 3);
+        }
+        RegisterLockPanel(keys, main.CareerLockedPanel, "closeCareerLockedPanel()");
+        RegisterLockPanel(keys, main.comp20lvl, "closecomp20lvl()");
+        if (main.AcknowlegdmentPanel is { } ack)
+        {
+            var close = ButtonIn(ack, "closeAck()");
+            keys.Register(ack, close, close, MenuKeys.ModalLayer);
+        }
+    }
+
+    private static void RegisterLockPanel(MenuKeys keys, GameObject? panel, string closeName)
+    {
+        if (panel == null)
+        {
+            return;
+        }
+        var pay = ButtonIn(panel, "unlockModebyGems()");
+        var video = ButtonIn(panel, "watchvideomodeunlockbtnclick()");
+        keys.Register(panel, pay, ButtonIn(panel, closeName), MenuKeys.ModalLayer, pay, video);
+    }
+
+    /// <summary>The button named <paramref name="name"/> anywhere under <paramref name="root"/>, active or not.</summary>
+    private static Button? ButtonIn(GameObject root, string name)
+    {
+        if (root.Name == name && root.GetComponent<Button>() is { } b)
+        {
+            return b;
+        }
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (ButtonIn(t.GetChild(i).GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     // ---- mode panel ----
