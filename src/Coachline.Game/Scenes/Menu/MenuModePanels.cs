@@ -150,7 +150,7 @@ public static class MenuModePanels
 
     private static GameObject LockCover(Transform parent, string name, Rect rect, string reason, string buttonName, Action onUnlock)
     {
-        var cover = UiKit.Box(parent, name, rect, new Color32(10, 22, 36, 225), 16f);
+        var cover = UiKit.Box(parent, name, rect, new Color32(16, 32, 50, 255), 16f);
         UiKit.Icon(cover.Transform, "Icon", IconKind.Lock, new Rect(rect.Width / 2 - 30, 18, 60, 60)).Color = Palette.Yellow;
         UiKit.Label(cover.Transform, "Title", new Rect(0, 82, rect.Width, 32), "LOCKED", 26, true, TextAnchor.MiddleCenter, Palette.Yellow);
         UiKit.Label(cover.Transform, "Reason", new Rect(20, 114, rect.Width - 40, 50), reason, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
