@@ -56,6 +56,25 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Renderers and merged meshes culled in the last frame.</summary>
     public int Culled => _scene?.Culled ?? 0;
 
+    /// <summary>Far stand-ins drawn in the last frame.</summary>
+    public int FarDrawn => _scene?.FarDrawn ?? 0;
+
+    /// <summary>How the 3D scene's opaque geometry is drawn (the render benchmark switches it).</summary>
+    public RenderPath RenderPath
+    {
+        get => _renderPath;
+        set
+        {
+            _renderPath = value;
+            if (_scene != null)
+            {
+                _scene.Path = value;
+            }
+        }
+    }
+
+    private RenderPath _renderPath;
+
     /// <summary>Where the last screenshot was written, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -106,7 +125,7 @@ public sealed class RaylibBackend : IBackend
         }
         Screen.FullScreen = _fullscreen;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        _scene = new SceneRenderer(Textures);
+        _scene = new SceneRenderer(Textures) { Path = _renderPath };
         _scene.Load();
         OpenAudio(host);
         _clock.Start();

@@ -25,6 +25,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _locSkyColor, _locHorizon, _locGround, _locSunDir, _locSunColor, _locSkyFog, _locExposure, _locRotation, _locCloud, _locSkyFogOn;
 
     private Material? _lastMaterial;
+    private readonly List<DrawItem> _merged = new();
+    private readonly Dictionary<Mesh, Mesh[]> _pieces = new(ReferenceEqualityComparer.Instance);
+    private bool _mergedBuilt;
+    private RenderPath _path;
 
     public SceneRenderer(RaylibTextureCache textures) => _textures = textures;
 
@@ -37,6 +41,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Batched => _queue.BatchedCount;
 
     public int MeshUploads => _meshes.Uploads;
+
+    public int FarDrawn => _queue.FarCount;
+
+    /// <summary>How opaque geometry is drawn; the merged view is made the first time it is chosen.</summary>
+    public RenderPath Path
+    {
+        get => _path;
+        set => _path = value;
+    }
 
     public void Load()
     {
@@ -82,7 +95,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _lastMaterial = null;
-        _queue.Build(world, camera, aspect);
+        _queue.Build(world, camera, aspect, _path == RenderPath.OneByOne);
+        if (_path == RenderPath.Merged && !_mergedBuilt)
+        {
+            MergeView();
+        }
         ref var settings = ref world.Settings;
         var sun = world.Sun;
         var lightDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
@@ -104,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(mode, settings.FogStart, settings.FogEnd, settings.FogDensity);
         SetShaderValue(_lit, _locFogParams, &fog, Rl.ShaderUniformDataType.Vec4);
 
-        var opaque = _queue.Opaque;
+        var opaque = _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
         for (int i = 0; i < opaque.Length; i++)
         {
             DrawItem(opaque[i], frame);
@@ -131,6 +148,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Evict(frame);
     }
 
+    /// <summary>Merges this frame's opaque items by material into world-space meshes of at most 65,000 vertices.</summary>
+    private void MergeView()
+    {
+        _mergedBuilt = true;
+        _merged.Clear();
+        var groups = new Dictionary<Material, List<DrawItem>>(ReferenceEqualityComparer.Instance);
+        var order = new List<Material>();
+        foreach (var item in _queue.Opaque)
+        {
+            if (!groups.TryGetValue(item.Material, out var list))
+            {
+                list = new List<DrawItem>();
+                groups[item.Material] = list;
+                order.Add(item.Material);
+            }
+            list.Add(item);
+        }
+        var builder = new MeshBuilder();
+        foreach (var mat in order)
+        {
+            foreach (var item in groups[mat])
+            {
+                if (builder.VertexCount > 0 && builder.VertexCount + item.Mesh.VertexCount > StaticBatch.MaxVertices)
+                {
+                    Flush();
+                }
+                builder.Append(item.Mesh, item.World, Color32.White);
+            }
+            Flush();
+
+            void Flush()
+            {
+                if (builder.VertexCount > 0)
+                {
+                    _merged.Add(new DrawItem { Mesh = builder.ToMesh("merged:" + mat.Name), Material = mat, World = Matrix4x4.Identity });
+                    builder.Clear();
+                }
+            }
+        }
+    }
+
     private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
         Rl.Rlgl.DrawRenderBatchActive();
@@ -154,6 +212,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ApplyMaterial(mat);
         }
+        if (_path == RenderPath.OneByOne && item.Mesh.PieceStarts.Length > 1)
+        {
+            DrawPieces(item, frame);
+            return;
+        }
         var parts = _meshes.Get(item.Mesh, frame);
         var world = Matrix4x4.Transpose(item.World);
         if (mat.DoubleSided)
@@ -170,6 +233,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rl.Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>The naive way for merged geometry: each object it was merged from as its own mesh, culled and drawn by itself.</summary>
+    private void DrawPieces(in DrawItem item, int frame)
+    {
+        if (!_pieces.TryGetValue(item.Mesh, out var pieces))
+        {
+            pieces = SplitPieces(item.Mesh);
+            _pieces[item.Mesh] = pieces;
+        }
+        var frustum = _queue.Frustum;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (frustum.Intersects(pieces[i].Bounds.Transformed(item.World)))
+            {
+                DrawItem(new DrawItem { Mesh = pieces[i], Material = item.Material, World = item.World }, frame);
+            }
+        }
+    }
+
+    private static Mesh[] SplitPieces(Mesh mesh)
+    {
+        var starts = mesh.PieceStarts;
+        var idx = mesh.Indices;
+        var result = new Mesh[starts.Length];
+        bool colours = mesh.Colors.Length == mesh.VertexCount;
+        for (int k = 0; k < starts.Length; k++)
+        {
+            int from = starts[k], to = k + 1 < starts.Length ? starts[k + 1] : idx.Length;
+            int lo = int.MaxValue, hi = -1;
+            for (int i = from; i < to; i++)
+            {
+                lo = Math.Min(lo, idx[i]);
+                hi = Math.Max(hi, idx[i]);
+            }
+            int n = Math.Max(0, hi - lo + 1);
+            var local = new int[to - from];
+            for (int i = from; i < to; i++)
+            {
+                local[i - from] = idx[i] - lo;
+            }
+            var piece = new Mesh(mesh.Name + "#" + k);
+            piece.SetData(mesh.Vertices.AsSpan(lo, n).ToArray(), mesh.Normals.AsSpan(lo, n).ToArray(), mesh.Uv.AsSpan(lo, n).ToArray(), colours ? mesh.Colors.AsSpan(lo, n).ToArray() : null, local);
+            result[k] = piece;
+        }
+        return result;
     }
 
     private void ApplyMaterial(Material mat)

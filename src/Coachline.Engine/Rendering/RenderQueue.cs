@@ -35,13 +35,21 @@ public sealed class RenderQueue
     /// <summary>Renderers skipped because a batch draws them.</summary>
     public int BatchedCount { get; private set; }
 
-    /// <summary>Collects what <paramref name="camera"/> sees at the given aspect ratio.</summary>
-    public void Build(RenderWorld world, Camera camera, float aspect)
+    /// <summary>Far stand-ins drawn instead of full meshes this frame.</summary>
+    public int FarCount { get; private set; }
+
+    /// <summary>
+    /// Collects what <paramref name="camera"/> sees at the given aspect ratio. With
+    /// <paramref name="oneByOne"/> every renderer is drawn by itself at full detail and any distance,
+    /// as if nothing were merged: the naive way, for comparing against.
+    /// </summary>
+    public void Build(RenderWorld world, Camera camera, float aspect, bool oneByOne = false)
     {
         _opaque.Clear();
         _transparent.Clear();
         CulledCount = 0;
         BatchedCount = 0;
+        FarCount = 0;
         Camera = camera;
         View = camera.ViewMatrix;
         Projection = camera.GetProjectionMatrix(aspect);
@@ -51,7 +59,7 @@ public sealed class RenderQueue
         CameraPosition = eye;
 
         var batches = world.Batches;
-        for (int b = 0; b < batches.Count; b++)
+        for (int b = 0; b < batches.Count && !oneByOne; b++)
         {
             var batch = batches[b];
             batch.Refresh();
@@ -82,7 +90,7 @@ public sealed class RenderQueue
             {
                 continue;
             }
-            if (r.Batch != null && !r.Batch.IsEmpty)
+            if (!oneByOne && r.Batch != null && !r.Batch.IsEmpty)
             {
                 BatchedCount++;
                 continue;
@@ -92,6 +100,20 @@ public sealed class RenderQueue
             {
                 CulledCount++;
                 continue;
+            }
+            if (!oneByOne && (r.DrawDistance > 0f || r.FarMesh != null))
+            {
+                float near = bounds.DistanceSquaredTo(eye);
+                if (r.DrawDistance > 0f && near > r.DrawDistance * r.DrawDistance)
+                {
+                    CulledCount++;
+                    continue;
+                }
+                if (r.FarMesh is { VertexCount: > 0 } far && near > r.FarDistance * r.FarDistance)
+                {
+                    mesh = far;
+                    FarCount++;
+                }
             }
             var item = new DrawItem { Mesh = mesh, Material = mat, World = r.WorldMatrix, DistanceSq = Vector3.DistanceSquared(eye, bounds.Center) };
             if (mat.Transparent)
