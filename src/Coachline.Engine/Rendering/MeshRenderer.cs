@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Behaviour, IRenderRegistered
     /// <summary>The shared material: changing it changes every renderer that uses it.</summary>
     public Material? Material { get; set; }
 
-    /// <summary>A cheaper stand-in drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> (far scenery).</summary>
+    /// <summary>A cheaper stand-in drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> (far scenery); an empty one draws nothing there.</summary>
     public Mesh? FarMesh { get; set; }
 
     /// <summary>Metres from the camera to the nearest point of the bounds past which <see cref="FarMesh"/> is drawn.</summary>

@@ -109,8 +109,14 @@ public sealed class RenderQueue
                     CulledCount++;
                     continue;
                 }
-                if (r.FarMesh is { VertexCount: > 0 } far && near > r.FarDistance * r.FarDistance)
+                if (r.FarMesh is { } far && near > r.FarDistance * r.FarDistance)
                 {
+                    if (far.VertexCount == 0)
+                    {
+                        // Nothing worth drawing from this far.
+                        CulledCount++;
+                        continue;
+                    }
                     mesh = far;
                     FarCount++;
                 }
