@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Rl.Shader _sky;
     private Rl.Material _litMaterial;
     private Rl.Material _skyMaterial;
+    private Rl.Texture2D _clouds;
     private bool _ready;
 
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit, _locUvScale, _locUvOffset;
@@ -83,7 +84,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit;
         _skyMaterial = LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        _clouds = BakeClouds();
+        _skyMaterial.Maps[0].Texture = _clouds;
         _ready = true;
+    }
+
+    private static Rl.Texture2D BakeClouds()
+    {
+        const int size = 256;
+        var grey = CloudNoise.Bake(size);
+        fixed (byte* p = grey)
+        {
+            var image = new Rl.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayscale };
+            var tex = LoadTextureFromImage(image);
+            GenTextureMipmaps(ref tex);
+            SetTextureWrap(tex, Rl.TextureWrap.Repeat);
+            SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
+            return tex;
+        }
     }
 
     public void Draw(RenderWorld world, Camera camera, float aspect, int frame)
@@ -474,6 +492,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         UnloadShader(_lit);
         UnloadShader(_sky);
+        UnloadTexture(_clouds);
         _ready = false;
     }
 }
