@@ -120,7 +120,7 @@ internal static class RenderBench
         var bareTimes = new List<double>();
         var bareRss = new List<double>();
         var gameTimes = new List<double>();
-        string? game1 = GameExecutable();
+        string? game1 = StringArg(args, "--game") ?? GameExecutable();
         string data = Path.Combine(Path.GetTempPath(), "coachline-bench-" + Environment.ProcessId);
         string config = Path.Combine(data, "settings.json");
         Directory.CreateDirectory(data);
