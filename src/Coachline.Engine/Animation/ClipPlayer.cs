@@ -21,17 +21,22 @@ internal sealed class ClipPlayer
 
     private Transform?[] Resolve(AnimationClip clip, Transform root, bool force)
     {
-        if (!_targets.TryGetValue(clip, out var targets) || targets.Length != clip.TrackCount || force)
+        bool known = _targets.TryGetValue(clip, out var targets) && targets!.Length == clip.TrackCount;
+        if (!known || force)
         {
-            targets = new Transform?[clip.TrackCount];
-            for (int i = 0; i < targets.Length; i++)
+            // Replaying a clip looks its paths up again (the hierarchy may have changed) in the same array.
+            if (!known)
+            {
+                targets = new Transform?[clip.TrackCount];
+            }
+            for (int i = 0; i < targets!.Length; i++)
             {
                 string path = clip.GetTrack(i).Path;
                 targets[i] = path.Length == 0 ? root : root.Find(path);
             }
             _targets[clip] = targets;
         }
-        return targets;
+        return targets!;
     }
 
     /// <summary>Moves time on and writes the pose. Returns false once a one-shot clip has ended.</summary>
