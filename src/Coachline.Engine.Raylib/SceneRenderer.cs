@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Rl.Material _litMaterial;
     private Rl.Material _skyMaterial;
     private Rl.Texture2D _clouds;
+    private Rl.Material _particleMaterial;
+    private readonly ParticleBuffer _particleBuffer = new();
     private bool _ready;
 
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit, _locUvScale, _locUvOffset;
@@ -85,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMaterial = LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
         _clouds = BakeClouds();
+        _particleMaterial = LoadMaterialDefault();
         _skyMaterial.Maps[0].Texture = _clouds;
         _ready = true;
     }
@@ -425,19 +428,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.SetBlendMode(ps.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
-            Rl.Rlgl.SetTexture(_textures.White.Id);
-            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            var buffer = _particleBuffer;
+            buffer.Begin(particles.Length);
             bool streak = ps.Shape == ParticleShape.Streak;
             float streakLength = ps.StreakLength;
-            for (int i = 0; i < particles.Length; i++)
+            for (int i = 0; i < particles.Length && !buffer.IsFull; i++)
             {
                 ref readonly var p = ref particles[i];
                 float life = p.Age / p.Lifetime;
                 // Fade in quickly and out over the last fifth of the life.
                 float fade = MathF.Min(1f, MathF.Min(life * 10f, (1f - life) * 5f));
                 var c = p.Color;
-                Rl.Rlgl.CheckRenderBatchLimit(4);
-                Rl.Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * fade));
+                var colour = new Color32(c.R, c.G, c.B, (byte)(c.A * fade));
                 if (streak)
                 {
                     var tail = p.Position - p.Velocity * streakLength;
@@ -446,10 +448,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     float len = side.Length();
                     side = len < 1e-6f ? camRight : side / len;
                     side *= p.Size * 0.5f;
-                    Vertex(p.Position - side, 0, 0);
-                    Vertex(tail - side, 0, 1);
-                    Vertex(tail + side, 1, 1);
-                    Vertex(p.Position + side, 1, 0);
+                    buffer.Quad(p.Position - side, tail - side, tail + side, p.Position + side, colour);
                 }
                 else
                 {
@@ -457,15 +456,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     float cs = MathF.Cos(a) * p.Size * 0.5f, sn = MathF.Sin(a) * p.Size * 0.5f;
                     var r = camRight * cs + camUp * sn;
                     var u = camUp * cs - camRight * sn;
-                    Vertex(p.Position - r + u, 0, 0);
-                    Vertex(p.Position - r - u, 0, 1);
-                    Vertex(p.Position + r - u, 1, 1);
-                    Vertex(p.Position + r + u, 1, 0);
+                    buffer.Quad(p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, colour);
                 }
             }
-            Rl.Rlgl.End();
-            Rl.Rlgl.DrawRenderBatchActive();
-            Rl.Rlgl.SetTexture(0);
+            buffer.Draw(_particleMaterial);
             DrawCalls++;
         }
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -493,6 +487,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(_lit);
         UnloadShader(_sky);
         UnloadTexture(_clouds);
+        _particleBuffer.Dispose();
         _ready = false;
     }
 }
