@@ -16,7 +16,7 @@ internal sealed partial class WorldBuilder
 {
     // Small enough that culling by view and the switch to far trees follow the camera closely, large
     // enough that a level draws a few dozen forest meshes, not hundreds.
-    private const float ForestCell = 60f;
+    private const float ForestCell = 75f;
 
     /// <summary>Metres from a forest cell past which its trees are drawn as their far stand-ins.</summary>
     internal const float FarTreeDistance = 110f;
