@@ -12,6 +12,7 @@ public sealed class RenderQueue
 {
     // A cached Comparison: sorting through an IComparer wraps it in a new delegate on every call.
     private static readonly Comparison<DrawItem> SortBackToFront = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    private static readonly Comparison<DrawItem> SortFrontToBack = static (a, b) => a.DistanceSq.CompareTo(b.DistanceSq);
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(32);
 
@@ -58,6 +59,11 @@ public sealed class RenderQueue
         var eye = camera.Transform.Position;
         CameraPosition = eye;
 
+        // Past the fog's far edge everything draws in the fog colour, as the sky behind it does near
+        // the horizon: nothing there is worth its triangles.
+        float hidden = oneByOne ? 0f : FogHidesBeyond(ref world.Settings);
+        float hiddenSq = hidden > 0f ? hidden * hidden : float.PositiveInfinity;
+
         var batches = world.Batches;
         for (int b = 0; b < batches.Count && !oneByOne; b++)
         {
@@ -71,12 +77,12 @@ public sealed class RenderQueue
             for (int m = 0; m < meshes.Length; m++)
             {
                 var bounds = meshes[m].Bounds;
-                if (!frustum.Intersects(bounds))
+                if (!frustum.Intersects(bounds) || bounds.DistanceSquaredTo(eye) > hiddenSq)
                 {
                     CulledCount++;
                     continue;
                 }
-                _opaque.Add(new DrawItem { Mesh = meshes[m], Material = batch.Material, World = Matrix4x4.Identity });
+                _opaque.Add(new DrawItem { Mesh = meshes[m], Material = batch.Material, World = Matrix4x4.Identity, DistanceSq = Vector3.DistanceSquared(eye, bounds.Center) });
             }
         }
 
@@ -101,9 +107,14 @@ public sealed class RenderQueue
                 CulledCount++;
                 continue;
             }
-            if (!oneByOne && (r.DrawDistance > 0f || r.FarMesh != null))
+            if (!oneByOne && !mat.Transparent)
             {
                 float near = bounds.DistanceSquaredTo(eye);
+                if (near > hiddenSq)
+                {
+                    CulledCount++;
+                    continue;
+                }
                 if (r.DrawDistance > 0f && near > r.DrawDistance * r.DrawDistance)
                 {
                     CulledCount++;
@@ -135,5 +146,27 @@ public sealed class RenderQueue
         {
             _transparent.Sort(SortBackToFront);
         }
+        // Near things first, so the depth test spares the shading of what they hide: a software
+        // renderer pays for every pixel it shades.
+        if (_opaque.Count > 1 && !oneByOne)
+        {
+            _opaque.Sort(SortFrontToBack);
+        }
+    }
+
+    /// <summary>The distance past which the scene's fog leaves less than one step in 255 of a surface's colour, or 0 without fog.</summary>
+    internal static float FogHidesBeyond(ref RenderSettingsData s)
+    {
+        if (!s.Fog)
+        {
+            return 0f;
+        }
+        const float ln255 = 5.5413f;
+        return s.FogMode switch
+        {
+            FogMode.Linear => s.FogEnd > s.FogStart ? s.FogEnd : 0f,
+            FogMode.Exponential => s.FogDensity > 0f ? ln255 / s.FogDensity : 0f,
+            _ => s.FogDensity > 0f ? MathF.Sqrt(ln255) / s.FogDensity : 0f,
+        };
     }
 }
