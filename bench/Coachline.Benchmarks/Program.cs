@@ -12,6 +12,21 @@ public static class Program
             QuickPhysics();
             return;
         }
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "--render":
+                Environment.ExitCode = RenderBench.Run(args);
+                return;
+            case "--render-level":
+                Environment.ExitCode = RenderBench.RenderLevel(args);
+                return;
+            case "--headless-level":
+                Environment.ExitCode = RenderBench.HeadlessLevel(args);
+                return;
+            case "--bare-window":
+                Environment.ExitCode = RenderBench.BareWindow();
+                return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 

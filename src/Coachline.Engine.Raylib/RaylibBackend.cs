@@ -40,6 +40,54 @@ public sealed class RaylibBackend : IBackend
 
     public bool HasWindow => _open;
 
+    /// <summary>The OpenGL renderer of the window, as the driver names it (empty before it opens, or if unknown).</summary>
+    public string RendererName { get; private set; } = "";
+
+    /// <summary>True when the window is drawn by a software rasteriser (llvmpipe, softpipe, swrast).</summary>
+    public bool IsSoftwareRenderer { get; private set; }
+
+    /// <summary>Whether the window opened with 4x multisampling.</summary>
+    public bool Antialiasing { get; private set; }
+
+    private static bool _softwareLogged;
+
+    /// <summary>True for the renderer names of Mesa's and other software rasterisers.</summary>
+    public static bool IsSoftwareName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Before any window: the environment forces software rendering, or (on Linux) there is no GPU device at all.</summary>
+    private static bool SoftwareRendererLikely()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+        if (IsSoftwareName(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? ""))
+        {
+            return true;
+        }
+        return OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    private static string ReadRendererName()
+    {
+        const uint GlRenderer = 0x1F01;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return "";
+        }
+    }
+
     public RaylibOptions Options => _options;
 
     /// <summary>GPU copies of engine textures, shared with the UI renderer.</summary>
@@ -55,6 +103,25 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Renderers and merged meshes culled in the last frame.</summary>
     public int Culled => _scene?.Culled ?? 0;
+
+    /// <summary>Far stand-ins drawn in the last frame.</summary>
+    public int FarDrawn => _scene?.FarDrawn ?? 0;
+
+    /// <summary>How the 3D scene's opaque geometry is drawn (the render benchmark switches it).</summary>
+    public RenderPath RenderPath
+    {
+        get => _renderPath;
+        set
+        {
+            _renderPath = value;
+            if (_scene != null)
+            {
+                _scene.Path = value;
+            }
+        }
+    }
+
+    private RenderPath _renderPath;
 
     /// <summary>Where the last screenshot was written, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -89,12 +156,30 @@ public sealed class RaylibBackend : IBackend
         {
             flags |= Rl.ConfigFlags.VSyncHint;
         }
-        if (_options.Msaa)
-        {
-            flags |= Rl.ConfigFlags.Msaa4xHint;
-        }
-        SetConfigFlags(flags);
+        // Left to us, antialiasing is on unless the machine draws in software, where 4x multisampling
+        // costs a quarter to double the frame. The environment often says so before the window opens;
+        // else the window's renderer does, and the window opens again without it.
+        bool msaa = _options.Msaa ?? !SoftwareRendererLikely();
+        SetConfigFlags(msaa ? flags | Rl.ConfigFlags.Msaa4xHint : flags);
         InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+        RendererName = ReadRendererName();
+        IsSoftwareRenderer = IsSoftwareName(RendererName);
+        if (_options.Msaa == null && IsSoftwareRenderer)
+        {
+            if (msaa)
+            {
+                CloseWindow();
+                SetConfigFlags(flags);
+                InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+                msaa = false;
+            }
+            if (!_softwareLogged)
+            {
+                _softwareLogged = true;
+                Debug.Log($"Software renderer ({RendererName}): antialiasing off; \"window\": {{ \"antialiasing\": true }} in the settings file turns it on.");
+            }
+        }
+        Antialiasing = msaa;
         _open = true;
         // Escape belongs to the game (pause), not to raylib's quit shortcut.
         SetExitKey(Rl.KeyboardKey.Null);
@@ -106,7 +191,7 @@ public sealed class RaylibBackend : IBackend
         }
         Screen.FullScreen = _fullscreen;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        _scene = new SceneRenderer(Textures);
+        _scene = new SceneRenderer(Textures) { Path = _renderPath };
         _scene.Load();
         OpenAudio(host);
         _clock.Start();

@@ -8,7 +8,8 @@ namespace Coachline.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes, uploaded on first use and again when a mesh's version changes.
-/// Meshes past 16-bit indices are split into parts. Copies unused for a while are freed.
+/// Meshes past 16-bit indices are split into parts. Copies unused for a while are freed, and the
+/// staging arrays of an upload are freed as soon as the GPU has the data.
 /// </summary>
 internal sealed class RaylibMeshCache : IDisposable
 {
@@ -175,6 +176,16 @@ internal sealed class RaylibMeshCache : IDisposable
             m.Indices[i] = (ushort)(vertices == null ? v : _remap[v]);
         }
         UploadMesh(ref m, false);
+        // The GPU holds the vertices now; the engine mesh keeps the one CPU copy (for a re-upload).
+        // The indices stay: raylib draws a mesh without them as a plain triangle list.
+        NativeMemory.Free(m.Vertices);
+        NativeMemory.Free(m.Normals);
+        NativeMemory.Free(m.TexCoords);
+        NativeMemory.Free(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 
@@ -182,7 +193,7 @@ internal sealed class RaylibMeshCache : IDisposable
     {
         for (int i = 0; i < parts.Length; i++)
         {
-            // Frees the GPU buffers and the CPU arrays (allocated with the C allocator above).
+            // Frees the GPU buffers and the indices (the other CPU arrays went right after the upload).
             UnloadMesh(parts[i]);
         }
     }

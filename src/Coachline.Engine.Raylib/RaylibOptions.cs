@@ -14,8 +14,8 @@ public sealed class RaylibOptions
 
     public string Title { get; init; } = "Coachline";
 
-    /// <summary>4× multisampling.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>4× multisampling; null turns it on except on a software renderer (see <see cref="RaylibBackend.IsSoftwareRenderer"/>).</summary>
+    public bool? Msaa { get; init; }
 
     /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
     public bool Audio { get; init; } = true;

@@ -19,12 +19,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Rl.Shader _sky;
     private Rl.Material _litMaterial;
     private Rl.Material _skyMaterial;
+    private Rl.Texture2D _clouds;
+    private Rl.Material _particleMaterial;
+    private readonly ParticleBuffer _particleBuffer = new();
     private bool _ready;
 
     private int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogParams, _locUnlit, _locUvScale, _locUvOffset;
     private int _locSkyColor, _locHorizon, _locGround, _locSunDir, _locSunColor, _locSkyFog, _locExposure, _locRotation, _locCloud, _locSkyFogOn;
 
     private Material? _lastMaterial;
+    private readonly List<DrawItem> _merged = new();
+    private readonly Dictionary<Mesh, Mesh[]> _pieces = new(ReferenceEqualityComparer.Instance);
+    private bool _mergedBuilt;
+    private RenderPath _path;
 
     public SceneRenderer(RaylibTextureCache textures) => _textures = textures;
 
@@ -37,6 +44,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Batched => _queue.BatchedCount;
 
     public int MeshUploads => _meshes.Uploads;
+
+    public int FarDrawn => _queue.FarCount;
+
+    /// <summary>How opaque geometry is drawn; the merged view is made the first time it is chosen.</summary>
+    public RenderPath Path
+    {
+        get => _path;
+        set => _path = value;
+    }
 
     public void Load()
     {
@@ -70,7 +86,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit;
         _skyMaterial = LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        _clouds = BakeClouds();
+        _particleMaterial = LoadMaterialDefault();
+        _skyMaterial.Maps[0].Texture = _clouds;
         _ready = true;
+    }
+
+    private static Rl.Texture2D BakeClouds()
+    {
+        const int size = 256;
+        var grey = CloudNoise.Bake(size);
+        fixed (byte* p = grey)
+        {
+            var image = new Rl.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayscale };
+            var tex = LoadTextureFromImage(image);
+            GenTextureMipmaps(ref tex);
+            SetTextureWrap(tex, Rl.TextureWrap.Repeat);
+            SetTextureFilter(tex, Rl.TextureFilter.Trilinear);
+            return tex;
+        }
     }
 
     public void Draw(RenderWorld world, Camera camera, float aspect, int frame)
@@ -82,7 +116,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _lastMaterial = null;
-        _queue.Build(world, camera, aspect);
+        _queue.Build(world, camera, aspect, _path == RenderPath.OneByOne);
+        if (_path == RenderPath.Merged && !_mergedBuilt)
+        {
+            MergeView();
+        }
         ref var settings = ref world.Settings;
         var sun = world.Sun;
         var lightDir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
@@ -104,7 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(mode, settings.FogStart, settings.FogEnd, settings.FogDensity);
         SetShaderValue(_lit, _locFogParams, &fog, Rl.ShaderUniformDataType.Vec4);
 
-        var opaque = _queue.Opaque;
+        var opaque = _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
         for (int i = 0; i < opaque.Length; i++)
         {
             DrawItem(opaque[i], frame);
@@ -131,6 +169,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Evict(frame);
     }
 
+    /// <summary>Merges this frame's opaque items by material into world-space meshes of at most 65,000 vertices.</summary>
+    private void MergeView()
+    {
+        _mergedBuilt = true;
+        _merged.Clear();
+        var groups = new Dictionary<Material, List<DrawItem>>(ReferenceEqualityComparer.Instance);
+        var order = new List<Material>();
+        foreach (var item in _queue.Opaque)
+        {
+            if (!groups.TryGetValue(item.Material, out var list))
+            {
+                list = new List<DrawItem>();
+                groups[item.Material] = list;
+                order.Add(item.Material);
+            }
+            list.Add(item);
+        }
+        var builder = new MeshBuilder();
+        foreach (var mat in order)
+        {
+            foreach (var item in groups[mat])
+            {
+                if (builder.VertexCount > 0 && builder.VertexCount + item.Mesh.VertexCount > StaticBatch.MaxVertices)
+                {
+                    Flush();
+                }
+                builder.Append(item.Mesh, item.World, Color32.White);
+            }
+            Flush();
+
+            void Flush()
+            {
+                if (builder.VertexCount > 0)
+                {
+                    _merged.Add(new DrawItem { Mesh = builder.ToMesh("merged:" + mat.Name), Material = mat, World = Matrix4x4.Identity });
+                    builder.Clear();
+                }
+            }
+        }
+    }
+
     private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
         Rl.Rlgl.DrawRenderBatchActive();
@@ -154,6 +233,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ApplyMaterial(mat);
         }
+        if (_path == RenderPath.OneByOne && item.Mesh.PieceStarts.Length > 1)
+        {
+            DrawPieces(item, frame);
+            return;
+        }
         var parts = _meshes.Get(item.Mesh, frame);
         var world = Matrix4x4.Transpose(item.World);
         if (mat.DoubleSided)
@@ -170,6 +254,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rl.Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>The naive way for merged geometry: each object it was merged from as its own mesh, culled and drawn by itself.</summary>
+    private void DrawPieces(in DrawItem item, int frame)
+    {
+        if (!_pieces.TryGetValue(item.Mesh, out var pieces))
+        {
+            pieces = SplitPieces(item.Mesh);
+            _pieces[item.Mesh] = pieces;
+        }
+        var frustum = _queue.Frustum;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (frustum.Intersects(pieces[i].Bounds.Transformed(item.World)))
+            {
+                DrawItem(new DrawItem { Mesh = pieces[i], Material = item.Material, World = item.World }, frame);
+            }
+        }
+    }
+
+    private static Mesh[] SplitPieces(Mesh mesh)
+    {
+        var starts = mesh.PieceStarts;
+        var idx = mesh.Indices;
+        var result = new Mesh[starts.Length];
+        bool colours = mesh.Colors.Length == mesh.VertexCount;
+        for (int k = 0; k < starts.Length; k++)
+        {
+            int from = starts[k], to = k + 1 < starts.Length ? starts[k + 1] : idx.Length;
+            int lo = int.MaxValue, hi = -1;
+            for (int i = from; i < to; i++)
+            {
+                lo = Math.Min(lo, idx[i]);
+                hi = Math.Max(hi, idx[i]);
+            }
+            int n = Math.Max(0, hi - lo + 1);
+            var local = new int[to - from];
+            for (int i = from; i < to; i++)
+            {
+                local[i - from] = idx[i] - lo;
+            }
+            var piece = new Mesh(mesh.Name + "#" + k);
+            piece.SetData(mesh.Vertices.AsSpan(lo, n).ToArray(), mesh.Normals.AsSpan(lo, n).ToArray(), mesh.Uv.AsSpan(lo, n).ToArray(), colours ? mesh.Colors.AsSpan(lo, n).ToArray() : null, local);
+            result[k] = piece;
+        }
+        return result;
     }
 
     private void ApplyMaterial(Material mat)
@@ -298,19 +428,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rl.Rlgl.DrawRenderBatchActive();
             Rl.Rlgl.SetBlendMode(ps.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
-            Rl.Rlgl.SetTexture(_textures.White.Id);
-            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            var buffer = _particleBuffer;
+            buffer.Begin(particles.Length);
             bool streak = ps.Shape == ParticleShape.Streak;
             float streakLength = ps.StreakLength;
-            for (int i = 0; i < particles.Length; i++)
+            for (int i = 0; i < particles.Length && !buffer.IsFull; i++)
             {
                 ref readonly var p = ref particles[i];
                 float life = p.Age / p.Lifetime;
                 // Fade in quickly and out over the last fifth of the life.
                 float fade = MathF.Min(1f, MathF.Min(life * 10f, (1f - life) * 5f));
                 var c = p.Color;
-                Rl.Rlgl.CheckRenderBatchLimit(4);
-                Rl.Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * fade));
+                var colour = new Color32(c.R, c.G, c.B, (byte)(c.A * fade));
                 if (streak)
                 {
                     var tail = p.Position - p.Velocity * streakLength;
@@ -319,10 +448,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     float len = side.Length();
                     side = len < 1e-6f ? camRight : side / len;
                     side *= p.Size * 0.5f;
-                    Vertex(p.Position - side, 0, 0);
-                    Vertex(tail - side, 0, 1);
-                    Vertex(tail + side, 1, 1);
-                    Vertex(p.Position + side, 1, 0);
+                    buffer.Quad(p.Position - side, tail - side, tail + side, p.Position + side, colour);
                 }
                 else
                 {
@@ -330,15 +456,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     float cs = MathF.Cos(a) * p.Size * 0.5f, sn = MathF.Sin(a) * p.Size * 0.5f;
                     var r = camRight * cs + camUp * sn;
                     var u = camUp * cs - camRight * sn;
-                    Vertex(p.Position - r + u, 0, 0);
-                    Vertex(p.Position - r - u, 0, 1);
-                    Vertex(p.Position + r - u, 1, 1);
-                    Vertex(p.Position + r + u, 1, 0);
+                    buffer.Quad(p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, colour);
                 }
             }
-            Rl.Rlgl.End();
-            Rl.Rlgl.DrawRenderBatchActive();
-            Rl.Rlgl.SetTexture(0);
+            buffer.Draw(_particleMaterial);
             DrawCalls++;
         }
         Rl.Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
@@ -365,6 +486,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         UnloadShader(_lit);
         UnloadShader(_sky);
+        UnloadTexture(_clouds);
+        _particleBuffer.Dispose();
         _ready = false;
     }
 }

@@ -90,22 +90,8 @@ internal static class Shaders
         uniform float rotation;
         uniform float cloudCover;
         uniform float fogOn;
+        uniform sampler2D texture0;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
-        }
-        float fbm(vec2 p)
-        {
-            float v = 0.0;
-            float a = 0.5;
-            for (int i = 0; i < 4; i++) { v += a * noise(p); p *= 2.03; a *= 0.5; }
-            return v;
-        }
         void main()
         {
             vec3 d = normalize(skyDir);
@@ -119,7 +105,8 @@ internal static class Shaders
             if (rd.y > 0.0)
             {
                 vec2 uv = rd.xz / (rd.y + 0.15) * 1.4;
-                float n = fbm(uv);
+                // Four octaves of value noise, baked once into a tiling texture (CloudNoise).
+                float n = texture(texture0, uv * (1.0 / 8.0)).r;
                 float cover = smoothstep(1.0 - cloudCover, 1.25 - cloudCover, n);
                 float fade = smoothstep(0.0, 0.2, rd.y);
                 col = mix(col, vec3(0.96, 0.97, 1.0) * (0.8 + 0.2 * n), cover * fade * 0.9);

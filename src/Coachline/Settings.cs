@@ -15,8 +15,11 @@ public sealed class Settings
     public bool Fullscreen { get; private set; }
     public bool Vsync { get; private set; } = true;
 
-    /// <summary>4× multisampling; worth switching off on a machine that renders in software.</summary>
-    public bool Antialiasing { get; private set; } = true;
+    /// <summary>
+    /// 4× multisampling as the file says, or null when it does not say: then the window turns it on,
+    /// except on a machine that renders in software, where it costs more than it is worth.
+    /// </summary>
+    public bool? Antialiasing { get; private set; }
     public float Volume { get; private set; } = 1f;
     public NetworkMode Network { get; private set; } = NetworkMode.Auto;
 
@@ -155,7 +158,9 @@ public sealed class Settings
                 case "height": WindowHeight = (int)Number(file, "window.height", p.Value, 200, 16384, WindowHeight, whole: true); break;
                 case "fullscreen": Fullscreen = Bool(file, "window.fullscreen", p.Value, Fullscreen); break;
                 case "vsync": Vsync = Bool(file, "window.vsync", p.Value, Vsync); break;
-                case "antialiasing": Antialiasing = Bool(file, "window.antialiasing", p.Value, Antialiasing); break;
+                case "antialiasing":
+                    Antialiasing = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : Bad<bool?>(file, "window.antialiasing", "must be true or false", null);
+                    break;
                 default: Problems.Add($"{file}: unknown key 'window.{p.Name}' ignored."); break;
             }
         }

@@ -3,10 +3,11 @@ namespace Coachline.App.Tests;
 public sealed class SettingsTests
 {
     [Theory]
-    [InlineData("{}", true, null)]
+    [InlineData("{}", null, null)]
     [InlineData("{\"window\": {\"antialiasing\": false}}", false, null)]
-    [InlineData("{\"window\": {\"antialiasing\": \"off\"}}", true, "settings.json: 'window.antialiasing' must be true or false; using true.")]
-    public void Antialiasing_is_on_unless_the_window_settings_switch_it_off(string json, bool expected, string? problem)
+    [InlineData("{\"window\": {\"antialiasing\": true}}", true, null)]
+    [InlineData("{\"window\": {\"antialiasing\": \"off\"}}", null, "settings.json: 'window.antialiasing' must be true or false; using the default.")]
+    public void Antialiasing_is_left_to_the_window_unless_the_settings_say(string json, bool? expected, string? problem)
     {
         string dir = GameProcess.TempDir("settings");
         string path = Path.Combine(dir, "settings.json");

@@ -31,6 +31,28 @@ public sealed class WindowTests
         Assert.Equal(1, r.All.Split('\n').Count(l => l.Contains("Screenshot saved", StringComparison.Ordinal)));
     }
 
+    [SkippableTheory]
+    [InlineData("{}", 1)]
+    [InlineData("{\"window\": {\"antialiasing\": false}}", 0)]
+    [InlineData("{\"window\": {\"antialiasing\": true}}", 0)]
+    public void On_a_software_renderer_antialiasing_is_off_unless_the_settings_turn_it_on(string settings, int notices)
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("software");
+        string config = Path.Combine(dir, "settings.json");
+        File.WriteAllText(config, settings);
+        var psi = GameProcess.StartInfo("--data-dir", dir, "--scene", "empty", "--frames", "3", "--config", config);
+        // Mesa draws in software when told to, whatever the machine has.
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string all = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the game did not exit");
+        Assert.True(p.ExitCode == 0, all);
+        var lines = all.Split('\n').Where(l => l.Contains("Software renderer (", StringComparison.Ordinal)).ToArray();
+        Assert.True(notices == lines.Length, all);
+        Assert.All(lines, l => Assert.Contains("antialiasing off", l, StringComparison.Ordinal));
+    }
+
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_no_success()
     {

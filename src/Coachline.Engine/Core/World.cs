@@ -312,12 +312,36 @@ internal sealed class World
         {
             return;
         }
-        // Children first, deepest first, as they disable before their parent goes.
+        bool tree = go.Transform.ChildList.Count > 0;
+        DestroyTree(go);
+        go.Transform.Parent?.ChildList.Remove(go.Transform);
+        if (tree)
+        {
+            DropDestroyed();
+        }
+        else
+        {
+            _objects.Remove(go);
+        }
+    }
+
+    /// <summary>
+    /// Destroys <paramref name="go"/> and its children, children first, deepest first, as they disable
+    /// before their parent goes. The parent's child list is emptied at once and the objects are left
+    /// in the object list for the caller to drop: one by one, a forest of thousands would take
+    /// quadratic time to leave both.
+    /// </summary>
+    private void DestroyTree(GameObject go)
+    {
         var children = go.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            DestroyNow(children[i].GameObject);
+            if (!children[i].GameObject.IsDestroyed)
+            {
+                DestroyTree(children[i].GameObject);
+            }
         }
+        children.Clear();
         var comps = go.Components;
         go.IsDestroyed = true;
         go.RefreshActiveInHierarchy();
@@ -326,8 +350,18 @@ internal sealed class World
             FinishComponent(comps[i]);
         }
         _host.Coroutines.StopAllOn(go);
-        go.Transform.Parent?.ChildList.Remove(go.Transform);
-        _objects.Remove(go);
+        _dropDestroyed = true;
+    }
+
+    private bool _dropDestroyed;
+
+    private void DropDestroyed()
+    {
+        if (_dropDestroyed)
+        {
+            _dropDestroyed = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -397,11 +431,12 @@ internal sealed class World
                 continue;
             }
             var go = _objects[i];
-            if (go.Transform.Parent == null && go.SceneHandle == sceneHandle && !go.PersistsAcrossLoads)
+            if (go.Transform.Parent == null && go.SceneHandle == sceneHandle && !go.PersistsAcrossLoads && !go.IsDestroyed)
             {
-                DestroyNow(go);
+                DestroyTree(go);
             }
         }
+        DropDestroyed();
         for (int i = _timedDestroy.Count - 1; i >= 0; i--)
         {
             if (_timedDestroy[i].Obj.IsDestroyed)

@@ -37,6 +37,13 @@ public struct Bounds
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
+    /// <summary>Squared distance from <paramref name="p"/> to the nearest point of the box (0 inside).</summary>
+    public readonly float DistanceSquaredTo(Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - Center) - Extents, Vector3.Zero);
+        return d.LengthSquared();
+    }
+
     /// <summary>Grows the box to hold <paramref name="p"/>.</summary>
     public void Encapsulate(Vector3 p)
     {

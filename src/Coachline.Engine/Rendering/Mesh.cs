@@ -38,6 +38,12 @@ public sealed class Mesh
     /// <summary>Bumped by every change; the renderer re-uploads on a new value.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Where each mesh merged into this one starts in <see cref="Indices"/> (empty when it was not
+    /// merged from several): lets a comparison draw the objects one by one again.
+    /// </summary>
+    public int[] PieceStarts { get; internal set; } = Array.Empty<int>();
+
     /// <summary>The box around the vertices in mesh space.</summary>
     public Bounds Bounds { get; private set; }
 
@@ -75,6 +81,7 @@ public sealed class Mesh
         {
             _normals = normals;
         }
+        PieceStarts = Array.Empty<int>();
         RecalculateBounds();
         Version++;
     }

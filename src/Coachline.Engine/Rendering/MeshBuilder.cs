@@ -14,6 +14,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uv = new();
     private readonly List<Color32> _colors = new();
     private readonly List<int> _indices = new();
+    private readonly List<int> _pieces = new();
 
     public int VertexCount => _positions.Count;
 
@@ -26,6 +27,7 @@ public sealed class MeshBuilder
         _uv.Clear();
         _colors.Clear();
         _indices.Clear();
+        _pieces.Clear();
     }
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color32.White);
@@ -68,6 +70,7 @@ public sealed class MeshBuilder
     public void Append(Mesh mesh, in Matrix4x4 transform, Color32 tint)
     {
         int baseIndex = _positions.Count;
+        _pieces.Add(_indices.Count);
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool mirrored = transform.GetDeterminant() < 0f;
@@ -101,12 +104,16 @@ public sealed class MeshBuilder
     {
         var mesh = new Mesh(name);
         mesh.SetData(_positions.ToArray(), _normals.ToArray(), _uv.ToArray(), _colors.ToArray(), _indices.ToArray());
+        mesh.PieceStarts = _pieces.Count > 1 ? _pieces.ToArray() : Array.Empty<int>();
         return mesh;
     }
 
     /// <summary>Writes the built geometry into an existing mesh (bumping its version).</summary>
-    public void WriteTo(Mesh mesh) =>
+    public void WriteTo(Mesh mesh)
+    {
         mesh.SetData(_positions.ToArray(), _normals.ToArray(), _uv.ToArray(), _colors.ToArray(), _indices.ToArray());
+        mesh.PieceStarts = _pieces.Count > 1 ? _pieces.ToArray() : Array.Empty<int>();
+    }
 
     internal static Color32 Multiply(Color32 a, Color32 b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));

@@ -21,6 +21,15 @@ public sealed class MeshRenderer : Behaviour, IRenderRegistered
     /// <summary>The shared material: changing it changes every renderer that uses it.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>A cheaper stand-in drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> (far scenery); an empty one draws nothing there.</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from the camera to the nearest point of the bounds past which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>Metres from the camera to the nearest point of the bounds past which nothing is drawn; 0 draws at any distance.</summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Never moves after the scene is built, so it may be merged with its neighbours.</summary>
     public bool IsStatic { get; set; }
 

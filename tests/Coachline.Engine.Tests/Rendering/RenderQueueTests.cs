@@ -54,6 +54,47 @@ public class RenderQueueTests
         Assert.Equal(new Vector3(0, 0, 10), q.Opaque[0].World.Translation);
     }
 
+    [Theory]
+    // Linear fog ending at 100 m, exponential fog of density 0.05 (hides past about 111 m), no fog.
+    [InlineData(FogMode.Linear, true, 2)]
+    [InlineData(FogMode.Exponential, true, 2)]
+    [InlineData(FogMode.Linear, false, 4)]
+    public void Far_scenery_switches_to_its_stand_in_and_nothing_is_drawn_past_the_fog(FogMode mode, bool fog, int drawn)
+    {
+        using var host = NewHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.FarClipPlane = 1000f;
+        RenderSettings.Fog = fog;
+        RenderSettings.FogMode = mode;
+        RenderSettings.FogStartDistance = 20f;
+        RenderSettings.FogEndDistance = 100f;
+        RenderSettings.FogDensity = 0.05f;
+        var m = new Material("o");
+        var stand = MeshBuilder.Box(Vector3.One * 0.5f);
+        var near = At(new Vector3(0, 0, -40), m);
+        var mid = At(new Vector3(0, 0, -90), m);
+        var beyond = At(new Vector3(0, 0, -200), m);
+        var gone = At(new Vector3(0, 0, -400), m);
+        foreach (var r in new[] { near, mid, beyond, gone })
+        {
+            r.FarMesh = stand;
+            r.FarDistance = 60f;
+        }
+
+        var q = new RenderQueue();
+        q.Build(RenderWorld.Current, cam, 16f / 9f);
+
+        Assert.Equal(drawn, q.Opaque.Length);
+        Assert.Same(near.Mesh, q.Opaque[0].Mesh);
+        Assert.Same(stand, q.Opaque[1].Mesh);
+        Assert.Equal(drawn - 1, q.FarCount);
+
+        // The naive way draws everything at full detail, fog or not.
+        q.Build(RenderWorld.Current, cam, 16f / 9f, oneByOne: true);
+        Assert.Equal(4, q.Opaque.Length);
+        Assert.Equal(0, q.FarCount);
+    }
+
     [Fact]
     public void Main_camera_is_the_enabled_one_with_the_highest_depth()
     {

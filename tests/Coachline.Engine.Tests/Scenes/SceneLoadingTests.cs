@@ -35,6 +35,56 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void Leaving_a_scene_of_thousands_of_objects_takes_linear_time_and_destroys_each_once_children_first()
+    {
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore() });
+        var order = new List<string>();
+        host.RegisterScene(1, "Forest", () =>
+        {
+            // A forest's trunks under one parent and as many loose props: removed one by one from the
+            // parent's child list and the object list, this took seconds.
+            var trunks = new GameObject("Trunks");
+            for (int i = 0; i < 20000; i++)
+            {
+                new GameObject("Trunk" + i, trunks.Transform).AddComponent<Marker>();
+                new GameObject("Prop" + i).AddComponent<Marker>();
+            }
+            var first = new GameObject("First", trunks.Transform);
+            new GameObject("Leaf", first.Transform).AddComponent<OrderProbe>().Log = order;
+            first.AddComponent<OrderProbe>().Log = order;
+            trunks.AddComponent<OrderProbe>().Log = order;
+        });
+        host.RegisterScene(2, "Empty", () => new GameObject("after"));
+        host.LoadSceneNow("Forest");
+        host.RunFrame();
+        var markers = new List<Marker>();
+        foreach (var go in host.Objects)
+        {
+            if (go.GetComponent<Marker>() is { } m)
+            {
+                markers.Add(m);
+            }
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        host.LoadSceneNow("Empty");
+        watch.Stop();
+
+        Assert.Equal(40000, markers.Count);
+        Assert.All(markers, m => Assert.Equal(1, m.Destroyed));
+        Assert.Equal(new[] { "Leaf", "First", "Trunks" }, order);
+        Assert.Equal("after", Assert.Single(host.Objects).Name);
+        Assert.True(watch.ElapsedMilliseconds < 400, $"leaving the scene took {watch.ElapsedMilliseconds} ms");
+    }
+
+    private sealed class OrderProbe : Behaviour
+    {
+        public List<string> Log = null!;
+
+        protected override void OnDestroy() => Log.Add(GameObject.Name);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_in_one_line_and_nothing_changes()
     {
         var log = new MemoryLogSink();

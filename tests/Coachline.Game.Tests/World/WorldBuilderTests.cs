@@ -77,7 +77,9 @@ public sealed class WorldBuilderTests
         var owner = root.GetComponentInChildren<StaticBatchOwner>();
         draws += owner?.BatchCount ?? 0;
         _out.WriteLine($"scene {scene}: {renderers.Length} renderers, about {draws} draws");
-        Assert.InRange(draws, 10, 450);
+        // Forest cells of 75 m make a few hundred meshes over a whole world, so that culling by view and
+        // the switch to far trees follow the camera; a frame draws about a hundred of them.
+        Assert.InRange(draws, 10, 600);
     }
 
     [Theory]

@@ -34,6 +34,8 @@ public static class StopCameraBuilder
         anim.AddClip(Shot(Bus_Character_Movement.DoorOpenClip, (0f, new Vector3(-4f, 6f, -14f)), (2.2f, new Vector3(5.5f, 3.5f, -10f)), (4.5f, new Vector3(7f, 2.1f, -6.5f))));
         anim.AddClip(Shot(Bus_Character_Movement.DoorCloseClip, (0f, new Vector3(7f, 2.1f, -6.5f)), (1.5f, new Vector3(8f, 4.5f, -2f)), (3f, new Vector3(6f, 6.5f, 6f))));
         anim.Clip = drop;
+        // Added after the Animation, so it is enabled after it and runs after the clip has posed the camera.
+        go.AddComponent<CutsceneClearance>().LookAt = DoorLook;
         go.SetActive(false);
         return go;
     }

@@ -36,6 +36,11 @@ internal sealed class WorldArt
         SnowyPine = PineMesh(snowy: true);
         RockShape = RockMesh();
         Bush = MeshBuilder.Sphere(1f, 6, 4);
+        FarTrunk = FarTrunkMesh();
+        FarCrown = MeshBuilder.Sphere(1f, 5, 3);
+        FarPine = FarPineMesh(snowy: false);
+        FarSnowyPine = FarPineMesh(snowy: true);
+        FarRock = FarRockMesh();
         Cube = MeshBuilder.Box(Vector3.One);
         Pole = MeshBuilder.Cylinder(1f, 1f, 6, caps: false);
         Bulb = MeshBuilder.Sphere(1f, 6, 4);
@@ -75,6 +80,17 @@ internal sealed class WorldArt
     public Mesh RockShape { get; }
 
     public Mesh Bush { get; }
+
+    /// <summary>Far stand-ins of the trees and rocks: a few dozen triangles where the near shapes have a hundred or more.</summary>
+    public Mesh FarTrunk { get; }
+
+    public Mesh FarCrown { get; }
+
+    public Mesh FarPine { get; }
+
+    public Mesh FarSnowyPine { get; }
+
+    public Mesh FarRock { get; }
 
     /// <summary>Unit cube centred on the origin.</summary>
     public Mesh Cube { get; }
@@ -364,6 +380,32 @@ internal sealed class WorldArt
         AddCone(b, 1.9f, 3.6f, 7.2f, 7, dark, snowy ? snow : green);
         AddCone(b, 1.3f, 5.6f, 9.0f, 7, green, snowy ? snow : Lerp(green, new Color32(90, 140, 80), 0.4f));
         return b.ToMesh(snowy ? "snowy-pine" : "pine");
+    }
+
+    private static Mesh FarTrunkMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Cylinder(1f, 1f, 3, caps: false), Matrix4x4.CreateScale(0.22f, 1f, 0.22f) * Matrix4x4.CreateTranslation(0, 0.5f, 0), new Color32(104, 76, 52));
+        return b.ToMesh("far-trunk");
+    }
+
+    /// <summary>A pine seen from far off: one cone over the three tiers, the tip coloured as the top tier.</summary>
+    private static Mesh FarPineMesh(bool snowy)
+    {
+        var b = new MeshBuilder();
+        var green = new Color32(44, 92, 56);
+        var dark = new Color32(34, 74, 46);
+        var snow = new Color32(236, 242, 250);
+        AddCone(b, 2.2f, 1.4f, 9.0f, 5, dark, snowy ? Lerp(green, snow, 0.85f) : green);
+        return b.ToMesh(snowy ? "far-snowy-pine" : "far-pine");
+    }
+
+    /// <summary>A boulder seen from far off: the same lump with a fraction of the faces.</summary>
+    private static Mesh FarRockMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Sphere(0.6f, 5, 3), Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.15f, 0), Color32.White);
+        return b.ToMesh("far-rock");
     }
 
     private static Mesh RockMesh()

@@ -161,30 +161,36 @@ internal static class WorldMesher
     public static float YawOf(Vector2 direction) => MathF.Atan2(-direction.X, -direction.Y) * 180f / MathF.PI;
 }
 
-/// <summary>Collects geometry into one mesh per material and square cell, so a forest draws as a few dozen meshes that can still be culled.</summary>
+/// <summary>
+/// Collects geometry into one mesh per material and square cell, so a forest draws as a few dozen
+/// meshes that can still be culled. Geometry appended with a far stand-in also builds the cell's far
+/// mesh, drawn instead of the near one when the camera is far from the cell.
+/// </summary>
 internal sealed class CellMerger
 {
     private const int MaxVertices = 60000;
     private readonly float _cell;
-    private readonly Dictionary<(string, int, int), List<MeshBuilder>> _builders = new();
+    private readonly Dictionary<(string, int, int), List<Pair>> _builders = new();
     private readonly List<(string, int, int)> _order = new();
 
     public CellMerger(float cellSize) => _cell = cellSize;
 
     /// <summary>The builder for <paramref name="material"/> in the cell around <paramref name="at"/>, with room for <paramref name="vertices"/> more.</summary>
-    public MeshBuilder For(string material, Vector3 at, int vertices = 0)
+    public MeshBuilder For(string material, Vector3 at, int vertices = 0) => PairFor(material, at, vertices).Near;
+
+    private Pair PairFor(string material, Vector3 at, int vertices)
     {
         var key = (material, (int)MathF.Floor(at.X / _cell), (int)MathF.Floor(at.Z / _cell));
         if (!_builders.TryGetValue(key, out var list))
         {
-            list = new List<MeshBuilder> { new() };
+            list = new List<Pair> { new() };
             _builders[key] = list;
             _order.Add(key);
         }
         var b = list[^1];
-        if (b.VertexCount + vertices > MaxVertices)
+        if (b.Near.VertexCount + vertices > MaxVertices)
         {
-            b = new MeshBuilder();
+            b = new Pair();
             list.Add(b);
         }
         return b;
@@ -193,6 +199,18 @@ internal sealed class CellMerger
     public void Append(string material, Mesh mesh, in Matrix4x4 transform, Color32 tint) =>
         For(material, transform.Translation, mesh.VertexCount).Append(mesh, transform, tint);
 
+    /// <summary>Appends <paramref name="mesh"/> to the cell's near mesh and <paramref name="far"/> (null: nothing) to its far one.</summary>
+    public void Append(string material, Mesh mesh, Mesh? far, in Matrix4x4 transform, Color32 tint)
+    {
+        var pair = PairFor(material, transform.Translation, mesh.VertexCount);
+        pair.Near.Append(mesh, transform, tint);
+        pair.HasFar = true;
+        if (far != null)
+        {
+            pair.Far.Append(far, transform, tint);
+        }
+    }
+
     public List<MeshPart> Build(string name)
     {
         var parts = new List<MeshPart>();
@@ -200,12 +218,21 @@ internal sealed class CellMerger
         {
             foreach (var b in _builders[key])
             {
-                if (b.VertexCount > 0)
+                if (b.Near.VertexCount > 0)
                 {
-                    parts.Add(new MeshPart(key.Item1, b.ToMesh($"{name}_{key.Item1}_{key.Item2}_{key.Item3}")));
+                    string id = $"{name}_{key.Item1}_{key.Item2}_{key.Item3}";
+                    var far = b.HasFar ? b.Far.ToMesh(id + "_far") : null;
+                    parts.Add(new MeshPart(key.Item1, b.Near.ToMesh(id), far));
                 }
             }
         }
         return parts;
+    }
+
+    private sealed class Pair
+    {
+        public readonly MeshBuilder Near = new();
+        public readonly MeshBuilder Far = new();
+        public bool HasFar;
     }
 }

@@ -42,5 +42,5 @@ internal sealed class WorldMeshes
     }
 }
 
-/// <summary>One merged mesh and the material it is drawn with.</summary>
-internal readonly record struct MeshPart(string Material, Mesh Mesh);
+/// <summary>One merged mesh and the material it is drawn with, and its cheaper stand-in for far off (if any).</summary>
+internal readonly record struct MeshPart(string Material, Mesh Mesh, Mesh? Far = null);
