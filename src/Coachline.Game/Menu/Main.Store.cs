@@ -66,6 +66,7 @@ public sealed partial class Main
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.coinspackvideo, static () => instance, static m => m.DailyVideoWatched());
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.watchGetReward, static () => instance, static m => m.rewardWatchGet());
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.getGoldMain, static () => instance, static m => m.GetFreeGold());
+        RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.licenseAd, static () => instance, static m => m.rewardLicenseAd());
     }
 
     // ---- Exchange ----

@@ -6,6 +6,7 @@ public sealed class StoreScriptTests
     [Theory]
     [InlineData("store-exchange.txt", "store exchange finished")]
     [InlineData("store-videos.txt", "store videos finished")]
+    [InlineData("licences-profiles.txt", "licences and profiles finished")]
     public void A_store_route_ends_as_its_script_expects(string script, string lastLog)
     {
         string dir = GameProcess.TempDir(Path.GetFileNameWithoutExtension(script));

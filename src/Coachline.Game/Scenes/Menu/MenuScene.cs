@@ -27,5 +27,6 @@ public static class MenuScene
         MenuModePanels.Build(ctx);
         MenuMainPanels.Build(ctx);
         MenuStorePanels.Build(ctx);
+        MenuLicencePanels.Build(ctx);
     }
 }

@@ -82,11 +82,11 @@ public static class MenuStorePanels
         button.GameObject.AddComponent<Core.PlayClickSound>();
         var t = button.Transform;
         UiKit.Label(t, "Title", new Rect(0, 6, rect.Width, 28), "EXCHANGE", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        K.Icon(t, "GiveIcon", giveIcon, new Rect(14, 44, 44, 44));
-        UiKit.Label(t, "Give", new Rect(58, 44, 64, 44), give, 22, true, TextAnchor.MiddleLeft).Wrap = false;
-        K.Icon(t, "Arrow", IconKind.ArrowRight, new Rect(106, 54, 24, 24), Palette.Yellow);
-        K.Icon(t, "GetIcon", getIcon, new Rect(132, 44, 44, 44));
-        UiKit.Label(t, "Get", new Rect(174, 44, 60, 44), get, 22, true, TextAnchor.MiddleLeft).Wrap = false;
+        K.Icon(t, "GiveIcon", giveIcon, new Rect(6, 48, 34, 34));
+        UiKit.Label(t, "Give", new Rect(42, 44, 56, 42), give, 20, true, TextAnchor.MiddleLeft).Wrap = false;
+        K.Icon(t, "Arrow", IconKind.ArrowRight, new Rect(98, 55, 20, 20), Palette.Yellow);
+        K.Icon(t, "GetIcon", getIcon, new Rect(122, 48, 34, 34));
+        UiKit.Label(t, "Get", new Rect(158, 44, 58, 42), get, 20, true, TextAnchor.MiddleLeft).Wrap = false;
         UiKit.Label(t, "Tap", new Rect(0, 100, rect.Width, 30), "TAP TO TRADE", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
     }
 
@@ -198,6 +198,9 @@ public static class MenuStorePanels
         if (panel.GetComponent<Image>() is { } face)
         {
             face.RaycastTarget = false;
+            face.Color = Palette.DeepBlue;
+            face.ShadowColor = new Color32(0, 0, 0, 170);
+            face.ShadowBlur = 28f;
         }
         var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 56, 500, 164)).Transform;
         // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
