@@ -28,7 +28,8 @@ public static class MenuLicencePanels
         Color32.FromHex("#E2463F"), Color32.FromHex("#B06AE8"),
     };
 
-    private static Sprite[]? _avatars;
+    // Pictures never change, so the cache outlives app runs.
+    private static readonly Lazy<Sprite[]> AvatarCache = new(CreateAvatars);
 
     public static void Build(MenuSceneContext ctx)
     {
@@ -54,7 +55,7 @@ public static class MenuLicencePanels
             pic.Transform.SetSiblingIndex(0);
             var name = UiKit.Label(b.Transform, "Name", new Rect(0, 82, 140, 40), AvatarNames[i], 20, true, TextAnchor.MiddleCenter);
             name.Transform.SetSiblingIndex(1);
-            var lockCover = UiKit.Box(b.Transform, "Lock", new Rect(0, 0, 140, 130), Palette.WithAlpha(Palette.DeepBlue, 200), 16f);
+            var lockCover = UiKit.Box(b.Transform, "Lock", new Rect(0, 0, 140, 130), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
             lockCover.RaycastTarget = false;
             K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(48, 24, 44, 44));
             UiKit.VideoBadge(lockCover.Transform, new Vector2(52, 78), 36);
@@ -81,7 +82,7 @@ public static class MenuLicencePanels
             tick.RaycastTarget = false;
             K.Icon(tick.Transform, "Tick", IconKind.Tick, new Rect(5, 5, 22, 22));
             tick.GameObject.SetActive(false);
-            var lockCover = UiKit.Box(b.Transform, "licenseLocks[" + Num(i) + "]", new Rect(0, 0, 140, 86), Palette.WithAlpha(Palette.DeepBlue, 200), 16f);
+            var lockCover = UiKit.Box(b.Transform, "licenseLocks[" + Num(i) + "]", new Rect(0, 0, 140, 86), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
             lockCover.RaycastTarget = false;
             K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(30, 22, 40, 40));
             UiKit.VideoBadge(lockCover.Transform, new Vector2(78, 25), 36);
@@ -114,21 +115,16 @@ public static class MenuLicencePanels
         }
     }
 
-    private static Sprite[] Avatars
+    private static Sprite[] Avatars => AvatarCache.Value;
+
+    private static Sprite[] CreateAvatars()
     {
-        get
+        var all = new Sprite[AvatarNames.Length];
+        for (int i = 0; i < all.Length; i++)
         {
-            if (_avatars != null)
-            {
-                return _avatars;
-            }
-            var all = new Sprite[AvatarNames.Length];
-            for (int i = 0; i < all.Length; i++)
-            {
-                all[i] = PaintAvatar(i);
-            }
-            return _avatars = all;
+            all[i] = PaintAvatar(i);
         }
+        return all;
     }
 
     // A driver's head and shoulders: the cap and shirt in the avatar's colour, a different hair line each.

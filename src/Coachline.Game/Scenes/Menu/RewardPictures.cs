@@ -11,16 +11,13 @@ namespace Coachline.Game.Scenes.Menu;
 /// </summary>
 public static class RewardPictures
 {
-    private static Sprite[]? _all;
-    private static readonly object Gate = new();
+    // Pictures never change, so the cache outlives app runs.
+    private static readonly Lazy<Sprite[]> Cache = new(Create);
 
-    public static IReadOnlyList<Sprite> All
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return _all ??= new[]
+    public static IReadOnlyList<Sprite> All => Cache.Value;
+
+    private static Sprite[] Create() =>
+                new[]
                 {
                     Icons.Get(IconKind.Coin),
                     Icons.Get(IconKind.Gem),
@@ -30,9 +27,6 @@ public static class RewardPictures
                     Paint("reward-coach", Coach),
                     Paint("reward-bundle", Bundle),
                 };
-            }
-        }
-    }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
