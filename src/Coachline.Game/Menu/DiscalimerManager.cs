@@ -41,6 +41,8 @@ public sealed partial class DiscalimerManager : Behaviour
             }
             int sprite = 0;
             bool picture = true;
+            float scale = 1f;
+            Sprite? itemPicture = null;
             string shown = textToshow;
             switch (itemType)
             {
@@ -65,15 +67,26 @@ public sealed partial class DiscalimerManager : Behaviour
                     break;
                 case "Mirror":
                     sprite = 3;
+                    scale = 0.8f;
                     shown = "NEW CURTAIN";
+                    if (greetingDisplayImag != null)
+                    {
+                        greetingDisplayImag.Color = CurtainColour(invIndex);
+                    }
                     break;
                 case "Texture":
+                    scale = 0.8f;
+                    itemPicture = ItemPicture(invIndex, itemType);
                     shown = "NEW STICKER";
                     break;
                 case "Rim":
+                    scale = 0.8f;
+                    itemPicture = ItemPicture(invIndex, itemType);
                     shown = "NEW RIM";
                     break;
                 case "Flag":
+                    scale = 0.8f;
+                    itemPicture = ItemPicture(invIndex, itemType);
                     shown = "NEW FLAG";
                     break;
                 case "RimMirrorTexture":
@@ -101,9 +114,10 @@ public sealed partial class DiscalimerManager : Behaviour
                     picture = false;
                     break;
             }
-            if (greetingDisplayImag != null && sprite < greetingDisplaySprite.Count)
+            if (greetingDisplayImag != null)
             {
-                greetingDisplayImag.Sprite = greetingDisplaySprite[sprite];
+                greetingDisplayImag.Sprite = itemPicture ?? (sprite < greetingDisplaySprite.Count ? greetingDisplaySprite[sprite] : null);
+                greetingDisplayImag.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
             }
             var panel = greetingPanleGemsAndGold;
             if (panel != null && panel.Transform.ChildCount > 0)
@@ -128,21 +142,45 @@ public sealed partial class DiscalimerManager : Behaviour
             }
             CancelInvoke(nameof(DisableAcknoledgePanel));
             Invoke(nameof(DisableAcknoledgePanel), 3f);
+            // The garage's coach would stand in front of the panel. Outside the menu there is no controller.
+            Main.instance?.hidebuses();
         });
     }
 
+    /// <summary>Closes the panel and, over the main menu or the garage, brings the chosen coach back.</summary>
     public void DisableAcknoledgePanel()
     {
-        if (greetingPanleGemsAndGold != null)
+        Guard.Run(this, static d =>
         {
-            greetingPanleGemsAndGold.SetActive(false);
-        }
+            d.greetingPanleGemsAndGold?.SetActive(false);
+            var main = Main.instance;
+            if (main != null && ((main.mainPanel?.ActiveInHierarchy ?? false) || (main.carPanel?.ActiveInHierarchy ?? false)))
+            {
+                main.Enable_Selected_Bus();
+            }
+        });
     }
 
     public void disableackBuses()
     {
         CancelInvoke(nameof(DisableAcknoledgePanel));
         DisableAcknoledgePanel();
+    }
+
+    // CATALOGUE CALL SITE: the customization catalogue gives an item's own picture
+    // (BusCustomization.GreetingDisPlaySprite) and a curtain's colour (BusCustomization.MirrorColor).
+    // Until it does, a sticker, rim or flag shows the bundle picture and a curtain shows white.
+    private Sprite? ItemPicture(int invIndex, string itemType)
+    {
+        _ = invIndex;
+        _ = itemType;
+        return greetingDisplaySprite.Count > 6 ? greetingDisplaySprite[6] : null;
+    }
+
+    private static Color32 CurtainColour(int invIndex)
+    {
+        _ = invIndex;
+        return Color32.White;
     }
 
     private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

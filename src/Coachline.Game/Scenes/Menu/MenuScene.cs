@@ -26,5 +26,7 @@ public static class MenuScene
         GarageBuilder.Build(ctx);
         MenuModePanels.Build(ctx);
         MenuMainPanels.Build(ctx);
+        MenuStorePanels.Build(ctx);
+        MenuLicencePanels.Build(ctx);
     }
 }

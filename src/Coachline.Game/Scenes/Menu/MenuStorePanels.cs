@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Art;
+using Coachline.Game.Menu;
+using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
+
+namespace Coachline.Game.Scenes.Menu;
+
+/// <summary>
+/// Builds the store (one screen for the top bar's plus button and the main menu's STORE button), the
+/// quit panel's free-gold offer and its thanks panel, the garage's all-coaches video item, and the
+/// acknowledgement panel that tells the player what every reward granted. The store's buttons below
+/// y 470 stay inside x 300–980, clear of the large banners.
+/// </summary>
+public static class MenuStorePanels
+{
+    /// <summary>Gold promised by the quit panel's offer, and gems by the store's free-gems button.</summary>
+    public const int QuitPanelGold = 300;
+    public const int FreeGems = 10;
+
+    // The store's video items: item number, caption, picture.
+    private static readonly (int Item, string Caption, IconKind Icon)[] VideoItems =
+    {
+        (0, "20 GEMS", IconKind.Gem),
+        (1, "50 GEMS", IconKind.Gem),
+        (2, "NO ADS", IconKind.VideoBadge),
+        (3, "ALL COACHES", IconKind.SteeringWheel),
+        (4, "ALL MODES", IconKind.Trophy),
+    };
+
+    public static void Build(MenuSceneContext ctx)
+    {
+        var keys = MenuKeysAccess.For(ctx);
+        var store = UiKit.Canvas("MenuStoreCanvas", 11).Transform;
+        BuildStore(ctx, store, keys);
+        BuildEntryButtons(ctx);
+        BuildQuitOffer(ctx, keys);
+        BuildAllCoachesItem(ctx);
+        BuildAcknowledgement(ctx, UiKit.Canvas("MenuAcknowledgeCanvas", 22).Transform);
+    }
+
+    private static void BuildStore(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (panel, card) = K.Modal(parent, "storepanell", new Rect(150, 124, 980, 590), "STORE");
+
+        // Exchange and free rewards.
+        Exchange(card, "PurchaseGemsWithGold()", new Rect(30, 76, 220, 140), "1000", IconKind.Coin, "20", IconKind.Gem, main.PurchaseGemsWithGold);
+        Exchange(card, "PurchasGoldWithGems()", new Rect(270, 76, 220, 140), "10", IconKind.Gem, "1000", IconKind.Coin, main.PurchasGoldWithGems);
+        Free(card, "freecoinsmainmenu()", new Rect(510, 76, 210, 140), "FREE GOLD", "500", IconKind.Coin, Palette.Coin, main.freecoinsmainmenu);
+        Free(card, "freeGemsMainMenu(" + Num(FreeGems) + ")", new Rect(740, 76, 210, 140), "FREE GEMS", Num(FreeGems), IconKind.Gem, Palette.Gem,
+            () => main.freeGemsMainMenu(FreeGems));
+
+        // The video items, each with its count of videos.
+        var labels = new Text?[7];
+        for (int i = 0; i < VideoItems.Length; i++)
+        {
+            var (item, caption, icon) = VideoItems[i];
+            labels[item] = VideoItem(card, item, new Rect(30 + 186 * i, 232, 174, 168), caption, icon, () => main.StoreItemRewardVideoBtnClicked(item), item != 0);
+        }
+        main.vidprices.AddRange(labels);
+
+        // The gold packs, in the middle band below the banners' height.
+        Pack(card, "watchvideovid5000btnclick()", new Rect(170, 416, 200, 64), "1000", main.watchvideovid5000btnclick);
+        Pack(card, "watchvideovid8000btnclick()", new Rect(390, 416, 200, 64), "2000", main.watchvideovid8000btnclick);
+        var back = K.PrimaryButton(card, "backonstorebtnclick()", new Vector2(610, 416), "BACK", main.backonstorebtnclick, IconKind.ArrowLeft);
+        back.KeyHint = "Esc";
+        UiKit.Label(card, "Hint", new Rect(170, 500, 640, 60), "VIDEO ITEMS PAY WHEN THEIR COUNT IS FULL", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
+        panel.AddComponent<StoreLabelRefresh>();
+        panel.SetActive(false);
+        main.storepanell = panel;
+        main.storePanel = panel;
+        keys.Register(panel, back, back, MenuKeys.ModalLayer);
+    }
+
+    private static void Exchange(Transform card, string name, Rect rect, string give, IconKind giveIcon, string get, IconKind getIcon, Action onClick)
+    {
+        var button = UiKit.TextButton(card, name, rect, "", 20f, Palette.BlueLight, Palette.White);
+        button.OnClick.AddListener(onClick);
+        button.GameObject.AddComponent<Core.PlayClickSound>();
+        var t = button.Transform;
+        UiKit.Label(t, "Title", new Rect(0, 6, rect.Width, 28), "EXCHANGE", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        K.Icon(t, "GiveIcon", giveIcon, new Rect(6, 48, 34, 34));
+        UiKit.Label(t, "Give", new Rect(42, 44, 56, 42), give, 20, true, TextAnchor.MiddleLeft).Wrap = false;
+        K.Icon(t, "Arrow", IconKind.ArrowRight, new Rect(98, 55, 20, 20), Palette.Yellow);
+        K.Icon(t, "GetIcon", getIcon, new Rect(122, 48, 34, 34));
+        UiKit.Label(t, "Get", new Rect(158, 44, 58, 42), get, 20, true, TextAnchor.MiddleLeft).Wrap = false;
+        UiKit.Label(t, "Tap", new Rect(0, 100, rect.Width, 30), "TAP TO TRADE", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
+    }
+
+    private static void Free(Transform card, string name, Rect rect, string title, string amount, IconKind icon, Color32 colour, Action onClick)
+    {
+        var button = UiKit.TextButton(card, name, rect, "", 20f, Palette.Blue, Palette.White);
+        button.OnClick.AddListener(onClick);
+        button.GameObject.AddComponent<Core.PlayClickSound>();
+        var t = button.Transform;
+        UiKit.Label(t, "Title", new Rect(0, 6, rect.Width, 28), title, 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        K.Icon(t, "Icon", icon, new Rect(rect.Width / 2 - 60, 42, 48, 48));
+        UiKit.Label(t, "Amount", new Rect(rect.Width / 2 - 6, 42, 80, 48), amount, 26, true, TextAnchor.MiddleLeft, colour).Wrap = false;
+        UiKit.VideoBadge(t, new Vector2(rect.Width / 2 - 18, 96), 36);
+    }
+
+    private static Text? VideoItem(Transform card, int item, Rect rect, string caption, IconKind icon, Action onClick, bool counted)
+    {
+        var button = UiKit.TextButton(card, "StoreItemRewardVideoBtnClicked(" + Num(item) + ")", rect, "", 20f, Palette.Blue, Palette.White);
+        button.OnClick.AddListener(onClick);
+        button.GameObject.AddComponent<Core.PlayClickSound>();
+        var t = button.Transform;
+        // Children in order: 0 the button's own label, 1 the picture, 2 the done mark, then the caption, the badge and the count.
+        K.Icon(t, "Icon", icon, new Rect(rect.Width / 2 - 30, 14, 60, 60), Icons.IsColoured(icon) ? null : Palette.Yellow);
+        var done = UiKit.Box(t, "Done", new Rect(rect.Width - 46, 6, 40, 40), Palette.Green, 20f);
+        done.RaycastTarget = false;
+        K.Icon(done.Transform, "Tick", IconKind.Tick, new Rect(6, 6, 28, 28));
+        done.GameObject.SetActive(false);
+        UiKit.Label(t, "Caption", new Rect(0, 78, rect.Width, 30), caption, 20, true, TextAnchor.MiddleCenter).Wrap = false;
+        UiKit.VideoBadge(t, new Vector2(16, 118), 36);
+        if (!counted)
+        {
+            return null;
+        }
+        var label = UiKit.Label(t, "vidprices[" + Num(item) + "]", new Rect(56, 116, rect.Width - 70, 40), "", 22, true, TextAnchor.MiddleRight, Palette.Yellow);
+        label.Wrap = false;
+        return label;
+    }
+
+    private static void Pack(Transform card, string name, Rect rect, string amount, Action onClick)
+    {
+        var button = UiKit.TextButton(card, name, rect, amount + " GOLD", 22f, Palette.Coin, Palette.DeepBlue, IconKind.VideoBadge);
+        button.OnClick.AddListener(onClick);
+        button.GameObject.AddComponent<Core.PlayClickSound>();
+    }
+
+    private static void BuildEntryButtons(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        if (main.coinsPanel is { } bar)
+        {
+            var plus = K.IconButton(bar.Transform, "storebtnclick()", new Vector2(570, 4), IconKind.Gem, Palette.Yellow, main.storebtnclick, 52f);
+            main.plusbtnTopbar = plus;
+            main.TopBarBtns.Add(plus.GameObject);
+            // The tutorial covers stay on top of the bar's buttons.
+            main.topBarfadeMain?.Transform.SetAsLastSibling();
+            main.topBarfadeImage?.Transform.SetAsLastSibling();
+        }
+        if (main.mainPanel is { } menu)
+        {
+            K.SecondaryButton(menu.Transform, "OpenStore", new Rect(30, 464, 260, 52), "STORE", main.storebtnclick, IconKind.Coin);
+        }
+    }
+
+    private static void BuildQuitOffer(MenuSceneContext ctx, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        if (main.quitPanel?.Transform.Find("Card") is { } quitCard)
+        {
+            K.SecondaryButton(quitCard, "FreeGoldBtnClicked(" + Num(QuitPanelGold) + ")", new Rect(380, 18, 160, 44), "+" + Num(QuitPanelGold), () => main.FreeGoldBtnClicked(QuitPanelGold), IconKind.VideoBadge);
+        }
+        var parent = main.quitPanel?.Transform.Parent ?? ctx.UiRoot;
+        var (panel, card) = K.Modal(parent, "videoWatchedDisAfterQuitPanel", UiKit.Centered(560, 300), "THANK YOU");
+        K.Icon(card, "Icon", IconKind.Coin, new Rect(250, 76, 60, 60));
+        UiKit.Label(card, "Text", new Rect(30, 140, 500, 64), "YOUR GOLD IS IN THE BANK.\nSPEND IT ON YOUR COACH?", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        var customize = K.PrimaryButton(card, "CustomizeBusBtnClicked()", new Vector2(300, 218), "GARAGE", main.CustomizeBusBtnClicked, IconKind.SteeringWheel);
+        var miss = K.SecondaryButton(card, "MissOutBtnClicked()", new Vector2(60, 224), "LATER", main.MissOutBtnClicked, IconKind.Cross);
+        panel.SetActive(false);
+        main.videoWatchedDisAfterQuitPanel = panel;
+        keys.Register(panel, customize, miss, MenuKeys.ModalLayer);
+    }
+
+    private static void BuildAllCoachesItem(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        if (main.unlockallbuses?.Transform.Find("Card/VideoSlot") is not { } slot)
+        {
+            return;
+        }
+        var button = UiKit.TextButton(slot, "StoreItemRewardVideoBtnClicked(6)", new Rect(0, 0, 220, 64), "", 22f, Palette.Yellow, Palette.DeepBlue);
+        button.OnClick.AddListener(() => main.StoreItemRewardVideoBtnClicked(6));
+        button.GameObject.AddComponent<Core.PlayClickSound>();
+        UiKit.Icon(button.Transform, "Icon", IconKind.VideoBadge, new Rect(12, 14, 36, 36));
+        UiKit.Label(button.Transform, "Caption", new Rect(52, 0, 90, 64), "WATCH", 24, true, TextAnchor.MiddleLeft, Palette.DeepBlue).Wrap = false;
+        var label = UiKit.Label(button.Transform, "vidprices[6]", new Rect(140, 0, 70, 64), "", 24, true, TextAnchor.MiddleRight, Palette.DeepBlue);
+        label.Wrap = false;
+        while (main.vidprices.Count < 7)
+        {
+            main.vidprices.Add(null);
+        }
+        main.vidprices[6] = label;
+        main.unlockallbuses.AddComponent<StoreLabelRefresh>();
+    }
+
+    private static void BuildAcknowledgement(MenuSceneContext ctx, Transform parent)
+    {
+        // No title bar: the panel's first child must be the layouts.
+        var panel = UiKit.Panel(parent, "greetingPanleGemsAndGold", new Rect(390, 200, 500, 280), "");
+        // It closes by itself: only its close button takes clicks, so the store stays usable under it.
+        if (panel.GetComponent<Image>() is { } face)
+        {
+            face.RaycastTarget = false;
+            face.Color = Palette.DeepBlue;
+            face.ShadowColor = new Color32(0, 0, 0, 170);
+            face.ShadowBlur = 28f;
+        }
+        var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 56, 500, 164)).Transform;
+        // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
+        var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 500, 164)).Transform;
+        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(190, 4, 120, 120)).GameObject.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        UiKit.Box(picture, "Shine", new Rect(170, 126, 160, 4), Palette.Yellow, 2f).RaycastTarget = false;
+        UiKit.Label(picture, "Caption", new Rect(20, 130, 460, 40), "", 30, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
+        var message = UiKit.Group(layouts, "Message", new Rect(0, 0, 500, 164)).Transform;
+        UiKit.Box(message, "Divider", new Rect(190, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
+        UiKit.Label(message, "Text", new Rect(20, 10, 460, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
+        message.GameObject.SetActive(false);
+        UiKit.Label(panel.Transform, "Title", new Rect(0, 8, 500, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var close = K.IconButton(panel.Transform, "disableackBuses()", new Vector2(444, 8), IconKind.Cross, Palette.BlueLight, () => DiscalimerManager.instance?.disableackBuses(), 44f);
+        close.KeyHint = "Esc";
+        panel.SetActive(false);
+
+        var ack = new GameObject(nameof(DiscalimerManager)).AddComponent<DiscalimerManager>();
+        ack.greetingPanleGemsAndGold = panel;
+        ack.greetingDisplayImag = image;
+        ack.greetingDisplaySprite.AddRange(RewardPictures.All);
+        MenuKeysAccess.For(ctx).Register(panel, close, close, MenuKeys.NoticeLayer + 1);
+    }
+
+    private static string Num(int i) => i.ToString(CultureInfo.InvariantCulture);
+}

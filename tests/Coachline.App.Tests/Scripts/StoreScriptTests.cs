@@ -1,0 +1,18 @@
+namespace Coachline.App.Tests.Scripts;
+
+/// <summary>The store and acknowledgement scripts under scripts/, run through the real executable from the splash.</summary>
+public sealed class StoreScriptTests
+{
+    [Theory]
+    [InlineData("store-exchange.txt", "store exchange finished")]
+    [InlineData("store-videos.txt", "store videos finished")]
+    [InlineData("licences-profiles.txt", "licences and profiles finished")]
+    public void A_store_route_ends_as_its_script_expects(string script, string lastLog)
+    {
+        string dir = GameProcess.TempDir(Path.GetFileNameWithoutExtension(script));
+        var r = GameProcess.Run(TimeSpan.FromSeconds(150), "--headless", "--data-dir", dir, "--script", FlowScriptTests.ScriptPath(script));
+        Assert.True(r.ExitCode == 0, r.All);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length > 0 && lines[^1] == lastLog, "last line is not \"" + lastLog + "\":\n" + r.All);
+    }
+}
