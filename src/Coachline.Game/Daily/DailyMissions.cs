@@ -35,6 +35,5 @@ public sealed partial class DailyMissions : Behaviour
     /// A date stamp of now: the decimal text of the local date-time's 64-bit binary form (UTC ticks with
     /// the local-time marker), as the menu's countdown reads it back.
     /// </summary>
-    public static string DateStampNow() =>
-        DateTime.SpecifyKind(WallClock.Now, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
+    public static string DateStampNow() => DayClock.StampNow();
 }
