@@ -59,7 +59,7 @@ public static class MenuMainPanels
         BuildSettings(ctx, modals, keys);
         BuildQuit(ctx, modals, keys);
         BuildSidePanels(ctx, modals, keys);
-        BuildCalendar(ctx, modals, keys);
+        DailyPanels.BuildCalendar(ctx, modals, keys);
         var notices = UiKit.Canvas("MenuNoticeCanvas", 20).Transform;
         main.AdsNotAvailablee = Notice(notices, keys, "AdsNotAvailablee", "NO VIDEO", "NO VIDEO IS AVAILABLE RIGHT NOW.\nCHECK YOUR CONNECTION AND TRY AGAIN.",
             IconKind.VideoBadge, "deactiveadsnotavailable()", main.deactiveadsnotavailable);
@@ -262,18 +262,6 @@ public static class MenuMainPanels
         time.SetActive(false);
         main.timeRewardPanal = time;
         keys.Register(time, timeClose, timeClose, MenuKeys.ModalLayer);
-    }
-
-    private static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
-    {
-        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(680, 460), "DAILY REWARD");
-        var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
-        K.Icon(card, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
-        calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 220, 600, 60), "", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var back = K.SecondaryButton(card, "backRewardBtn()", new Vector2(260, 384), "CLOSE", calendar.backRewardBtn, IconKind.Cross);
-        panel.SetActive(false);
-        calendar.dailyrewardPanel = panel;
-        keys.Register(panel, back, back, MenuKeys.ModalLayer);
     }
 
     private static void CloseShortNotice(Main main, GameObject? notice)

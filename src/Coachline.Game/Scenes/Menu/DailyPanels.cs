@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Art;
+using Coachline.Game.Daily;
+using Coachline.Game.Menu;
+using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
+
+namespace Coachline.Game.Scenes.Menu;
+
+/// <summary>The menu's daily panels: the fourteen-day login calendar.</summary>
+public static class DailyPanels
+{
+    // The picture of each calendar day's prize.
+    private static readonly IconKind[] CalendarIcons =
+    {
+        IconKind.Coin, IconKind.Gem, IconKind.Gift, IconKind.Horn, IconKind.Gift, IconKind.Coin, IconKind.Gem,
+        IconKind.Gift, IconKind.Gift, IconKind.Gift, IconKind.Gem, IconKind.Gift, IconKind.Coin, IconKind.SteeringWheel,
+    };
+
+    private static readonly string[] CalendarCaptions =
+    {
+        "500", "10", "DECAL", "HORN", "RIM+", "1000", "20", "MIRROR", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
+    };
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(1040, 560), "DAILY REWARD");
+        var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
+        calendar.clainOnce[DailyRewardReward.Days - 1] = true;
+        calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 70, 960, 40), "", 26, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        const float w = 128, h = 160, gap = 12;
+        float x0 = (1040 - (7 * w + 6 * gap)) / 2f;
+        for (int i = 0; i < DailyRewardReward.Days; i++)
+        {
+            int day = i + 1;
+            float x = x0 + i % 7 * (w + gap);
+            float y = 120 + i / 7 * (h + gap);
+            var highlight = UiKit.Box(card, "Highlight[" + Num(i) + "]", new Rect(x - 5, y - 5, w + 10, h + 10), Palette.Yellow, 18);
+            highlight.RaycastTarget = false;
+            highlight.GameObject.SetActive(false);
+            var button = UiKit.TextButton(card, "rewards[" + Num(i) + "]", new Rect(x, y, w, h), "", 18, Palette.BlueLight, Palette.White);
+            button.OnClick.AddListener(() => calendar.giveSecondDayreward(day));
+            var face = button.Transform;
+            UiKit.Label(face, "Day", new Rect(0, 6, w, 24), "DAY " + Num(day), 18, true, TextAnchor.MiddleCenter, Palette.White);
+            K.Icon(face, "Prize", CalendarIcons[i], new Rect(34, 34, 60, 60));
+            UiKit.Label(face, "Amount", new Rect(0, 96, w, 24), CalendarCaptions[i], 18, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            var status = UiKit.Label(face, "Status", new Rect(0, 124, w, 30), "DAY " + Num(day), 18, true, TextAnchor.MiddleCenter, Palette.White);
+            var badge = UiKit.VideoBadge(face, new Vector2(w - 40, 0), 36);
+            var tick = K.Icon(face, "Claimed", IconKind.Tick, new Rect(w - 44, 30, 40, 40));
+            tick.GameObject.SetActive(false);
+            var lockCover = UiKit.Box(face, "Lock", new Rect(0, 0, w, h), Palette.WithAlpha(Palette.DeepBlue, 200), 16);
+            K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(39, 55, 50, 50));
+            lockCover.GameObject.SetActive(false);
+            calendar.rewards[i] = button;
+            calendar.highlights[i] = highlight.GameObject;
+            calendar.statusTexts[i] = status;
+            calendar.videoBadges[i] = badge.GameObject;
+            calendar.claimedTicks[i] = tick.GameObject;
+            calendar.locks[i] = lockCover.GameObject;
+        }
+        var back = K.SecondaryButton(card, "backRewardBtn()", new Vector2(440, 480), "CLOSE", calendar.backRewardBtn, IconKind.Cross);
+        back.KeyHint = "Esc";
+        calendar.backBtn = back;
+        panel.SetActive(false);
+        calendar.dailyrewardPanel = panel;
+        keys.Register(panel, back, back, MenuKeys.ModalLayer);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Coachline.App.Tests.Scripts;
+
+/// <summary>The daily rewards' scripts under scripts/, run through the real executable on a set wall clock.</summary>
+public sealed class DailyScriptTests
+{
+    private static void Passes(string dir, string clock, string script, string lastLog)
+    {
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--clock", clock, "--script", FlowScriptTests.ScriptPath(script));
+        Assert.True(r.ExitCode == 0, r.All);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length > 0 && lines[^1] == lastLog, "last line is not \"" + lastLog + "\":\n" + r.All);
+    }
+
+    [Fact]
+    public void The_calendar_pays_one_free_day_per_calendar_day_and_nothing_when_the_clock_is_set_back()
+    {
+        string dir = GameProcess.TempDir("calendar");
+        Passes(dir, "2026-12-01T23:50:00", "calendar-first-day.txt", "calendar day 1 claimed");
+        // Twenty minutes later, past midnight: a new calendar day.
+        Passes(dir, "2026-12-02T00:10:00", "calendar-next-day.txt", "calendar day 2 claimed");
+        // The same day again, then the clock set back a day: nothing is due either time.
+        Passes(dir, "2026-12-02T18:00:00", "calendar-nothing-due.txt", "calendar has nothing due");
+        Passes(dir, "2026-12-01T12:00:00", "calendar-nothing-due.txt", "calendar has nothing due");
+    }
+}
