@@ -22,4 +22,10 @@ public sealed class DailyScriptTests
         Passes(dir, "2026-12-02T18:00:00", "calendar-nothing-due.txt", "calendar has nothing due");
         Passes(dir, "2026-12-01T12:00:00", "calendar-nothing-due.txt", "calendar has nothing due");
     }
+
+    [Theory]
+    [InlineData("mission-day-advance.txt", "mission day 4 opened a day after day 3")]
+    [InlineData("mission-day-out-of-range.txt", "mission day 9 read as day 1")]
+    public void The_daily_missions_move_on_a_day_after_a_completion(string script, string lastLog) =>
+        Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 }

@@ -45,7 +45,7 @@ public static class DailyPanels
             var button = UiKit.TextButton(card, "rewards[" + Num(i) + "]", new Rect(x, y, w, h), "", 18, Palette.BlueLight, Palette.White);
             button.OnClick.AddListener(() => calendar.giveSecondDayreward(day));
             var face = button.Transform;
-            UiKit.Label(face, "Day", new Rect(0, 6, w, 24), "DAY " + Num(day), 18, true, TextAnchor.MiddleCenter, Palette.White);
+            UiKit.Label(face, "Day", new Rect(8, 6, w - 48, 24), "DAY " + Num(day), 18, true, TextAnchor.MiddleLeft, Palette.White);
             K.Icon(face, "Prize", CalendarIcons[i], new Rect(34, 34, 60, 60));
             UiKit.Label(face, "Amount", new Rect(0, 96, w, 24), CalendarCaptions[i], 18, true, TextAnchor.MiddleCenter, Palette.Yellow);
             var status = UiKit.Label(face, "Status", new Rect(0, 124, w, 30), "DAY " + Num(day), 18, true, TextAnchor.MiddleCenter, Palette.White);
@@ -68,5 +68,46 @@ public static class DailyPanels
         panel.SetActive(false);
         calendar.dailyrewardPanel = panel;
         keys.Register(panel, back, back, MenuKeys.ModalLayer);
+    }
+
+    private static readonly string[] MissionPrizes = { "50 GEMS", "DECAL", "1000 GOLD", "DECAL", "DECAL", "GEMS+GOLD", "COACH" };
+
+    private static readonly IconKind[] MissionIcons =
+    {
+        IconKind.Gem, IconKind.Gift, IconKind.Coin, IconKind.Gift, IconKind.Gift, IconKind.Gem, IconKind.SteeringWheel,
+    };
+
+    /// <summary>The daily-mission panel's seven days, the countdown and the play buttons.</summary>
+    public static void FillMissions(Transform card)
+    {
+        var dm = new GameObject(nameof(DailyMissions)).AddComponent<DailyMissions>();
+        UiKit.Label(card, "Text", new Rect(40, 64, 600, 36), "ONE MISSION A DAY. THE NEXT OPENS 24 HOURS LATER.", 18, true, TextAnchor.MiddleCenter);
+        const float w = 84, h = 120, gap = 6;
+        float x0 = (680 - (7 * w + 6 * gap)) / 2f;
+        for (int i = 0; i < DailyMissions.Days; i++)
+        {
+            float x = x0 + i * (w + gap);
+            var highlight = UiKit.Box(card, "MissionHighlight[" + Num(i) + "]", new Rect(x - 4, 106, w + 8, h + 8), Palette.Yellow, 16);
+            highlight.RaycastTarget = false;
+            highlight.GameObject.SetActive(false);
+            var button = UiKit.TextButton(card, "missions[" + Num(i) + "]", new Rect(x, 110, w, h), "", 16, Palette.BlueLight, Palette.White);
+            button.Interactable = false;
+            UiKit.Label(button.Transform, "Day", new Rect(0, 4, w, 22), "DAY " + Num(i + 1), 16, true, TextAnchor.MiddleCenter, Palette.White);
+            K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(20, 30, 44, 44));
+            UiKit.Label(button.Transform, "Prize", new Rect(0, 80, w, 30), MissionPrizes[i], 13, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 32, -6), 30);
+            badge.GameObject.SetActive(false);
+            var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(4, 26, 30, 30));
+            tick.GameObject.SetActive(false);
+            dm.missions[i] = button;
+            dm.highlights[i] = highlight.GameObject;
+            dm.videoBadges[i] = badge.GameObject;
+            dm.doneTicks[i] = tick.GameObject;
+        }
+        UiKit.Label(card, "NextIn", new Rect(100, 250, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
+        dm.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(350, 250, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        dm.collectBtn = K.PrimaryButton(card, "PlayMission()", new Vector2(230, 304), "PLAY", dm.PlayMission, IconKind.Play);
+        dm.collectBtnAd = K.PrimaryButton(card, "PlayAdsBtnClikced()", new Vector2(230, 304), "PLAY NOW", dm.PlayAdsBtnClikced, IconKind.VideoBadge);
+        dm.collectBtnAd.GameObject.SetActive(false);
     }
 }

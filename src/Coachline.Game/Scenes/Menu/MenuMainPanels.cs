@@ -244,8 +244,7 @@ public static class MenuMainPanels
     {
         var main = ctx.Main;
         var (missions, missionCard) = K.Modal(parent, "dailyMissionPanel", UiKit.Centered(680, 460), "DAILY MISSION");
-        K.Icon(missionCard, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
-        UiKit.Label(missionCard, "Text", new Rect(40, 220, 600, 100), "ONE MISSION A DAY:\nBEAT THE CLOCK, DRIVE CLEAN,\nCOLLECT THE BOXES.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        DailyPanels.FillMissions(missionCard);
         var missionClose = K.SecondaryButton(missionCard, "CloseMission", new Vector2(260, 384), "CLOSE", () =>
         {
             main.dailyMissionPanel?.SetActive(false);
