@@ -26,6 +26,8 @@ public sealed class DailyScriptTests
     [Theory]
     [InlineData("mission-day-advance.txt", "mission day 4 opened a day after day 3")]
     [InlineData("mission-day-out-of-range.txt", "mission day 9 read as day 1")]
-    public void The_daily_missions_move_on_a_day_after_a_completion(string script, string lastLog) =>
+    [InlineData("bonus-cooldown.txt", "bonus level free again after 3 hours")]
+    [InlineData("bonus-video-start.txt", "bonus level started by video")]
+    public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 }

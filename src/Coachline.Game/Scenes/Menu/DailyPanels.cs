@@ -70,7 +70,7 @@ public static class DailyPanels
         keys.Register(panel, back, back, MenuKeys.ModalLayer);
     }
 
-    private static readonly string[] MissionPrizes = { "50 GEMS", "DECAL", "1000 GOLD", "DECAL", "DECAL", "GEMS+GOLD", "COACH" };
+    private static readonly string[] MissionPrizes = { "50 GEMS", "DECAL", "1000 GOLD", "DECAL", "DECAL", "BUNDLE", "COACH" };
 
     private static readonly IconKind[] MissionIcons =
     {
@@ -95,7 +95,7 @@ public static class DailyPanels
             UiKit.Label(button.Transform, "Day", new Rect(0, 4, w, 22), "DAY " + Num(i + 1), 16, true, TextAnchor.MiddleCenter, Palette.White);
             K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(20, 30, 44, 44));
             UiKit.Label(button.Transform, "Prize", new Rect(0, 80, w, 30), MissionPrizes[i], 13, true, TextAnchor.MiddleCenter, Palette.Yellow);
-            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 32, -6), 30);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 30, 50), 28);
             badge.GameObject.SetActive(false);
             var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(4, 26, 30, 30));
             tick.GameObject.SetActive(false);
@@ -110,4 +110,33 @@ public static class DailyPanels
         dm.collectBtnAd = K.PrimaryButton(card, "PlayAdsBtnClikced()", new Vector2(230, 304), "PLAY NOW", dm.PlayAdsBtnClikced, IconKind.VideoBadge);
         dm.collectBtnAd.GameObject.SetActive(false);
     }
+
+    /// <summary>The bonus-level button on the main menu, under DAILY MISSION, with its video badge and countdown.</summary>
+    public static void BuildBonus(MenuSceneContext ctx)
+    {
+        if (ctx.Main.mainPanel is not { } mainPanel)
+        {
+            return;
+        }
+        var bonus = new GameObject(nameof(BonusLevel)).AddComponent<BonusLevel>();
+        var button = K.SecondaryButton(mainPanel.Transform, "BonusClicked()", new Rect(30, 462, 260, 52), "BONUS LEVEL", bonus.BonusClicked, IconKind.Trophy);
+        var badge = UiKit.VideoBadge(button.Transform, new Vector2(222, 8), 34, "adIcon");
+        badge.GameObject.SetActive(false);
+        bonus.adIcon = badge.GameObject;
+        var time = UiKit.Box(button.Transform, "Countdown", new Rect(268, 8, 120, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
+        time.RaycastTarget = false;
+        bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(0, 0, 120, 36), DayClock.Zero, 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        badge.GameObject.AddComponent<ShowWith>().other = time.GameObject;
+        time.GameObject.SetActive(false);
+    }
+}
+
+/// <summary>Keeps another object shown exactly while this one is.</summary>
+public sealed class ShowWith : Behaviour
+{
+    public GameObject? other;
+
+    protected override void OnEnable() => other?.SetActive(true);
+
+    protected override void OnDisable() => other?.SetActive(false);
 }
