@@ -30,4 +30,10 @@ public sealed class DailyScriptTests
     [InlineData("bonus-video-start.txt", "bonus level started by video")]
     public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
+
+    [Theory]
+    [InlineData("spinner-days.txt", "spinner days 1, 2 and 5, then a fresh cycle")]
+    [InlineData("spinner-video-day7.txt", "video spin on day 7 gave day 1")]
+    public void The_spinner_turns_once_a_day_and_again_by_video(string script, string lastLog) =>
+        Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T20:00:00", script, lastLog);
 }

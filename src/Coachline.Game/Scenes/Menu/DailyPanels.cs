@@ -111,6 +111,103 @@ public static class DailyPanels
         dm.collectBtnAd.GameObject.SetActive(false);
     }
 
+    /// <summary>The menu's daily buttons and panels beyond the calendar and the missions.</summary>
+    public static void Build(MenuSceneContext ctx)
+    {
+        BuildBonus(ctx);
+        BuildSpinner(ctx);
+    }
+
+    private static readonly IconKind[] SpinIcons = { IconKind.Coin, IconKind.Gift, IconKind.Gem, IconKind.Coin, IconKind.Horn, IconKind.Coin, IconKind.Gem };
+    private static readonly Color32[] SpinColours =
+    {
+        Palette.Yellow, Palette.BlueLight, Palette.Red, Palette.Yellow, Palette.BlueLight, Palette.Red, Palette.BlueLight,
+    };
+
+    public static void BuildSpinner(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        if (main.mainPanel is not { } mainPanel)
+        {
+            return;
+        }
+        var spin = new GameObject(nameof(DailyReward)).AddComponent<DailyReward>();
+        var open = K.IconButton(mainPanel.Transform, "openSpinPanel()", new Vector2(1126, 56), IconKind.Gift, Palette.Red, spin.openSpinPanel, 60);
+        spin.spinnerBtn = open;
+        var badge = UiKit.Box(open.Transform, "availableImage", new Rect(42, -4, 22, 22), Palette.Yellow, 11);
+        badge.RaycastTarget = false;
+        spin.availableImage = badge.GameObject;
+
+        var parent = UiKit.Canvas("SpinnerCanvas", 13).Transform;
+        var (panel, card) = K.Modal(parent, "spinPanel", UiKit.Centered(820, 540), "DAILY SPIN");
+        spin.spinPanel = panel;
+        // The wheel: a rim, a disc and seven prize tokens turning round it, the pointer fixed on top.
+        const float cx = 250, cy = 300;
+        UiKit.Box(card, "WheelRim", new Rect(cx - 180, cy - 180, 360, 360), Palette.Yellow, 180).RaycastTarget = false;
+        UiKit.Box(card, "WheelDisc", new Rect(cx - 168, cy - 168, 336, 336), Palette.DeepBlue, 168).RaycastTarget = false;
+        var wheelGroup = UiKit.Group(card, "spinner", new Rect(0, 0, 820, 540));
+        var wheel = wheelGroup.GameObject.AddComponent<SpinnerWheel>();
+        wheel.centreX = cx;
+        wheel.centreY = cy;
+        for (int i = 0; i < DailyReward.Days; i++)
+        {
+            var token = UiKit.Box(wheelGroup.Transform, "Token[" + Num(i) + "]", new Rect(0, 0, 70, 70), SpinColours[i], 35);
+            token.RaycastTarget = false;
+            K.Icon(token.Transform, "Icon", SpinIcons[i], new Rect(15, 10, 40, 40));
+            UiKit.Label(token.Transform, "Day", new Rect(0, 48, 70, 20), Num(i + 1), 14, true, TextAnchor.MiddleCenter, Palette.White);
+            wheel.tokens[i] = token.GameObject.GetComponent<RectTransform>();
+        }
+        UiKit.Box(card, "Hub", new Rect(cx - 30, cy - 30, 60, 60), Palette.Yellow, 30).RaycastTarget = false;
+        K.Icon(card, "Pointer", IconKind.ArrowDown, new Rect(cx - 24, cy - 214, 48, 48), Palette.Yellow);
+        spin.spinner = wheel;
+
+        // The right-hand side: the day, the prize strip, the prize shown and the buttons.
+        spin.dayLabel = UiKit.Label(card, "dayLabel", new Rect(480, 80, 300, 40), "DAY 1", 30, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var strip = UiKit.Group(card, "rewardspanel", new Rect(460, 130, 340, 60));
+        for (int i = 0; i < DailyReward.Days; i++)
+        {
+            var chip = UiKit.Box(strip.Transform, "Chip[" + Num(i) + "]", new Rect(i * 48, 0, 42, 52), Palette.BlueLight, 10);
+            chip.RaycastTarget = false;
+            UiKit.Label(chip.Transform, "Day", new Rect(0, 0, 42, 26), Num(i + 1), 18, true, TextAnchor.MiddleCenter, Palette.White);
+            var tick = K.Icon(chip.Transform, "Taken", IconKind.Tick, new Rect(9, 24, 24, 24));
+            tick.GameObject.SetActive(false);
+            spin.takenTicks[i] = tick.GameObject;
+        }
+        spin.rewardspanel = strip.GameObject;
+        string[] prizeTexts = { Num(spin.rewardValue[0]) + " GOLD", "NEW RIM", Num(spin.rewardValue[2]) + " GEMS", Num(spin.rewardValue[3]) + " GOLD", "NEW HORN", Num(spin.rewardValue[5]) + " GOLD", Num(spin.rewardValue[6]) + " GEMS" };
+        for (int i = 0; i < DailyReward.Days; i++)
+        {
+            var prize = UiKit.Group(card, "rewards[" + Num(i) + "]", new Rect(480, 130, 300, 100));
+            K.Icon(prize.Transform, "Icon", SpinIcons[i], new Rect(0, 10, 80, 80));
+            UiKit.Label(prize.Transform, "Text", new Rect(90, 20, 210, 60), prizeTexts[i], 26, true, TextAnchor.MiddleLeft, Palette.White);
+            prize.GameObject.SetActive(false);
+            spin.rewards[i] = prize.GameObject;
+        }
+        var coinFx = K.Icon(card, "CoinsEffect", IconKind.Coin, new Rect(cx - 60, cy - 60, 120, 120));
+        coinFx.GameObject.AddComponent<Tween>().Kind = TweenKind.PulseScale;
+        coinFx.GameObject.SetActive(false);
+        var gemFx = K.Icon(card, "GemsEffect", IconKind.Gem, new Rect(cx - 60, cy - 60, 120, 120));
+        gemFx.GameObject.AddComponent<Tween>().Kind = TweenKind.PulseScale;
+        gemFx.GameObject.SetActive(false);
+        spin.animationimages[0] = coinFx.GameObject;
+        spin.animationimages[1] = gemFx.GameObject;
+        var ack = UiKit.Box(card, "SpinAcknowledge", new Rect(470, 240, 320, 70), Palette.WithAlpha(Palette.Yellow, 230), 14);
+        ack.RaycastTarget = false;
+        spin.acknowledgeText = UiKit.Label(ack.Transform, "Text", new Rect(10, 0, 300, 70), "", 24, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
+        ack.GameObject.SetActive(false);
+        spin.SpinAcknowledge = ack.GameObject;
+        spin.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(480, 316, 300, 30), DayClock.Zero, 18, true, TextAnchor.MiddleCenter, Palette.BlueLight);
+        spin.spinrewardbtn = K.PrimaryButton(card, "spinBtn", new Vector2(520, 356), "SPIN", spin.spinWheel, IconKind.Restart);
+        spin.spinrewardbtn.KeyHint = "Enter";
+        spin.doublerewardbtn = UiKit.TextButton(card, "SpinAgainAdBtnClicked()", new Rect(490, 356, 280, 64), "SPIN AGAIN", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
+        spin.doublerewardbtn.OnClick.AddListener(spin.SpinAgainAdBtnClicked);
+        spin.doublerewardbtn.GameObject.SetActive(false);
+        var close = K.SecondaryButton(card, "closeSpinPanel()", new Vector2(550, 440), "CLOSE", spin.closeSpinPanel, IconKind.Cross);
+        close.KeyHint = "Esc";
+        panel.SetActive(false);
+        MenuKeysAccess.For(ctx).Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
+    }
+
     /// <summary>The bonus-level button on the main menu, under DAILY MISSION, with its video badge and countdown.</summary>
     public static void BuildBonus(MenuSceneContext ctx)
     {
@@ -119,7 +216,7 @@ public static class DailyPanels
             return;
         }
         var bonus = new GameObject(nameof(BonusLevel)).AddComponent<BonusLevel>();
-        var button = K.SecondaryButton(mainPanel.Transform, "BonusClicked()", new Rect(30, 462, 260, 52), "BONUS LEVEL", bonus.BonusClicked, IconKind.Trophy);
+        var button = K.SecondaryButton(mainPanel.Transform, "BonusClicked()", new Rect(30, 462, 260, 52), "BONUS", bonus.BonusClicked, IconKind.Trophy);
         var badge = UiKit.VideoBadge(button.Transform, new Vector2(222, 8), 34, "adIcon");
         badge.GameObject.SetActive(false);
         bonus.adIcon = badge.GameObject;

@@ -26,6 +26,6 @@ public static class MenuScene
         GarageBuilder.Build(ctx);
         MenuModePanels.Build(ctx);
         MenuMainPanels.Build(ctx);
-        DailyPanels.BuildBonus(ctx);
+        DailyPanels.Build(ctx);
     }
 }
