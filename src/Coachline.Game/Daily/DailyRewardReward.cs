@@ -189,7 +189,7 @@ public sealed partial class DailyRewardReward : Behaviour
             claimedTicks[i]?.SetActive(claimed);
             highlights[i]?.SetActive(false);
             videoBadges[i]?.SetActive(!claimed);
-            SetStatus(i, claimed ? "CLAIMED" : "DAY " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetStatus(i, claimed ? "CLAIMED" : "BY VIDEO");
             SetTappable(i, !claimed);
         }
         if (giveRewardBool && lastTaken is >= 1 and <= Days && PlayerPrefs.GetInt(Keys.Day(lastTaken - 1)) == 0)
@@ -270,6 +270,10 @@ public sealed partial class DailyRewardReward : Behaviour
             PlayerPrefs.SetInt(Keys.LastTaken, d + 1);
             PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
             c.giveRewardBool = false;
+            if (c.dayText != null)
+            {
+                c.dayText.Value = "COME BACK TOMORROW FOR THE NEXT DAY";
+            }
             c.GiveReward(d, false);
         });
     }

@@ -36,4 +36,10 @@ public sealed class DailyScriptTests
     [InlineData("spinner-video-day7.txt", "video spin on day 7 gave day 1")]
     public void The_spinner_turns_once_a_day_and_again_by_video(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T20:00:00", script, lastLog);
+
+    [Theory]
+    [InlineData("timereward-five-minutes.txt", "reward 0 due at 5 minutes and claimed")]
+    [InlineData("timereward-two-videos.txt", "two video claims granted rewards 0 and 1")]
+    public void The_play_time_ladder_pays_every_5_minutes_and_by_video(string script, string lastLog) =>
+        Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 }

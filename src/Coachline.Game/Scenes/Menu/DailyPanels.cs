@@ -208,6 +208,51 @@ public static class DailyPanels
         MenuKeysAccess.For(ctx).Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
     }
 
+    private static readonly (string Text, IconKind Icon)[] Ladder =
+    {
+        ("1000+50", IconKind.Coin), ("RIM", IconKind.Gift), ("STICKER", IconKind.Gift), ("FLAG", IconKind.Gift), ("BUNDLE", IconKind.Gem), ("COACH", IconKind.SteeringWheel),
+    };
+
+    /// <summary>The play-time panel: six rungs, the progress bar and the claim buttons.</summary>
+    public static void FillTimeRewards(Transform card)
+    {
+        var tr = new GameObject(nameof(TimeReward)).AddComponent<TimeReward>();
+        UiKit.Label(card, "Text", new Rect(40, 64, 600, 30), "A REWARD FOR EVERY 5 MINUTES YOU DRIVE.", 18, true, TextAnchor.MiddleCenter);
+        const float w = 96, h = 140, gap = 8;
+        float x0 = (680 - (6 * w + 5 * gap)) / 2f;
+        for (int i = 0; i < TimeReward.Rungs; i++)
+        {
+            float x = x0 + i * (w + gap);
+            var highlight = UiKit.Box(card, "TimeHighlight[" + Num(i) + "]", new Rect(x - 4, 100, w + 8, h + 8), Palette.Yellow, 16);
+            highlight.RaycastTarget = false;
+            highlight.GameObject.SetActive(false);
+            var button = UiKit.TextButton(card, "allRewardsBtns[" + Num(i) + "]", new Rect(x, 104, w, h), "", 16, Palette.BlueLight, Palette.White);
+            button.Interactable = false;
+            tr.timerText[i] = UiKit.Label(button.Transform, "Time", new Rect(0, 4, w, 22), Num(5 * (i + 1)) + " MIN", 16, true, TextAnchor.MiddleCenter, Palette.White);
+            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(26, 30, 44, 44));
+            UiKit.Label(button.Transform, "Prize", new Rect(0, 78, w, 22), Ladder[i].Text, 14, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            tr.btnsText[i] = UiKit.Label(button.Transform, "Status", new Rect(0, 106, w, 28), "", 15, true, TextAnchor.MiddleCenter, Palette.White);
+            var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(4, 28, 28, 28));
+            mark.GameObject.SetActive(false);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 32, 30), 28);
+            badge.GameObject.SetActive(false);
+            tr.allRewardsBtns[i] = button;
+            tr.highlights[i] = highlight.GameObject;
+            tr.claimedMarks[i] = mark.GameObject;
+            tr.badges[i] = badge.GameObject;
+        }
+        var track = UiKit.Box(card, "TimeBar", new Rect(40, 262, 600, 16), Palette.DeepBlue, 8);
+        track.RaycastTarget = false;
+        var fill = UiKit.Box(card, "timerFilledImage", new Rect(40, 262, 1, 16), Palette.Yellow, 8);
+        fill.RaycastTarget = false;
+        tr.timerFilledImage = fill.GameObject.GetComponent<RectTransform>();
+        tr.playedText = UiKit.Label(card, "playedText", new Rect(40, 282, 600, 26), "", 18, true, TextAnchor.MiddleCenter, Palette.White);
+        tr.claimBtn = K.PrimaryButton(card, "ClaimBtnClicked()", new Vector2(230, 314), "CLAIM", tr.ClaimBtnClicked, IconKind.Gift);
+        tr.claimByAdBtn = UiKit.TextButton(card, "TimeRewardAdBtnClicked()", new Rect(210, 314, 260, 64), "CLAIM NOW", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
+        tr.claimByAdBtn.OnClick.AddListener(tr.TimeRewardAdBtnClicked);
+        tr.claimBtn.GameObject.SetActive(false);
+    }
+
     /// <summary>The bonus-level button on the main menu, under DAILY MISSION, with its video badge and countdown.</summary>
     public static void BuildBonus(MenuSceneContext ctx)
     {

@@ -255,8 +255,7 @@ public static class MenuMainPanels
         keys.Register(missions, missionClose, missionClose, MenuKeys.ModalLayer);
 
         var (time, timeCard) = K.Modal(parent, "timeRewardPanal", UiKit.Centered(680, 460), "PLAY-TIME REWARDS");
-        K.Icon(timeCard, "Icon", IconKind.Clock, new Rect(290, 100, 100, 100));
-        UiKit.Label(timeCard, "Text", new Rect(40, 220, 600, 100), "THE LONGER YOU DRIVE,\nTHE MORE YOU EARN.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        DailyPanels.FillTimeRewards(timeCard);
         var timeClose = K.SecondaryButton(timeCard, "timeRewardOff()", new Vector2(260, 384), "CLOSE", main.timeRewardOff, IconKind.Cross);
         time.SetActive(false);
         main.timeRewardPanal = time;
