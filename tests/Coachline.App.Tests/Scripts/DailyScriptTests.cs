@@ -29,6 +29,7 @@ public sealed class DailyScriptTests
     [InlineData("mission-day-zero.txt", "mission day 0 read as day 1")]
     [InlineData("mission-day7-wrap.txt", "mission day 7 wrapped to day 1")]
     [InlineData("mission-video-day5.txt", "mission day 6 started by video")]
+    [InlineData("stamps-unreadable.txt", "damaged stamps restart their periods")]
     [InlineData("bonus-cooldown.txt", "bonus level free again after 3 hours")]
     [InlineData("bonus-video-start.txt", "bonus level started by video")]
     public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
