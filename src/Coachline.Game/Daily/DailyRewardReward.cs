@@ -1,28 +1,54 @@
-using System.Globalization;
 using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
 namespace Coachline.Game.Daily;
 
 /// <summary>
-/// The fourteen-day login calendar of the menu: at the first menu entry of a run it works out whether
-/// today's free day is due, and the menu opens the calendar when it is. The day strip and its claims
-/// hang off <see cref="dailyrewardPanel"/>.
+/// The fourteen-day login calendar of the menu. Each new calendar day offers the first unclaimed day
+/// free; a day with the video badge can be claimed at any time by video. After day 14 the strip starts
+/// over, except for the once-only days, which stay claimed.
 /// </summary>
 public sealed partial class DailyRewardReward : Behaviour
 {
     public const int Days = 14;
+
+    /// <summary>Coins or gems of each day (index = day − 1).</summary>
+    public static readonly int[] Amounts = { 500, 10, 0, 0, 20, 1000, 20, 0, 0, 20, 50, 0, 2000, 0 };
 
     public static DailyRewardReward? instance;
 
     /// <summary>The calendar has run its check with its panel once in this run of the game.</summary>
     public static bool gameStart;
 
+    static DailyRewardReward() =>
+        RewardDispatch.Register<DailyRewardReward>(REWARDVIDEOWATHCFOR.dailyReward, static () => instance, static c => c.WatchedVideoForDailyReward());
+
     public GameObject? dailyrewardPanel;
+    public GameObject? welComePanel;
+    public GameObject? tutorial;
+    public GameObject? clickArrow;
+    public Button? claimBtn;
+    public Button? backBtn;
 
     /// <summary>The text naming the day offered.</summary>
-    public Engine.UI.Text? dayText;
+    public Text? dayText;
+
+    // The day buttons and their parts, day 1 first.
+    public Button?[] rewards = new Button?[Days];
+    public GameObject?[] locks = new GameObject?[Days];
+    public GameObject?[] videoBadges = new GameObject?[Days];
+    public Text?[] statusTexts = new Text?[Days];
+    public GameObject?[] claimedTicks = new GameObject?[Days];
+    public GameObject?[] highlights = new GameObject?[Days];
+
+    /// <summary>Once-only days: once claimed they stay claimed across cycles.</summary>
+    public bool[] clainOnce = new bool[Days];
+
+    /// <summary>The day being claimed by video.</summary>
+    public int rewardIndex;
 
     /// <summary>A free claim is due.</summary>
     public bool giveRewardBool;
@@ -64,19 +90,31 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
+    private static bool TutorialDone => PlayerPrefs.GetInt(Keys.Tutorial) != 0;
+
     /// <summary>Menu start: the first entry of a run stamps the calendar and works out whether a free day is due.</summary>
     public void AfterTime()
     {
-        if (gameStart)
+        if (!gameStart)
         {
-            return;
+            StampIfAbsent();
+            checkReward();
+            CheckClaimedRewards();
         }
+        RefreshStrip();
+        // The first play's tutorial goes straight to PLAY; the calendar waits for the first menu entry after it.
+        tutorial?.SetActive(false);
+    }
+
+    public void ShowClickArrow() => clickArrow?.SetActive(true);
+
+    private static void StampIfAbsent()
+    {
         if (!PlayerPrefs.HasKey(Keys.PlayDateReward))
         {
-            PlayerPrefs.SetString(Keys.PlayDateReward, DailyMissions.DateStampNow());
+            PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
             PlayerPrefs.SetInt(Keys.LastTaken, 1);
         }
-        checkReward();
     }
 
     public void checkReward()
@@ -84,14 +122,23 @@ public sealed partial class DailyRewardReward : Behaviour
         Guard.Run(this, static c =>
         {
             c.CheckDay(PlayerPrefs.GetInt(Keys.LastTaken, 1));
+            string stamp = PlayerPrefs.GetString(Keys.PlayDateReward);
+            if (!DayClock.TryDecode(stamp, out var then))
+            {
+                // A damaged stamp: today counts as the stamp's day, so nothing is offered twice; the next
+                // calendar day opens a free claim as usual.
+                Debug.Log("The stored date \"" + Keys.PlayDateReward + "\" could not be read (\"" + stamp + "\"); the calendar counts from today.");
+                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
+                then = WallClock.Now;
+            }
             if (c.firstTime)
             {
                 c.firstTime = false;
                 c.lastTaken = PlayerPrefs.GetInt(Keys.LastTaken, 1);
             }
-            if (!SameDay(PlayerPrefs.GetString(Keys.PlayDateReward), WallClock.Now))
+            if (DayClock.NewCalendarDay(then, WallClock.Now))
             {
-                PlayerPrefs.SetString(Keys.PlayDateReward, DailyMissions.DateStampNow());
+                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
                 PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
                 c.giveRewardBool = true;
             }
@@ -119,6 +166,38 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
+    /// <summary>The once-only days already claimed stay marked.</summary>
+    public void CheckClaimedRewards()
+    {
+        for (int i = 0; i < Days; i++)
+        {
+            if (clainOnce[i] && PlayerPrefs.GetInt(Keys.Day(i)) == 1)
+            {
+                SetTappable(i, false);
+                SetStatus(i, "CLAIMED");
+                videoBadges[i]?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Draws every day as stored: claimed days ticked, the others behind the video badge.</summary>
+    public void RefreshStrip()
+    {
+        for (int i = 0; i < Days; i++)
+        {
+            bool claimed = PlayerPrefs.GetInt(Keys.Day(i)) == 1;
+            claimedTicks[i]?.SetActive(claimed);
+            highlights[i]?.SetActive(false);
+            videoBadges[i]?.SetActive(!claimed);
+            SetStatus(i, claimed ? "CLAIMED" : "BY VIDEO");
+            SetTappable(i, !claimed);
+        }
+        if (giveRewardBool && lastTaken is >= 1 and <= Days && PlayerPrefs.GetInt(Keys.Day(lastTaken - 1)) == 0)
+        {
+            MarkFree(lastTaken - 1);
+        }
+    }
+
     public void showPanel()
     {
         Guard.Run(this, static c =>
@@ -137,17 +216,261 @@ public sealed partial class DailyRewardReward : Behaviour
         Guard.Run((calendar: this, day: index), static s =>
         {
             var (c, i) = s;
-            if (c.dayText != null)
-            {
-                c.dayText.Value = "DAY " + i.ToString(CultureInfo.InvariantCulture) + " IS READY";
-            }
+            int b = i - 1;
             if (c.dailyrewardPanel != null && !c.dailyrewardPanel.ActiveSelf)
             {
+                c.RefreshStrip();
+                c.SetTappable(b, true);
                 c.dailyrewardPanel.SetActive(true);
                 Main.instance?.mainPanel?.SetActive(false);
                 Main.instance?.hidebuses();
             }
+            c.MarkFree(b);
+            if (c.dayText != null)
+            {
+                c.dayText.Value = "DAY " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " IS READY";
+            }
+            if (i > 1)
+            {
+                c.tutorial?.SetActive(false);
+            }
         });
+    }
+
+    private void MarkFree(int b)
+    {
+        if ((uint)b >= Days)
+        {
+            return;
+        }
+        highlights[b]?.SetActive(true);
+        videoBadges[b]?.SetActive(false);
+        SetStatus(b, "FREE");
+        SetTappable(b, true);
+        locks[b]?.SetActive(false);
+    }
+
+    /// <summary>The free claim of <paramref name="day"/>.</summary>
+    public void claimReward(int day)
+    {
+        Guard.Run((this, day), static s =>
+        {
+            var (c, d) = s;
+            int b = d - 1;
+            c.SetTappable(b, false);
+            if ((uint)b < Days)
+            {
+                c.claimedTicks[b]?.SetActive(true);
+                if (!TutorialDone)
+                {
+                    c.highlights[b]?.SetActive(false);
+                }
+            }
+            c.SetStatus(b, "CLAIMED");
+            PlayerPrefs.SetInt(Keys.LastTaken, d + 1);
+            PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
+            c.giveRewardBool = false;
+            if (c.dayText != null)
+            {
+                c.dayText.Value = "COME BACK TOMORROW FOR THE NEXT DAY";
+            }
+            c.GiveReward(d, false);
+        });
+    }
+
+    /// <summary>A tap on a day: by video when it shows the video badge, otherwise the free claim.</summary>
+    public void giveSecondDayreward(int day)
+    {
+        Guard.Run((this, day), static s =>
+        {
+            var (c, d) = s;
+            if ((uint)(d - 1) < Days && c.videoBadges[d - 1] is { ActiveSelf: true })
+            {
+                c.rewardIndex = d;
+                c.ClaimByAd();
+            }
+            else
+            {
+                c.claimReward(d);
+            }
+        });
+    }
+
+    public void ClaimByAd() => Guard.Run(static () => Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.dailyReward));
+
+    /// <summary>The video for a day was watched: that day is granted; the free offer is left as it was.</summary>
+    public void WatchedVideoForDailyReward() => Guard.Run(this, static c => c.GiveReward(c.rewardIndex, true));
+
+    public void GiveReward(int day, bool claimByAds)
+    {
+        int b = day - 1;
+        if ((uint)b < Days && clainOnce[b])
+        {
+            SetTappable(b, false);
+        }
+        if (day <= 0)
+        {
+            backRewardBtn();
+            return;
+        }
+        if (day > Days)
+        {
+            return;
+        }
+        PlayerPrefs.SetInt(Keys.Day(b), 1);
+        bool highlighted = highlights[b] is { ActiveSelf: true };
+        switch (day)
+        {
+            case 1 or 6 or 13:
+                if (day == 13 && !claimByAds && PlayerPrefs.GetInt(Keys.Day(13)) == 1)
+                {
+                    ResetDays();
+                }
+                rewardCoins(day);
+                break;
+            case 2 or 7 or 11:
+                rewardGems(day);
+                break;
+            case 3:
+                DailyPrizes.Item(6, SELECTEDINVENTORY.texture);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 6);
+                break;
+            case 4:
+                DailyPrizes.Item(1, SELECTEDINVENTORY.horn);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW HORN!!", "Horn", 40);
+                break;
+            case 5:
+                DailyPrizes.Gems(Amounts[4]);
+                DailyPrizes.Item(5, SELECTEDINVENTORY.rim);
+                DailyPrizes.Item(8, SELECTEDINVENTORY.mirror);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM AND MIRROR!!", "RimMirror", 58);
+                break;
+            case 8:
+                DailyPrizes.Item(4, SELECTEDINVENTORY.mirror);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW MIRROR!!", "Mirror", 4);
+                break;
+            case 9:
+                DailyPrizes.Item(3, SELECTEDINVENTORY.rim);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 3);
+                break;
+            case 10:
+                DailyPrizes.Coins(1000);
+                DailyPrizes.Gems(Amounts[9]);
+                DailyPrizes.Item(7, SELECTEDINVENTORY.rim);
+                DailyPrizes.Item(3, SELECTEDINVENTORY.mirror);
+                DailyPrizes.Item(9, SELECTEDINVENTORY.texture);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM, MIRROR AND DECAL!!", "RimMirrorTexture", 739);
+                break;
+            case 12:
+                DailyPrizes.Item(8, SELECTEDINVENTORY.flag);
+                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 8);
+                break;
+            case 14:
+                if (!claimByAds)
+                {
+                    ResetDays();
+                }
+                DailyPrizes.Bus(4);
+                EnableGreetingPanel("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 4);
+                break;
+        }
+        if (highlighted)
+        {
+            HightLightDay(TargetDay(day), day);
+        }
+        if (day != Days)
+        {
+            SetTappable(b, false);
+            claimedTicks[b]?.SetActive(true);
+            videoBadges[b]?.SetActive(false);
+            SetStatus(b, "CLAIMED");
+        }
+        else
+        {
+            RefreshStrip();
+        }
+    }
+
+    public int getReward(int day) => (uint)(day - 1) < Days ? Amounts[day - 1] : 0;
+
+    public void rewardCoins(int day)
+    {
+        int amount = getReward(day);
+        DailyPrizes.Coins(amount);
+        EnableGreetingPanel("CONGRATULATIONS YOU GOT " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " GOLD!!", "Gold", 0, amount, 0);
+    }
+
+    public void rewardGems(int day)
+    {
+        int amount = getReward(day);
+        DailyPrizes.Gems(amount);
+        EnableGreetingPanel("CONGRATULATIONS YOU GOT " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " GEMS!!", "Gem", 0, 0, amount);
+    }
+
+    public void EnableGreetingPanel(string text, string itemType, int index, int gold = 0, int gems = 0) =>
+        DailyPrizes.Greet(text, itemType, index, gold, gems);
+
+    /// <summary>A new cycle: every day that is not once-only is unclaimed and the free offer returns to day 1.</summary>
+    public void ResetDays()
+    {
+        PlayerPrefs.SetInt(Keys.LastTaken, 1);
+        for (int i = 0; i < Days; i++)
+        {
+            if (!clainOnce[i])
+            {
+                PlayerPrefs.SetInt(Keys.Day(i), 0);
+            }
+        }
+    }
+
+    public int TargetDay(int cur)
+    {
+        int target = 1;
+        bool found = false;
+        for (int d = 1; d <= Days && !found; d++)
+        {
+            if (PlayerPrefs.GetInt(Keys.Day(d - 1)) == 0)
+            {
+                target = d;
+                found = true;
+            }
+        }
+        for (int d = cur + 1; d <= Days && !found; d++)
+        {
+            if (rewards[d - 1] is { Interactable: true })
+            {
+                target = d;
+                found = true;
+            }
+        }
+        lastTaken = target;
+        return target;
+    }
+
+    public void HightLightDay(int dayToHighLight, int dayClaimed)
+    {
+        if (!TutorialDone)
+        {
+            return;
+        }
+        if ((uint)(dayClaimed - 1) < Days)
+        {
+            highlights[dayClaimed - 1]?.SetActive(false);
+        }
+        if ((uint)(dayToHighLight - 1) < Days)
+        {
+            highlights[dayToHighLight - 1]?.SetActive(true);
+        }
+    }
+
+    /// <summary>While the tutorial runs only day 1 can be tapped; the others sit behind their locks.</summary>
+    public void DisableAllBtns()
+    {
+        for (int i = 1; i < Days; i++)
+        {
+            SetTappable(i, false);
+            locks[i]?.SetActive(true);
+        }
     }
 
     /// <summary>Closes the calendar and goes back to the main menu.</summary>
@@ -160,15 +483,76 @@ public sealed partial class DailyRewardReward : Behaviour
             {
                 return;
             }
-            if (PlayerPrefs.GetInt(Keys.Tutorial) != 0)
+            if (!TutorialDone)
             {
-                main.Dailywatchvideo?.SetActive(false);
+                main.ShowMainTut(true);
+                main.hidebuses();
+                main.mainPanel?.SetActive(false);
+                c.welComePanel?.SetActive(true);
+                if (c.welComePanel == null)
+                {
+                    main.Enable_Selected_Bus();
+                    main.mainPanel?.SetActive(true);
+                }
+                return;
             }
+            main.Dailywatchvideo?.SetActive(false);
             main.Enable_Selected_Bus();
             main.mainPanel?.SetActive(true);
         });
     }
 
-    private static bool SameDay(string stamp, DateTime now) =>
-        long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long binary) && DateTime.FromBinary(binary).Date == now.Date;
+    public void AutoDisableWelcomePanel()
+    {
+        welComePanel?.SetActive(false);
+        Main.instance?.Enable_Selected_Bus();
+        Main.instance?.mainPanel?.SetActive(true);
+    }
+
+    public void tetorialDailyReward()
+    {
+        if (!gameStart)
+        {
+            gameStart = true;
+            StampIfAbsent();
+            checkReward();
+            DisableAllBtns();
+            Main.instance?.ShowMainTut(false);
+        }
+        backBtn?.GameObject.SetActive(false);
+    }
+
+    public void tetorialClaim()
+    {
+        if (!TutorialDone)
+        {
+            Main.instance?.Pointer(9, false);
+            Main.instance?.Pointer(8, true);
+            backBtn?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Offers the free claim again (the panel's claim button).</summary>
+    public void videowatched()
+    {
+        claimBtn?.GameObject.SetActive(true);
+        PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
+        checkReward();
+    }
+
+    private void SetTappable(int b, bool on)
+    {
+        if ((uint)b < Days && rewards[b] is { } button)
+        {
+            button.Interactable = on;
+        }
+    }
+
+    private void SetStatus(int b, string text)
+    {
+        if ((uint)b < Days && statusTexts[b] is { } t)
+        {
+            t.Value = text;
+        }
+    }
 }

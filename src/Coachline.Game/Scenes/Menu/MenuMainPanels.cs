@@ -59,7 +59,7 @@ public static class MenuMainPanels
         BuildSettings(ctx, modals, keys);
         BuildQuit(ctx, modals, keys);
         BuildSidePanels(ctx, modals, keys);
-        BuildCalendar(ctx, modals, keys);
+        DailyPanels.BuildCalendar(ctx, modals, keys);
         var notices = UiKit.Canvas("MenuNoticeCanvas", 20).Transform;
         main.AdsNotAvailablee = Notice(notices, keys, "AdsNotAvailablee", "NO VIDEO", "NO VIDEO IS AVAILABLE RIGHT NOW.\nCHECK YOUR CONNECTION AND TRY AGAIN.",
             IconKind.VideoBadge, "deactiveadsnotavailable()", main.deactiveadsnotavailable);
@@ -244,8 +244,7 @@ public static class MenuMainPanels
     {
         var main = ctx.Main;
         var (missions, missionCard) = K.Modal(parent, "dailyMissionPanel", UiKit.Centered(680, 460), "DAILY MISSION");
-        K.Icon(missionCard, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
-        UiKit.Label(missionCard, "Text", new Rect(40, 220, 600, 100), "ONE MISSION A DAY:\nBEAT THE CLOCK, DRIVE CLEAN,\nCOLLECT THE BOXES.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        DailyPanels.FillMissions(missionCard);
         var missionClose = K.SecondaryButton(missionCard, "CloseMission", new Vector2(260, 384), "CLOSE", () =>
         {
             main.dailyMissionPanel?.SetActive(false);
@@ -256,24 +255,11 @@ public static class MenuMainPanels
         keys.Register(missions, missionClose, missionClose, MenuKeys.ModalLayer);
 
         var (time, timeCard) = K.Modal(parent, "timeRewardPanal", UiKit.Centered(680, 460), "PLAY-TIME REWARDS");
-        K.Icon(timeCard, "Icon", IconKind.Clock, new Rect(290, 100, 100, 100));
-        UiKit.Label(timeCard, "Text", new Rect(40, 220, 600, 100), "THE LONGER YOU DRIVE,\nTHE MORE YOU EARN.", 22, true, TextAnchor.MiddleCenter).Wrap = true;
+        DailyPanels.FillTimeRewards(timeCard);
         var timeClose = K.SecondaryButton(timeCard, "timeRewardOff()", new Vector2(260, 384), "CLOSE", main.timeRewardOff, IconKind.Cross);
         time.SetActive(false);
         main.timeRewardPanal = time;
         keys.Register(time, timeClose, timeClose, MenuKeys.ModalLayer);
-    }
-
-    private static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
-    {
-        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(680, 460), "DAILY REWARD");
-        var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
-        K.Icon(card, "Icon", IconKind.Gift, new Rect(290, 100, 100, 100));
-        calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 220, 600, 60), "", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var back = K.SecondaryButton(card, "backRewardBtn()", new Vector2(260, 384), "CLOSE", calendar.backRewardBtn, IconKind.Cross);
-        panel.SetActive(false);
-        calendar.dailyrewardPanel = panel;
-        keys.Register(panel, back, back, MenuKeys.ModalLayer);
     }
 
     private static void CloseShortNotice(Main main, GameObject? notice)

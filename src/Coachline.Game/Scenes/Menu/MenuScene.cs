@@ -28,5 +28,6 @@ public static class MenuScene
         MenuMainPanels.Build(ctx);
         MenuStorePanels.Build(ctx);
         MenuLicencePanels.Build(ctx);
+        DailyPanels.Build(ctx);
     }
 }

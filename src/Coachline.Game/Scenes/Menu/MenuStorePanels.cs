@@ -146,7 +146,7 @@ public static class MenuStorePanels
         }
         if (main.mainPanel is { } menu)
         {
-            K.SecondaryButton(menu.Transform, "OpenStore", new Rect(30, 464, 260, 52), "STORE", main.storebtnclick, IconKind.Coin);
+            K.SecondaryButton(menu.Transform, "OpenStore", new Rect(30, 526, 260, 52), "STORE", main.storebtnclick, IconKind.Coin);
         }
     }
 

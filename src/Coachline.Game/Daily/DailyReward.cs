@@ -1,0 +1,378 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.Menu;
+
+namespace Coachline.Game.Daily;
+
+/// <summary>
+/// The daily spinner: a seven-day cycle of fixed prizes. Once a day the wheel turns for 2.5 s and stops
+/// on the day's prize; a video spins again at once for the next day's prize.
+/// </summary>
+public sealed class DailyReward : Behaviour
+{
+    public const int Days = 7;
+    public const float SpinSeconds = 2.5f;
+    public const float ShowSeconds = 1.5f;
+
+    public static DailyReward? instance;
+
+    static DailyReward() =>
+        RewardDispatch.Register<DailyReward>(REWARDVIDEOWATHCFOR.spinAgain, static () => instance, static d => d.SpinAgain());
+
+    public GameObject? availableImage;
+    public Button? spinnerBtn;
+    public GameObject? spinPanel;
+    public SpinnerWheel? spinner;
+    public GameObject? rewardspanel;
+    public GameObject?[] rewards = new GameObject?[Days];
+    public GameObject?[] takenTicks = new GameObject?[Days];
+    public GameObject? SpinAcknowledge;
+    public Text? acknowledgeText;
+    public Button? spinrewardbtn;
+    public Button? doublerewardbtn;
+    public GameObject?[] animationimages = new GameObject?[2];
+    public int[] rewardValue = { 250, 0, 10, 500, 0, 750, 25 };
+    public Text? timeleftspinnerHour;
+    public Text? dayLabel;
+    public int currentDay;
+    public bool spinAgainIsClickAble = true;
+
+    /// <summary>A spin is under way (from the turn to the prize).</summary>
+    public bool spinning;
+
+    private bool _advanced;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start() => Guard.Run(this, static d => d.StartCheck());
+
+    private void StartCheck()
+    {
+        availableImage?.SetActive(true);
+        if (!PlayerPrefs.HasKey(Keys.PlayDate))
+        {
+            PlayerPrefs.SetString(Keys.PlayDate, DayClock.StampNow());
+            PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+        }
+        SetLabel();
+        checkDays();
+    }
+
+    private static bool Taken(int day) => PlayerPrefs.GetInt(Keys.SpinnerReward(day)) == 1;
+
+    private static int StoredDay()
+    {
+        int day = PlayerPrefs.GetInt(Keys.DayDSpin, 1);
+        return day is >= 1 and <= Days ? day : 1;
+    }
+
+    public void checkDays()
+    {
+        int day = StoredDay();
+        if (DayClock.TryElapsed(Keys.PlayDate, out var e) && !_advanced)
+        {
+            int step = DayClock.SpinnerStep(e);
+            // The next day comes once per taken prize: a second check a day after the same stamp, before
+            // the new day is spun, does not move the cycle on again.
+            if (step == 1 && Taken(day))
+            {
+                availableImage?.SetActive(true);
+                _advanced = true;
+                if (day < Days)
+                {
+                    day++;
+                    PlayerPrefs.SetInt(Keys.DayDSpin, day);
+                }
+                else
+                {
+                    day = 1;
+                    PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+                    resetSpinnerStatus();
+                }
+            }
+            else if (step == 2)
+            {
+                availableImage?.SetActive(true);
+                _advanced = true;
+                PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+                resetSpinnerStatus();
+                day = 1;
+            }
+        }
+        currentDay = day;
+        checkSpinnerEnable();
+    }
+
+    public void checkSpinnerEnable()
+    {
+        if (dayLabel != null)
+        {
+            dayLabel.Value = "DAY " + currentDay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        for (int i = 0; i < Days; i++)
+        {
+            takenTicks[i]?.SetActive(Taken(i + 1));
+        }
+        if (!Taken(currentDay))
+        {
+            availableImage?.SetActive(true);
+            SetLabel();
+            Show(spinrewardbtn, true);
+            Show(doublerewardbtn, false);
+            return;
+        }
+        availableImage?.SetActive(false);
+        Show(spinrewardbtn, false);
+        Show(doublerewardbtn, true);
+    }
+
+    public void resetSpinnerStatus()
+    {
+        for (int d = 1; d <= Days; d++)
+        {
+            PlayerPrefs.SetInt(Keys.SpinnerReward(d), 0);
+        }
+    }
+
+    public void openSpinPanel()
+    {
+        spinPanel?.SetActive(true);
+        Main.instance?.hidebuses();
+    }
+
+    public void closeSpinPanel()
+    {
+        if (spinning)
+        {
+            return;
+        }
+        spinPanel?.SetActive(false);
+        SpinAcknowledge?.SetActive(false);
+        Main.instance?.Enable_Selected_Bus();
+    }
+
+    /// <summary>The spin button: the wheel turns for 2.5 s, then the day's prize shows.</summary>
+    public void spinWheel()
+    {
+        if (spinning || Taken(currentDay) || currentDay is < 1 or > Days)
+        {
+            return;
+        }
+        spinning = true;
+        availableImage?.SetActive(false);
+        rewardspanel?.SetActive(false);
+        SpinAcknowledge?.SetActive(false);
+        spinner?.GameObject.SetActive(true);
+        spinner?.Turn(currentDay - 1, SpinSeconds);
+        Show(spinrewardbtn, false);
+        Show(doublerewardbtn, false);
+        Invoke(nameof(showReward), SpinSeconds);
+    }
+
+    public void showReward()
+    {
+        rewards[currentDay - 1]?.SetActive(true);
+        int effect = currentDay switch { 1 or 4 or 6 => 0, 3 or 7 => 1, _ => -1 };
+        if (effect >= 0)
+        {
+            animationimages[effect]?.SetActive(true);
+        }
+        Invoke(nameof(animClose), ShowSeconds);
+    }
+
+    public void animClose()
+    {
+        Guard.Run(this, static d => d.giveReward());
+        animationimages[0]?.SetActive(false);
+        animationimages[1]?.SetActive(false);
+    }
+
+    public void giveReward()
+    {
+        int day = currentDay;
+        string text;
+        switch (day)
+        {
+            case 2:
+                DailyPrizes.Item(8, SELECTEDINVENTORY.rim);
+                text = "NEW RIM!";
+                break;
+            case 5:
+                DailyPrizes.Item(6, SELECTEDINVENTORY.horn);
+                text = "NEW HORN!";
+                break;
+            case 3 or 7:
+                DailyPrizes.Gems(rewardValue[day - 1]);
+                text = rewardValue[day - 1].ToString(System.Globalization.CultureInfo.InvariantCulture) + " GEMS!";
+                break;
+            default:
+                DailyPrizes.Coins(rewardValue[day - 1]);
+                text = rewardValue[day - 1].ToString(System.Globalization.CultureInfo.InvariantCulture) + " GOLD!";
+                break;
+        }
+        PlayerPrefs.SetInt(Keys.SpinnerReward(day), 1);
+        PlayerPrefs.SetString(Keys.PlayDate, DayClock.StampNow());
+        if (acknowledgeText != null)
+        {
+            acknowledgeText.Value = "DAY " + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + text;
+        }
+        SpinAcknowledge?.SetActive(true);
+        availableImage?.SetActive(false);
+        spinning = false;
+        ResetSpinner();
+        checkSpinnerEnable();
+    }
+
+    public void ResetSpinner()
+    {
+        rewardspanel?.SetActive(true);
+        rewards[StoredDay() - 1]?.SetActive(false);
+    }
+
+    public void SpinAgainAdBtnClicked()
+    {
+        if (!spinAgainIsClickAble || spinning)
+        {
+            return;
+        }
+        Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.spinAgain);
+    }
+
+    /// <summary>The video was watched: the next day's prize is spun at once.</summary>
+    public void SpinAgain()
+    {
+        if (spinning)
+        {
+            return;
+        }
+        spinAgainIsClickAble = false;
+        Invoke(nameof(Clickable), 5.5f);
+        if (currentDay is >= 1 and <= Days)
+        {
+            rewards[currentDay - 1]?.SetActive(false);
+        }
+        SpinAcknowledge?.SetActive(false);
+        rewardspanel?.SetActive(true);
+        int day = StoredDay();
+        if (day < Days)
+        {
+            PlayerPrefs.SetInt(Keys.DayDSpin, day + 1);
+        }
+        else
+        {
+            PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+            resetSpinnerStatus();
+        }
+        currentDay = StoredDay();
+        // The day moved on: its prize is not taken yet, whatever an earlier cycle left.
+        PlayerPrefs.SetInt(Keys.SpinnerReward(currentDay), 0);
+        spinWheel();
+    }
+
+    public void Clickable() => spinAgainIsClickAble = true;
+
+    public void deactiveadsnotavailable() => Main.instance?.deactiveadsnotavailable();
+
+    private void SetLabel()
+    {
+        if (timeleftspinnerHour != null)
+        {
+            timeleftspinnerHour.Value = DayClock.Zero;
+        }
+    }
+
+    private static void Show(Button? b, bool on) => b?.GameObject.SetActive(on);
+}
+
+/// <summary>
+/// The spinner's wheel: seven prize tokens round a disc. It turns with a fast start and an easing stop,
+/// coming to rest with the chosen token under the pointer at the top.
+/// </summary>
+public sealed class SpinnerWheel : Behaviour
+{
+    public RectTransform?[] tokens = new RectTransform?[DailyReward.Days];
+    public float centreX;
+    public float centreY;
+    public float radius = 110f;
+    public float tokenSize = 70f;
+
+    /// <summary>The wheel's angle in degrees; token i sits at angle + i · 360/7, 0 at the top.</summary>
+    public float angle;
+
+    public bool turning;
+    private float _from;
+    private float _to;
+    private float _elapsed;
+    private float _duration;
+
+    protected override void Start() => Place();
+
+    /// <summary>Turns for <paramref name="seconds"/> and stops with token <paramref name="index"/> at the top.</summary>
+    public void Turn(int index, float seconds)
+    {
+        _from = angle % 360f;
+        float rest = -index * 360f / DailyReward.Days;
+        float delta = (rest - _from) % 360f;
+        if (delta < 0)
+        {
+            delta += 360f;
+        }
+        _to = _from + 360f * 4 + delta;
+        _elapsed = 0f;
+        _duration = seconds;
+        turning = true;
+    }
+
+    protected override void Update()
+    {
+        if (!turning)
+        {
+            return;
+        }
+        _elapsed += Time.DeltaTime;
+        float t = Math.Clamp(_elapsed / _duration, 0f, 1f);
+        float eased = 1f - (1f - t) * (1f - t) * (1f - t);
+        angle = _from + (_to - _from) * eased;
+        if (t >= 1f)
+        {
+            turning = false;
+            angle = _to % 360f;
+        }
+        Place();
+    }
+
+    /// <summary>The index of the token nearest the top.</summary>
+    public int AtTop()
+    {
+        float step = 360f / DailyReward.Days;
+        float a = ((-angle % 360f) + 360f) % 360f;
+        return (int)MathF.Round(a / step) % DailyReward.Days;
+    }
+
+    public void Place()
+    {
+        for (int i = 0; i < tokens.Length; i++)
+        {
+            if (tokens[i] is not { } t)
+            {
+                continue;
+            }
+            float rad = (angle + i * 360f / DailyReward.Days) * MathF.PI / 180f;
+            float x = centreX + radius * MathF.Sin(rad) - tokenSize / 2f;
+            float y = centreY - radius * MathF.Cos(rad) - tokenSize / 2f;
+            t.SetRect(x, y, tokenSize, tokenSize);
+        }
+    }
+}

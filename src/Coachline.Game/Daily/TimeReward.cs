@@ -1,0 +1,303 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Ads;
+using Coachline.Game.Core;
+using Coachline.Game.Menu;
+
+namespace Coachline.Game.Daily;
+
+/// <summary>
+/// The play-time ladder: six rewards, one for every 5 minutes of total play time up to 30 minutes. The
+/// next one can be claimed when its time is reached, or at once by video, which also adds 5 minutes.
+/// The menu counts its own seconds into the total while the ladder is not finished.
+/// </summary>
+public sealed class TimeReward : Behaviour
+{
+    public const int Rungs = 6;
+    public const int StepSeconds = 300;
+    public const int FullSeconds = 1800;
+
+    public static TimeReward? instance;
+
+    /// <summary>Every reward has been granted once: the menu stops counting play time.</summary>
+    public static bool avaledAlltimerRewards;
+
+    static TimeReward() =>
+        RewardDispatch.Register<TimeReward>(REWARDVIDEOWATHCFOR.getTimeReward, static () => instance, static t => t.GetExtraTime());
+
+    public Button?[] allRewardsBtns = new Button?[Rungs];
+    public Text?[] btnsText = new Text?[Rungs];
+    public GameObject?[] claimedMarks = new GameObject?[Rungs];
+    public GameObject?[] highlights = new GameObject?[Rungs];
+    public GameObject?[] badges = new GameObject?[Rungs];
+    public Text?[] timerText = new Text?[Rungs];
+    public RectTransform? timerFilledImage;
+    public float barX = 40f;
+    public float barY = 262f;
+    public float barWidth = 600f;
+    public float barHeight = 16f;
+    public Text? playedText;
+    public Button? claimBtn;
+    public Button? claimByAdBtn;
+    public GameObject? TimeClaimPanel;
+
+    public int rewardIndex;
+    public int playedTimeInSeconds;
+    public int playedTimeInMins;
+
+    private float _counted;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        avaledAlltimerRewards = false;
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (PlayerPrefs.GetInt(Keys.GotRewardForMins) >= 30)
+        {
+            avaledAlltimerRewards = true;
+        }
+        Invoke(nameof(StartFun), 0.4f);
+    }
+
+    // The menu's count: one second of play time a second, the ladder refreshed at each 5 minutes.
+    protected override void Update()
+    {
+        if (avaledAlltimerRewards)
+        {
+            return;
+        }
+        _counted += Time.UnscaledDeltaTime;
+        while (_counted >= 1f)
+        {
+            _counted -= 1f;
+            int total = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0) + 1;
+            PlayerPrefs.SetInt(Keys.TimeGamePlayed, total);
+            playedTimeInSeconds = total;
+            SetBar(total);
+            if (total % StepSeconds == 0)
+            {
+                StartFun();
+            }
+        }
+    }
+
+    public void StartFun()
+    {
+        playedTimeInSeconds = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 1);
+        playedTimeInMins = playedTimeInSeconds / 60;
+        CheckTimeReward();
+        SetBar(playedTimeInSeconds);
+    }
+
+    private void SetBar(int seconds)
+    {
+        if (timerFilledImage != null)
+        {
+            float fill = Math.Clamp(seconds / (float)FullSeconds, 0f, 1f);
+            timerFilledImage.SetRect(barX, barY, Math.Max(1f, barWidth * fill), barHeight);
+        }
+        // Only an open panel shows the count, so a menu frame with the panel shut makes no text.
+        if (playedText != null && playedText.GameObject.ActiveInHierarchy)
+        {
+            playedText.Value = "PLAYED " + (seconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MIN "
+                + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " S";
+        }
+    }
+
+    public void CheckTimeReward()
+    {
+        int g = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0);
+        int n = g / 5;
+        if (n <= 5 && playedTimeInMins >= 5 * (n + 1))
+        {
+            RewardByIndex(n, true);
+        }
+        else if (g >= 30)
+        {
+            Show(claimBtn, false);
+            Show(claimByAdBtn, true);
+            RewardByIndex(n, false);
+        }
+        else
+        {
+            Show(claimByAdBtn, true);
+            Show(claimBtn, false);
+            RewardByIndex(n, false);
+        }
+    }
+
+    public void RewardByIndex(int ind, bool showSelected)
+    {
+        if (ind > 5)
+        {
+            ind = 5;
+        }
+        if (showSelected)
+        {
+            Show(claimByAdBtn, false);
+            Show(claimBtn, true);
+            badges[ind]?.SetActive(false);
+        }
+        else
+        {
+            highlights[ind]?.SetActive(true);
+            badges[ind]?.SetActive(true);
+        }
+        rewardIndex = ind;
+        int claimed = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) / 5;
+        for (int i = 0; i < Rungs; i++)
+        {
+            if (i < ind || i < claimed)
+            {
+                if (allRewardsBtns[i] is { } b)
+                {
+                    b.Interactable = false;
+                }
+                SetText(btnsText[i], "CLAIMED");
+                claimedMarks[i]?.SetActive(true);
+                highlights[i]?.SetActive(false);
+                badges[i]?.SetActive(false);
+            }
+            else if (i == ind && showSelected)
+            {
+                claimedMarks[i]?.SetActive(false);
+                highlights[i]?.SetActive(true);
+                SetText(btnsText[i], "CLAIM");
+            }
+            else if (i != ind)
+            {
+                highlights[i]?.SetActive(false);
+                badges[i]?.SetActive(false);
+                if (allRewardsBtns[i] is { } b)
+                {
+                    b.Interactable = false;
+                }
+            }
+        }
+        if (allRewardsBtns[ind] is { } button)
+        {
+            button.Interactable = true;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(MissionCLicked);
+        }
+    }
+
+    public void MissionCLicked()
+    {
+        if (claimBtn is { GameObject.ActiveSelf: true })
+        {
+            ClaimBtnClicked();
+        }
+        else
+        {
+            TimeRewardAdBtnClicked();
+        }
+    }
+
+    public void ButtonAvailed(int ind)
+    {
+        if ((uint)ind >= Rungs)
+        {
+            return;
+        }
+        if (allRewardsBtns[ind] is { } b)
+        {
+            b.Interactable = false;
+        }
+        badges[ind]?.SetActive(false);
+        SetText(btnsText[ind], "CLAIMED");
+    }
+
+    public void ClaimBtnClicked()
+    {
+        Guard.Run(this, static t =>
+        {
+            t.ButtonAvailed(t.rewardIndex);
+            int a = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) + 5;
+            PlayerPrefs.SetInt(Keys.GotRewardForMins, a);
+            t.Grant(t.rewardIndex);
+            t.CheckTimeReward();
+        });
+    }
+
+    private void Grant(int index)
+    {
+        switch (index)
+        {
+            case 0:
+                rewardCoins(1000);
+                rewardGems(50);
+                DailyPrizes.Greet("CONGRATULATIONS YOU GOT 1000 COINS AND 50 GEMS!!", "GemAndGold", 0, 1000, 50);
+                break;
+            case 1:
+                DailyPrizes.Item(6, SELECTEDINVENTORY.rim);
+                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 6);
+                break;
+            case 2:
+                DailyPrizes.Item(7, SELECTEDINVENTORY.texture);
+                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW STICKER!!", "Texture", 7);
+                break;
+            case 3:
+                DailyPrizes.Item(1, SELECTEDINVENTORY.flag);
+                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 1);
+                break;
+            case 4:
+                DailyPrizes.Item(9, SELECTEDINVENTORY.mirror);
+                DailyPrizes.Item(6, SELECTEDINVENTORY.flag);
+                rewardGems(50);
+                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW MIRROR , FLAG AND 50 GEMS!!", "MirrorFlagGEMS", 0, 0, 50);
+                break;
+            default:
+                DailyPrizes.Bus(3);
+                avaledAlltimerRewards = true;
+                DailyPrizes.Greet("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 3);
+                break;
+        }
+    }
+
+    public void rewardCoins(int amount) => DailyPrizes.Coins(amount);
+
+    public void rewardGems(int amount) => DailyPrizes.Gems(amount);
+
+    public void TimeRewardAdBtnClicked() => Guard.Run(static () => Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.getTimeReward));
+
+    public void TimeRewardAdBtnClickedClaimPress() => TimeRewardAdBtnClicked();
+
+    /// <summary>The video was watched: 5 more minutes of play time and the next reward at once.</summary>
+    public void GetExtraTime()
+    {
+        Guard.Run(this, static t =>
+        {
+            int total = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0) + StepSeconds;
+            PlayerPrefs.SetInt(Keys.TimeGamePlayed, total);
+            t.StartFun();
+            t.ClaimBtnClicked();
+            t.TimeClaimPanel?.SetActive(false);
+        });
+    }
+
+    public void ShowPanelTimeAds(int index) => TimeClaimPanel?.SetActive(true);
+
+    private static void Show(Button? b, bool on) => b?.GameObject.SetActive(on);
+
+    private static void SetText(Text? t, string s)
+    {
+        if (t != null)
+        {
+            t.Value = s;
+        }
+    }
+}
