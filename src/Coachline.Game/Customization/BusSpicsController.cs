@@ -66,7 +66,7 @@ public sealed partial class BusSpicsController : Behaviour
         {
             return;
         }
-        b.flagSprite.GameObject.SetActive(true);
+        b.ShowFlag(true);
         b.flagSprite.Sprite = b.flagsWithSequnce[f];
     });
 
@@ -79,7 +79,21 @@ public sealed partial class BusSpicsController : Behaviour
         }
         else
         {
-            flagSprite?.GameObject.SetActive(false);
+            ShowFlag(false);
+        }
+    }
+
+    // The flag stands on its pole: both show or hide together.
+    private void ShowFlag(bool on)
+    {
+        if (flagSprite == null)
+        {
+            return;
+        }
+        flagSprite.GameObject.SetActive(on);
+        if (flagSprite.Transform.Parent is { } pole && pole.GameObject.Name == "Flag")
+        {
+            pole.GameObject.SetActive(on);
         }
     }
 
@@ -87,7 +101,8 @@ public sealed partial class BusSpicsController : Behaviour
     {
         if (b.mirrorMate != null)
         {
-            b.mirrorMate.Color = CurtainColours[m];
+            var shop = BusCustomization.instance;
+            b.mirrorMate.Color = shop != null ? shop.MirrorColor(m) : CurtainColours[m];
         }
     });
 
@@ -107,6 +122,34 @@ public sealed partial class BusSpicsController : Behaviour
             source.Play();
         }
     });
+
+    private static readonly Lazy<List<AudioClip>> SharedHorns = new(MakeHorns);
+
+    /// <summary>
+    /// Fits a coach model with its customization component: the rims, flag and curtain material of its
+    /// parts, the rim and flag pictures, the shared horns and a horn source of its own.
+    /// </summary>
+    public static BusSpicsController Fit(GameObject coach, int busIndex)
+    {
+        var parts = coach.GetComponent<Coachline.Game.Art.Coaches.CoachParts>()!;
+        var look = coach.AddComponent<BusSpicsController>();
+        look.busIndex = busIndex;
+        var horn = new GameObject("HornSound", coach.Transform);
+        look.audioSource = horn.AddComponent<AudioSource>();
+        look.allrimsMod.AddRange(parts.rims);
+        look.flagSprite = parts.flag;
+        look.mirrorMate = parts.curtainMaterial;
+        look.allHorns.AddRange(SharedHorns.Value);
+        for (int k = 0; k < Coachline.Game.Art.Coaches.CoachSprites.RimCount; k++)
+        {
+            look.allRimsSprites.Add(Coachline.Game.Art.Coaches.CoachSprites.Rim(k));
+        }
+        for (int k = 0; k < Coachline.Game.Art.Coaches.CoachSprites.FlagCount; k++)
+        {
+            look.flagsWithSequnce.Add(Coachline.Game.Art.Coaches.CoachSprites.Flag(k));
+        }
+        return look;
+    }
 
     /// <summary>A horn per horn item, from a deep two-tone to a bright triple.</summary>
     public static List<AudioClip> MakeHorns()

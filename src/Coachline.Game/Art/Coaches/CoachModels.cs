@@ -116,6 +116,7 @@ public static class CoachModels
         Draw(shell.Transform, "Paint", m.Paint, paint);
         Draw(shell.Transform, "Glass", m.Glass, glass);
         Draw(shell.Transform, "Curtains", m.Curtains, curtain);
+        CoachDecals.Fit(shell.Transform, s);
         var cabin = new Material(key + "-cabin", CoachParts.CabinShadeColour);
         Draw(shell.Transform, "Cabin", m.Cabin, cabin);
         parts.cabinMaterial = cabin;
