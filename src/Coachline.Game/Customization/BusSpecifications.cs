@@ -54,7 +54,7 @@ public sealed class BusSpecifications
 }
 
 /// <summary>
-/// The catalogue every coach starts with: six decals, six rims, six flags, six horns and eight curtain
+/// The catalogue every coach starts with: ten decals, ten rims, ten flags, eight horns and ten curtain
 /// colours. Item 0 of each kind but flags is free; the rest cost coins, gems or short videos. Every
 /// coach has the same lists, so the prices shown and the prices charged always agree.
 /// </summary>
@@ -64,19 +64,24 @@ public static class BusCatalogue
 
     // (how, price or video count) per item, item 0 first.
     private static readonly (UNLOCKWITH With, int Amount)[] Decals =
-        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 1500), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gems, 40), (UNLOCKWITH.gold, 3000), (UNLOCKWITH.watchVideo, 3) };
+        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 1500), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gems, 40), (UNLOCKWITH.gold, 3000), (UNLOCKWITH.watchVideo, 3),
+          (UNLOCKWITH.gold, 2200), (UNLOCKWITH.gems, 60), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gold, 4000) };
 
     private static readonly (UNLOCKWITH With, int Amount)[] Rims =
-        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 800), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 25), (UNLOCKWITH.gold, 2000), (UNLOCKWITH.watchVideo, 2) };
+        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 800), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 25), (UNLOCKWITH.gold, 2000), (UNLOCKWITH.watchVideo, 2),
+          (UNLOCKWITH.gold, 1400), (UNLOCKWITH.gems, 35), (UNLOCKWITH.watchVideo, 3), (UNLOCKWITH.gold, 2800) };
 
     private static readonly (UNLOCKWITH With, int Amount)[] Flags =
-        { (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gold, 1000), (UNLOCKWITH.gems, 20), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gold, 2500), (UNLOCKWITH.gems, 45) };
+        { (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gold, 1000), (UNLOCKWITH.gems, 20), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gold, 2500), (UNLOCKWITH.gems, 45),
+          (UNLOCKWITH.gold, 1600), (UNLOCKWITH.watchVideo, 3), (UNLOCKWITH.gems, 30), (UNLOCKWITH.gold, 3200) };
 
     private static readonly (UNLOCKWITH With, int Amount)[] Horns =
-        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 600), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 15), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gold, 1800) };
+        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 600), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 15), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gold, 1800),
+          (UNLOCKWITH.gems, 35), (UNLOCKWITH.gold, 2600) };
 
     private static readonly (UNLOCKWITH With, int Amount)[] Curtains =
-        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 500), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 10), (UNLOCKWITH.gold, 1200), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gems, 30), (UNLOCKWITH.gold, 2400) };
+        { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 500), (UNLOCKWITH.watchVideo, 1), (UNLOCKWITH.gems, 10), (UNLOCKWITH.gold, 1200), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gems, 30), (UNLOCKWITH.gold, 2400),
+          (UNLOCKWITH.watchVideo, 3), (UNLOCKWITH.gems, 20) };
 
     /// <summary>Item counts per kind.</summary>
     public static int CountOf(SELECTEDINVENTORY kind) => Table(kind).Length;

@@ -14,6 +14,7 @@ public sealed partial class BusSpicsController : Behaviour
     {
         new(214, 52, 52), new(46, 96, 196), new(40, 160, 90), new(236, 178, 40),
         new(140, 70, 170), new(30, 30, 36), new(230, 230, 225), new(236, 110, 30),
+        new(240, 130, 170), new(60, 200, 210),
     };
 
     public int busIndex;
@@ -155,7 +156,7 @@ public sealed partial class BusSpicsController : Behaviour
     public static List<AudioClip> MakeHorns()
     {
         var list = new List<AudioClip>();
-        float[][] chords = { new[] { 311f, 392f }, new[] { 220f, 277f }, new[] { 349f, 440f, 523f }, new[] { 174f, 233f }, new[] { 392f, 494f }, new[] { 262f, 330f, 392f } };
+        float[][] chords = { new[] { 311f, 392f }, new[] { 220f, 277f }, new[] { 349f, 440f, 523f }, new[] { 174f, 233f }, new[] { 392f, 494f }, new[] { 262f, 330f, 392f }, new[] { 147f, 185f, 220f }, new[] { 466f, 587f } };
         for (int i = 0; i < chords.Length; i++)
         {
             var parts = chords[i].Select(f => Synth.Tone(Waveform.Saw, f, 0.7f, 0.45f)).ToArray();

@@ -11,7 +11,7 @@ namespace Coachline.Game.Art.Coaches;
 public static class CoachDecals
 {
     /// <summary>How many decal designs there are.</summary>
-    public const int Count = 6;
+    public const int Count = 10;
 
     private const int W = 192, H = 48;
 
@@ -121,6 +121,36 @@ public static class CoachDecals
                 float star = 0.22f + 0.12f * MathF.Cos(ang * 5f);
                 if (r < star) { return new Color32(250, 250, 250, 255); }
                 return Math.Abs(v - 0.5f) < 0.36f ? new Color32(190, 30, 60, 235) : Color32.Clear;
+            }
+            case 6:
+            {
+                // Speed lines thinning towards the tail.
+                int line = (int)(v * 6f);
+                float len = 0.35f + 0.6f * MathF.Abs(MathF.Sin(line * 1.7f));
+                return (v * 6f) % 1f < 0.55f && u < len ? new Color32(120, 200, 255, 240) : Color32.Clear;
+            }
+            case 7:
+            {
+                // Mountains against a sunset band.
+                float ridge = 0.35f + 0.25f * MathF.Abs(MathF.Sin(u * MathF.PI * 5f)) + 0.1f * MathF.Sin(u * 37f);
+                if (1f - v < ridge) { return new Color32(60, 70, 120, 255); }
+                return 1f - v < 0.85f ? new Color32(250, 150, 90, 220) : Color32.Clear;
+            }
+            case 8:
+            {
+                // Polka dots on a pink band.
+                float cx = (u * 8f) % 1f - 0.5f, cy = ((v * 2f) % 1f) - 0.5f;
+                if ((cx * cx) * 0.7f + cy * cy * 0.35f < 0.05f) { return new Color32(255, 255, 255, 255); }
+                return Math.Abs(v - 0.5f) < 0.45f ? new Color32(230, 80, 160, 235) : Color32.Clear;
+            }
+            case 9:
+            {
+                // A gold swoosh with a dark outline.
+                float a = 0.5f + 0.35f * MathF.Sin(u * MathF.PI * 1.3f + 0.4f);
+                float d = Math.Abs(v - a);
+                float width = 0.05f + 0.12f * u;
+                if (d < width) { return new Color32(240, 190, 40, 255); }
+                return d < width + 0.04f ? new Color32(40, 30, 20, 255) : Color32.Clear;
             }
             default:
             {

@@ -85,9 +85,12 @@ internal static class CustomizationShop
         var items = UiKit.Group(panel.Transform, "Items", new Rect(0, 0, 640, 170));
         UiKit.Label(panel.Transform, "Closed", new Rect(0, 0, 640, 170), "CHOOSE A TAB", 22, true, TextAnchor.MiddleCenter).GameObject.SetActive(false);
         int count = BusCatalogue.CountOf(kind);
-        float size = count > 6 ? 70f : 88f;
-        float step = count > 6 ? 80f : 104f;
-        float x0 = (640f - (step * (count - 1) + size)) / 2f;
+        // Up to six in one row; more in two rows.
+        int perRow = count > 6 ? (count + 1) / 2 : count;
+        float size = count > 6 ? 72f : 88f;
+        float step = count > 6 ? 84f : 104f;
+        float x0 = (640f - (step * (perRow - 1) + size)) / 2f;
+        float y0 = count > 6 ? 4f : 30f;
         var list = kind switch
         {
             SELECTEDINVENTORY.texture => shop.textureSelectionBtns,
@@ -98,7 +101,7 @@ internal static class CustomizationShop
         };
         for (int i = 0; i < count; i++)
         {
-            list.Add(ItemButton(items.Transform, kind, i, new Rect(x0 + i * step, 30, size, size)));
+            list.Add(ItemButton(items.Transform, kind, i, new Rect(x0 + (i % perRow) * step, y0 + (i / perRow) * (size + 10f), size, size)));
         }
         panel.SetActive(false);
         return panel;
