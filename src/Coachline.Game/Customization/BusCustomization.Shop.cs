@@ -62,6 +62,9 @@ public sealed partial class BusCustomization
             c.activeSceneIndex = SceneManager.GetActiveScene().BuildIndex;
             if (!c.InMenu)
             {
+                // A level's coaches share the sticker: it shows the decal fitted to the player's coach.
+                int bus = PlayerPrefs.GetInt(Keys.Player, 0);
+                c.AsingTextureTomaterial(PlayerPrefs.GetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.texture), 0));
                 return;
             }
             var main = Main.instance;
