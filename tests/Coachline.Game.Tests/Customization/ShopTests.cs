@@ -188,6 +188,24 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void An_unlocked_item_tapped_on_a_coach_not_owned_is_stored_for_it_and_brings_back_the_coach_buttons()
+    {
+        using var g = new GarageFixture(prefs: () => PlayerPrefs.SetInt("PlayerMirrorLocked4", 1));
+        g.Click("carSelectionBtns[3]");
+        g.Click("customizeBtn");
+        Assert.False(g.Main.purchaseBtn!.ActiveSelf);
+        g.Main.carSelectionBtns[1].GameObject.SetActive(false);
+        g.Click("EnaableACloumn(4)");
+        g.Click("SelectMirror(4)");
+        Assert.Equal(4, PlayerPrefs.GetInt(Keys.PlayerSelected(3, SELECTEDINVENTORY.mirror)));
+        Assert.True(g.Main.carSelectionBtns[1].GameObject.ActiveSelf);
+        Assert.False(g.Main.purchaseBtn.ActiveSelf);
+        Assert.Equal(BusSpicsController.CurtainColours[4], Look(g, 3).mirrorMate!.Color);
+        // Coach 0 keeps its own curtain.
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.mirror)));
+    }
+
+    [Fact]
     public void Without_network_the_video_button_shows_the_notice_and_counts_nothing()
     {
         using var g = new GarageFixture();
