@@ -152,19 +152,57 @@ public sealed partial class BusSpicsController : Behaviour
         return look;
     }
 
-    /// <summary>A horn per horn item, from a deep two-tone to a bright triple.</summary>
+    /// <summary>
+    /// A horn per horn item, each its own: the coach's two-tone, a low truck blast, a bright triple,
+    /// a deep ship-like drone, a double toot, a warbling chord, a falling air horn and a two-note tune.
+    /// </summary>
     public static List<AudioClip> MakeHorns()
     {
-        var list = new List<AudioClip>();
-        float[][] chords = { new[] { 311f, 392f }, new[] { 220f, 277f }, new[] { 349f, 440f, 523f }, new[] { 174f, 233f }, new[] { 392f, 494f }, new[] { 262f, 330f, 392f }, new[] { 147f, 185f, 220f }, new[] { 466f, 587f } };
-        for (int i = 0; i < chords.Length; i++)
+        var list = new List<AudioClip>
         {
-            var parts = chords[i].Select(f => Synth.Tone(Waveform.Saw, f, 0.7f, 0.45f)).ToArray();
-            var s = Synth.LowPass(Synth.Mix(parts), 2400f);
-            Synth.Shape(s, new Envelope(0.03f, 0.08f, 0.85f, 0.12f));
-            list.Add(new AudioClip("horn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Synth.Normalize(s, 0.85f)));
-        }
+            Clip(0, Blast(Waveform.Saw, new[] { 311f, 392f }, 0.7f)),
+            Clip(1, Synth.LowPass(Blast(Waveform.Square, new[] { 110f, 139f, 165f }, 0.9f), 1200f)),
+            Clip(2, Blast(Waveform.Saw, new[] { 349f, 440f, 523f }, 0.6f)),
+            Clip(3, Synth.LowPass(Blast(Waveform.Saw, new[] { 73f, 110f }, 1.2f), 700f)),
+            Clip(4, Synth.Concat(Blast(Waveform.Saw, new[] { 392f, 494f }, 0.16f), Synth.Silence(0.08f), Blast(Waveform.Saw, new[] { 392f, 494f }, 0.22f))),
+            Clip(5, Warble(new[] { 262f, 330f, 392f }, 0.8f)),
+            Clip(6, Fall(new[] { 233f, 294f }, 0.9f)),
+            Clip(7, Synth.Concat(Blast(Waveform.Square, new[] { 523f, 659f }, 0.22f), Blast(Waveform.Square, new[] { 392f, 494f }, 0.34f))),
+        };
         return list;
+    }
+
+    private static AudioClip Clip(int i, float[] s) => new("horn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Synth.Normalize(s, 0.85f));
+
+    private static float[] Blast(Waveform wave, float[] chord, float seconds)
+    {
+        var parts = new float[chord.Length][];
+        for (int k = 0; k < chord.Length; k++)
+        {
+            parts[k] = Synth.Tone(wave, chord[k], seconds, 0.45f);
+        }
+        var s = Synth.LowPass(Synth.Mix(parts), 2400f);
+        return Synth.Shape(s, new Envelope(0.02f, 0.06f, 0.85f, MathF.Min(0.12f, seconds * 0.3f)));
+    }
+
+    private static float[] Warble(float[] chord, float seconds)
+    {
+        var parts = new float[chord.Length][];
+        for (int k = 0; k < chord.Length; k++)
+        {
+            parts[k] = Synth.Vibrato(Waveform.Saw, chord[k], 7f, 0.03f, seconds, 0.45f);
+        }
+        return Synth.Shape(Synth.LowPass(Synth.Mix(parts), 2200f), new Envelope(0.03f, 0.08f, 0.85f, 0.15f));
+    }
+
+    private static float[] Fall(float[] chord, float seconds)
+    {
+        var parts = new float[chord.Length][];
+        for (int k = 0; k < chord.Length; k++)
+        {
+            parts[k] = Synth.Sweep(Waveform.Saw, chord[k], chord[k] * 0.8f, seconds, 0.45f);
+        }
+        return Synth.Shape(Synth.LowPass(Synth.Mix(parts), 2000f), new Envelope(0.02f, 0.1f, 0.8f, 0.2f));
     }
 
     // An index outside a list ends the step; the bus logs it as the other components do.

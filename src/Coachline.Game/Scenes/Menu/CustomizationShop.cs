@@ -121,16 +121,17 @@ internal static class CustomizationShop
         {
             UiKit.Group(img.Transform, "Spare" + Num(k), new Rect(0, 0, s, s)).GameObject.SetActive(false);
         }
-        var fitted = UiKit.Box(img.Transform, "Fitted", new Rect(s - 26, -6, 30, 30), Palette.Green, 15f);
+        // The marks sit on the corner above the pictures (which come after them), clear of them.
+        var fitted = UiKit.Box(img.Transform, "Fitted", new Rect(s - 20, -12, 30, 30), Palette.Green, 15f);
         fitted.RaycastTarget = false;
         UiKit.Icon(fitted.Transform, "Tick", IconKind.Tick, new Rect(5, 5, 20, 20));
         fitted.GameObject.SetActive(false);
-        var locked = UiKit.Box(img.Transform, "Locked", new Rect(s - 26, -6, 30, 30), Palette.Red, 15f);
+        var locked = UiKit.Box(img.Transform, "Locked", new Rect(s - 20, -12, 30, 30), Palette.Red, 15f);
         locked.RaycastTarget = false;
         UiKit.Icon(locked.Transform, "Lock", IconKind.Lock, new Rect(5, 5, 20, 20));
         locked.GameObject.SetActive(false);
 
-        var picture = UiKit.Box(img.Transform, "Picture", new Rect(8, 8, s - 16, s - 16), Color32.White, 8f);
+        var picture = UiKit.Box(img.Transform, "Picture", new Rect(10, 20, s - 22, s - 28), Color32.White, 8f);
         picture.RaycastTarget = false;
         var decal = UiKit.Box(img.Transform, "DecalPicture", new Rect(4, s * 0.3f, s - 8, s * 0.4f), Color32.White, 4f);
         decal.RaycastTarget = false;
@@ -143,6 +144,7 @@ internal static class CustomizationShop
                 break;
             case SELECTEDINVENTORY.rim:
                 picture.Sprite = CoachSprites.Rim(i);
+                picture.PreserveAspect = true;
                 decal.GameObject.SetActive(false);
                 break;
             case SELECTEDINVENTORY.flag:
