@@ -206,6 +206,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_arrow_keys_go_from_tab_to_tab_and_Esc_closes_the_shop_giving_the_coach_back_its_look()
+    {
+        using var g = new GarageFixture();
+        g.Click("customizeBtn");
+        g.Tap(Key.Right);
+        Assert.True(GarageFixture.Active("allRightPanels[1]"));
+        g.Click("SelectRim(4)");
+        Assert.Same(CoachSprites.Rim(4), Look(g, 0).allrimsMod[0].Sprite);
+        g.Tap(Key.Left);
+        g.Tap(Key.Left);
+        Assert.True(GarageFixture.Active("allRightPanels[4]"));
+        g.Tap(Key.Escape);
+        Assert.False(g.Main.customizationPanel!.ActiveSelf);
+        Assert.Same(CoachSprites.Rim(0), Look(g, 0).allrimsMod[0].Sprite);
+    }
+
+    [Fact]
     public void Without_network_the_video_button_shows_the_notice_and_counts_nothing()
     {
         using var g = new GarageFixture();

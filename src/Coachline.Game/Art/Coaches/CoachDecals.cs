@@ -86,7 +86,7 @@ public static class CoachDecals
         switch (design)
         {
             case 0:
-                return Math.Abs(v - 0.5f) < 0.09f ? new Color32(40, 60, 110, 230) : Color32.Clear;
+                return Math.Abs(v - 0.5f) < 0.09f ? new Color32(235, 235, 240, 235) : Color32.Clear;
             case 1:
             {
                 // Two waves, blue over teal.

@@ -22,15 +22,19 @@ internal static class CustomizationShop
     private static readonly SELECTEDINVENTORY[] Kinds =
         { SELECTEDINVENTORY.texture, SELECTEDINVENTORY.rim, SELECTEDINVENTORY.flag, SELECTEDINVENTORY.horn, SELECTEDINVENTORY.mirror };
 
-    public static void Build(Main main)
+    public static void Build(MenuSceneContext ctx)
     {
+        var main = ctx.Main;
         var panel = main.customizationPanel!;
         var card = panel.Transform.Find("Card")!;
         var content = card.Find("Content")!;
         // Low and see-through around the card: the coach stays in full view above it.
         panel.GetComponent<Image>()!.Color = Color32.Clear;
         card.GetComponent<RectTransform>()!.SetRect(300, 338, 680, 380);
-        card.Find("CustomizationPanel(false)")?.GetComponent<RectTransform>()?.SetRect(508, 8, 160, 44);
+        var close = card.Find("CustomizationPanel(false)")!;
+        close.GetComponent<RectTransform>()!.SetRect(508, 8, 160, 44);
+        // Esc closes the shop; ←/→ go from tab to tab.
+        var keys = MenuKeysAccess.For(ctx);
 
         var shop = new GameObject(nameof(BusCustomization), main.Transform).AddComponent<BusCustomization>();
         shop.purchaseBusBtn = main.purchaseBtn;
@@ -60,6 +64,10 @@ internal static class CustomizationShop
         shop.watchVideoBtn = video;
         shop.coinsBtn = PriceButton(content, "coinsBtn", new Rect(200, 232, 200, 52), IconKind.Coin, Palette.Yellow, Palette.DeepBlue);
         shop.gemsBtn = PriceButton(content, "gemsBtn", new Rect(200, 232, 200, 52), IconKind.Gem, Palette.Gem, Palette.White);
+
+        var previous = K.IconButton(card, "PreviousColumn", new Vector2(14, 9), IconKind.ArrowLeft, Palette.Blue, () => StepColumn(-1), 40f, "←");
+        var next = K.IconButton(card, "NextColumn", new Vector2(62, 9), IconKind.ArrowRight, Palette.Blue, () => StepColumn(1), 40f, "→");
+        keys.Register(panel, null, close.GetComponent<Button>(), MenuKeys.ModalLayer, previous, next);
 
         // Opening the panel opens the last column; closing it undoes any preview.
         panel.AddComponent<ShopPanel>();
@@ -169,6 +177,15 @@ internal static class CustomizationShop
         highlight.RaycastTarget = false;
         highlight.GameObject.SetActive(false);
         return img.GameObject;
+    }
+
+    private static void StepColumn(int step)
+    {
+        var shop = BusCustomization.instance;
+        if (shop != null)
+        {
+            shop.EnaableACloumn((shop.clickedInverotryIndex + step + Tabs.Length) % Tabs.Length);
+        }
     }
 
     private static string ItemHandler(SELECTEDINVENTORY kind) => kind switch
