@@ -172,6 +172,28 @@ public sealed class InPlayRewardTests
     }
 
     [Fact]
+    public void A_level_shows_the_look_fitted_to_the_player_coach_in_the_garage()
+    {
+        using var f = Level(Keys.OffroadMode, 4, () =>
+        {
+            PlayerPrefs.SetInt(Keys.Player, 0);
+            PlayerPrefs.SetInt(Keys.FlagUnlocked, 1);
+            PlayerPrefs.SetInt("Player0SelectedTexture", 7);
+            PlayerPrefs.SetInt("Player0SelectedRim", 9);
+            PlayerPrefs.SetInt("Player0SelectedFlag", 5);
+            PlayerPrefs.SetInt("Player0SelectedMirror", 8);
+            PlayerPrefs.SetInt("Player0SelectedHorn", 3);
+        });
+        var look = f.Bus(0).GetComponent<BusSpicsController>()!;
+        Assert.Same(CoachDecals.Picture(7), CoachDecals.StickerMaterial.MainTexture);
+        Assert.All(look.allrimsMod, r => Assert.Same(CoachSprites.Rim(9), r.Sprite));
+        Assert.True(look.flagSprite!.GameObject.ActiveSelf && look.flagSprite.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Same(CoachSprites.Flag(5), look.flagSprite.Sprite);
+        Assert.Equal(BusSpicsController.CurtainColours[8], look.mirrorMate!.Color);
+        Assert.Same(look.allHorns[3], look.selectedHornAudio);
+    }
+
+    [Fact]
     public void An_item_past_the_catalogue_is_refused_and_not_acknowledged()
     {
         using var f = Level(Keys.OffroadMode, 4);
