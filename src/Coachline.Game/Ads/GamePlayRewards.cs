@@ -40,33 +40,55 @@ public sealed partial class GamePlayRewards : Behaviour
 
     static GamePlayRewards()
     {
-        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getCoins, () => instance, static r => { r.DontShowInterAd(); r.RewardCoins(r.amountToAdd); });
-        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getGems, () => instance, static r => { r.DontShowInterAd(); r.RewardGems(r.amountToAdd); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getCoins, () => instance, static r => { r.DontShowInterAd(); r.RewardCoins(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.getGems, () => instance, static r => { r.DontShowInterAd(); r.RewardGems(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.gemsAndGold, () => instance, static r => { r.DontShowInterAd(); r.RewardGoldAndGems(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.unlockDecal, () => instance, static r => { r.DontShowInterAd(); r.RewardDecal(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.unlockRim, () => instance, static r => { r.DontShowInterAd(); r.RewardRim(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.unlockFlag, () => instance, static r => { r.DontShowInterAd(); r.RewardFlag(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.unlockMirror, () => instance, static r => { r.DontShowInterAd(); r.RewardMirror(); });
+        RewardDispatch.Register<GamePlayRewards>(REWARDVIDEOWATHCFOR.unlockHorn, () => instance, static r => { r.DontShowInterAd(); r.RewardHorn(); });
     }
 
     /// <summary>A coins offer: asks for a rewarded video that grants <paramref name="amount"/> coins.</summary>
-    public void RewardCoinsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getCoins);
+    public void RewardCoinsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getCoins, item: false);
 
     /// <summary>A gems offer: asks for a rewarded video that grants <paramref name="amount"/> gems.</summary>
-    public void RewardGemsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getGems);
+    public void RewardGemsOnVideo(int amount) => TakeOffer(amount, REWARDVIDEOWATHCFOR.getGems, item: false);
 
-    private void TakeOffer(int amount, REWARDVIDEOWATHCFOR purpose)
+    /// <summary>The coins-and-gems offer: always 250 coins and 10 gems.</summary>
+    public void RewardGoldAndGemsOnVideo() => TakeOffer(amountToAdd, REWARDVIDEOWATHCFOR.gemsAndGold, item: false);
+
+    public void RewardDecalOnVideo(int index) => TakeOffer(index, REWARDVIDEOWATHCFOR.unlockDecal, item: true);
+
+    public void RewardRimOnVideo(int index) => TakeOffer(index, REWARDVIDEOWATHCFOR.unlockRim, item: true);
+
+    public void RewardFlagOnVideo(int index) => TakeOffer(index, REWARDVIDEOWATHCFOR.unlockFlag, item: true);
+
+    public void RewardMirrorOnVideo(int index) => TakeOffer(index, REWARDVIDEOWATHCFOR.unlockMirror, item: true);
+
+    public void RewardHornVideo(int index) => TakeOffer(index, REWARDVIDEOWATHCFOR.unlockHorn, item: true);
+
+    private void TakeOffer(int amount, REWARDVIDEOWATHCFOR purpose, bool item)
     {
-        Guard.Run((this, amount, purpose), static s =>
+        Guard.Run((this, amount, purpose, item), static s =>
         {
-            var (r, amount, purpose) = s;
-            var selected = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
-            if (selected != null)
-            {
-                GameManager.instance?.DisableBtn(selected);
-            }
+            var (r, amount, purpose, item) = s;
+            r.DisableBtn();
             if (Application.InternetReachability == NetworkReachability.NotReachable)
             {
                 r.noInternetPanel?.SetActive(true);
                 r.Invoke(nameof(Dis), 3f);
                 return;
             }
-            r.amountToAdd = amount;
+            if (item)
+            {
+                r.inventoryIndex = amount;
+            }
+            else
+            {
+                r.amountToAdd = amount;
+            }
             var ads = Ads_Manager.Instance;
             if (ads != null)
             {
@@ -94,44 +116,94 @@ public sealed partial class GamePlayRewards : Behaviour
         }
     }
 
+    /// <summary>Makes the pressed button non-interactable for a while, so one offer is not asked for twice.</summary>
+    public void DisableBtn()
+    {
+        var selected = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
+        if (selected != null)
+        {
+            clickedBtn = selected;
+            GameManager.instance?.DisableBtn(selected);
+        }
+    }
+
     public void RewardCoins(int amount)
     {
         amountToAdd = amount;
-        Guard.Run(this, static r =>
-        {
-            Wallet.AddCoins(r.amountToAdd);
-            string n = Num(r.amountToAdd);
-            r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT " + n + " GOLD!!", "Gold", 0, r.amountToAdd, 0);
-        });
+        RewardCoins();
     }
+
+    public void RewardCoins() => Guard.Run(this, static r =>
+    {
+        Wallet.AddCoins(r.amountToAdd);
+        r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT " + Num(r.amountToAdd) + " GOLD!!", "Gold", 0, r.amountToAdd, 0);
+    });
 
     public void RewardGems(int amount)
     {
         amountToAdd = amount;
-        Guard.Run(this, static r =>
-        {
-            Wallet.AddGems(r.amountToAdd);
-            string n = Num(r.amountToAdd);
-            r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT " + n + " GEMS!!", "Gem", 0, 0, r.amountToAdd);
-        });
+        RewardGems();
     }
 
-    public void RewardDecal(int index)
+    public void RewardGems() => Guard.Run(this, static r =>
+    {
+        Wallet.AddGems(r.amountToAdd);
+        r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT " + Num(r.amountToAdd) + " GEMS!!", "Gem", 0, 0, r.amountToAdd);
+    });
+
+    /// <summary>250 coins and 10 gems, whatever amount was pending.</summary>
+    public void RewardGoldAndGems() => Guard.Run(this, static r =>
+    {
+        Wallet.AddGems(GemsOfBoth);
+        r.amountToAdd = CoinsOfBoth;
+        Wallet.AddCoins(r.amountToAdd);
+        r.ShowAckNoledgePanel("YOU GOT " + Num(CoinsOfBoth) + " GOLD AND " + Num(GemsOfBoth) + " GEMS", "GemAndGold", 0, CoinsOfBoth, GemsOfBoth);
+    });
+
+    public const int CoinsOfBoth = 250;
+    public const int GemsOfBoth = 10;
+
+    public void RewardDecal(int index) { inventoryIndex = index; RewardDecal(); }
+
+    public void RewardRim(int index) { inventoryIndex = index; RewardRim(); }
+
+    public void RewardMirror(int index) { inventoryIndex = index; RewardMirror(); }
+
+    public void RewardHorn(int index) { inventoryIndex = index; RewardHorn(); }
+
+    /// <summary>The flag grant with an index also refreshes the customization controller's start state.</summary>
+    public void RewardFlag(int index)
     {
         inventoryIndex = index;
-        Guard.Run(this, static r =>
+        RewardFlag();
+        Guard.Run(static () => BusCustomization.instance?.GetAllBusesStates());
+    }
+
+    public void RewardDecal() => GrantItem(SELECTEDINVENTORY.texture);
+
+    public void RewardRim() => GrantItem(SELECTEDINVENTORY.rim);
+
+    public void RewardFlag() => GrantItem(SELECTEDINVENTORY.flag);
+
+    public void RewardMirror() => GrantItem(SELECTEDINVENTORY.mirror);
+
+    public void RewardHorn() => GrantItem(SELECTEDINVENTORY.horn);
+
+    /// <summary>The in-play offers' unlock: item <paramref name="index"/> for the player's own coach.</summary>
+    public void UnlockInventory(int index, string invtoryName, int selectedInv) =>
+        BusCustomization.UnlockInventory(PlayerPrefs.GetInt(Keys.Player), index, invtoryName, selectedInv);
+
+    private void GrantItem(SELECTEDINVENTORY kind)
+    {
+        Guard.Run((this, kind), static s =>
         {
-            int bus = PlayerPrefs.GetInt(Keys.Player);
-            var shop = BusCustomization.instance;
-            if (shop == null)
-            {
-                Debug.Log("Failed to Load decal " + Num(r.inventoryIndex) + ": no customization controller in this scene.");
-                return;
-            }
-            shop.selectedInventory = SELECTEDINVENTORY.texture;
-            shop.Unlocked_Inventory(bus, r.inventoryIndex, SELECTEDINVENTORY.texture.ItemName());
-            r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT NEW " + SELECTEDINVENTORY.texture.ItemName().ToUpperInvariant() + "!!",
-                SELECTEDINVENTORY.texture.ItemName(), r.inventoryIndex, 0, 0);
+            var (r, kind) = s;
+            var shop = BusCustomization.instance ?? throw new InvalidOperationException("No customization controller in this scene.");
+            string name = kind.ItemName();
+            // A grant past the catalogue is refused before anything is stored or acknowledged.
+            _ = shop.Item(0, kind, r.inventoryIndex);
+            r.UnlockInventory(r.inventoryIndex, name, (int)kind);
+            r.ShowAckNoledgePanel("CONGRATULATIONS YOU GOT NEW " + name.ToUpperInvariant() + "!!", name, r.inventoryIndex, 0, 0);
         });
     }
 
@@ -156,6 +228,19 @@ public sealed partial class GamePlayRewards : Behaviour
             r.Invoke(nameof(DisableAcknoledgePanel), 3f);
         });
     }
+
+    /// <summary>Only the banners and the delayed close of the acknowledgement.</summary>
+    public void ShowAcknoledgePOnly(string text)
+    {
+        Guard.Run(this, static r =>
+        {
+            GameManager.instance?.ShowSmallBanner();
+            r.CancelInvoke(nameof(DisableAcknoledgePanel));
+            r.Invoke(nameof(DisableAcknoledgePanel), 3f);
+        });
+    }
+
+    public void CloseGamePlayRewardPanel() => Guard.Run(static () => GameManager.instance?.AfterRewardCollectAdsCall());
 
     public void DisableAcknoledgePanel()
     {

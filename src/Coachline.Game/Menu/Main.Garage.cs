@@ -285,6 +285,7 @@ public sealed partial class Main
                 SelectionMark(m.carSelectionBtns[m.carIndex])?.SetActive(true);
             }
             m.cars[m.carIndex].SetActive(true);
+            Coachline.Game.Customization.BusCustomization.instance?.BusChanged();
             m.unlockCar();
         });
     }

@@ -9,6 +9,7 @@ public sealed class GarageScriptTests
     [InlineData("garage-arrows.txt", true, "the arrows wrap both ways")]
     [InlineData("garage-offer.txt", true, "the offer on the third press only while a bus is not owned")]
     [InlineData("garage-test-drive.txt", false, "bus 3 test-driven")]
+    [InlineData("customization-shop.txt", true, "the shop sold a decal for exactly its price and kept the flag")]
     public void Garage_script(string script, bool menuScene, string lastLog)
     {
         string dir = GameProcess.TempDir(Path.GetFileNameWithoutExtension(script));

@@ -22,7 +22,9 @@ public sealed class DrivingFrameAllocationTests
     [InlineData("city:40")]
     // A daily mission's objective clock and gift counter.
     [InlineData("mission:4")]
-    public void A_warmed_up_driving_frame_of_a_real_level_allocates_nothing(string level)
+    // A coach wearing a decal, rims, a flag, a curtain colour and a horn of the shop's.
+    [InlineData("offroad:19", true)]
+    public void A_warmed_up_driving_frame_of_a_real_level_allocates_nothing(string level, bool customized = false)
     {
         var id = PlayRequest.Parse(level);
         using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
@@ -30,6 +32,15 @@ public sealed class DrivingFrameAllocationTests
         id.WriteKeys();
         PlayerPrefs.SetInt(Keys.Tutoriall, 1);
         PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
+        if (customized)
+        {
+            PlayerPrefs.SetInt(Keys.FlagUnlocked, 1);
+            PlayerPrefs.SetInt("Player0SelectedTexture", 6);
+            PlayerPrefs.SetInt("Player0SelectedRim", 7);
+            PlayerPrefs.SetInt("Player0SelectedFlag", 3);
+            PlayerPrefs.SetInt("Player0SelectedMirror", 9);
+            PlayerPrefs.SetInt("Player0SelectedHorn", 6);
+        }
         host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         host.RunFrames(60);
         var pilot = Autopilot.Switch(true)!;

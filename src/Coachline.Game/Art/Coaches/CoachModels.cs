@@ -116,6 +116,7 @@ public static class CoachModels
         Draw(shell.Transform, "Paint", m.Paint, paint);
         Draw(shell.Transform, "Glass", m.Glass, glass);
         Draw(shell.Transform, "Curtains", m.Curtains, curtain);
+        CoachDecals.Fit(shell.Transform, s);
         var cabin = new Material(key + "-cabin", CoachParts.CabinShadeColour);
         Draw(shell.Transform, "Cabin", m.Cabin, cabin);
         parts.cabinMaterial = cabin;
@@ -128,7 +129,8 @@ public static class CoachModels
         Draw(flag.Transform, "Pole", m.FlagPole, paint);
         var flagSprite = new GameObject("FlagSprite", flag.Transform);
         flagSprite.Transform.LocalPosition = new Vector3(0f, 1.12f, 0f);
-        flagSprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+        // Streaming back at an angle, as in the wind: seen from the side in the garage and from behind in the chase view.
+        flagSprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f - 0.35f);
         var fs = flagSprite.AddComponent<SpriteRenderer>();
         fs.Sprite = CoachSprites.Flag(0);
         fs.Billboard = false;

@@ -9,10 +9,10 @@ namespace Coachline.Game.Art.Coaches;
 public static class CoachSprites
 {
     /// <summary>How many rim designs there are.</summary>
-    public const int RimCount = 6;
+    public const int RimCount = 10;
 
     /// <summary>How many flag designs there are.</summary>
-    public const int FlagCount = 6;
+    public const int FlagCount = 10;
 
     private static readonly Lazy<Sprite[]> Rims = new(() =>
     {
@@ -48,9 +48,10 @@ public static class CoachSprites
     private static readonly Color32[] RimMetal =
     {
         new(205, 208, 214), new(60, 62, 68), new(226, 190, 90), new(190, 60, 50), new(90, 170, 220), new(235, 235, 235),
+        new(70, 180, 90), new(160, 90, 200), new(250, 140, 40), new(150, 120, 90),
     };
 
-    private static readonly int[] RimSpokes = { 5, 8, 6, 10, 4, 12 };
+    private static readonly int[] RimSpokes = { 5, 8, 6, 10, 4, 12, 3, 7, 16, 9 };
 
     private static Texture2D DrawRim(int design)
     {
@@ -120,7 +121,11 @@ public static class CoachSprites
                     2 => Math.Abs(y - h / 2) < 4 || Math.Abs(x - w / 3) < 4 ? yellow : blue, // cross
                     3 => ((x / 6) + (y / 6)) % 2 == 0 ? Color32.Black : white,         // chequered
                     4 => (x - 24) * (x - 24) + (y - 16) * (y - 16) < 64 ? red : white,  // disc
-                    _ => y < h / 2 ? Palette.Gem : yellow,                             // two bands
+                    5 => y < h / 2 ? Palette.Gem : yellow,                             // two bands
+                    6 => x + y * 1.5f < w * 0.75f ? green : x + y * 1.5f < w * 1.05f ? white : blue, // diagonal
+                    7 => (x - 14) * (x - 14) + (y - 16) * (y - 16) < 81 ? white : red,  // disc at the hoist
+                    8 => Math.Abs(x - w / 2) < 4 || Math.Abs(y - h / 2) < 4 || Math.Abs(x - y * 1.5f) < 3 || Math.Abs(x - (w - y * 1.5f)) < 3 ? white : blue, // star cross
+                    _ => (y / 4) % 2 == 0 ? red : (x < w / 2 && y < h / 2 ? blue : white),   // stripes with a canton
                 };
                 if (x < 1 || y < 1 || y >= h - 1)
                 {

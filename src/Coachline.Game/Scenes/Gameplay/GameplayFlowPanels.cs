@@ -1,5 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
@@ -115,22 +117,75 @@ public static class GameplayFlowPanels
         ctx.Shared["RewardsDuringPlay/Content"] = content.Transform;
     }
 
-    // The in-play offers, one shown at a time in the order the panel's rotation picks.
-    private static readonly (int Amount, bool Gems)[] RewardOffers = { (500, false), (25, true) };
+    // The in-play offers, one shown at a time in the order the panel's rotation picks: coins, gems, both,
+    // then one item of each kind for the player's coach.
+    private enum Offer { Coins, Gems, Both, Decal, Rim, Flag, Horn, Curtain }
+
+    private static readonly (Offer Kind, int Value)[] RewardOffers =
+    {
+        (Offer.Coins, 500), (Offer.Gems, 25), (Offer.Both, 0), (Offer.Decal, 3), (Offer.Rim, 2), (Offer.Flag, 0), (Offer.Horn, 2), (Offer.Curtain, 3),
+    };
 
     private static void BuildRewardOffers(Transform content, GamePlayRewards rewards)
     {
         for (int i = 0; i < RewardOffers.Length; i++)
         {
-            var (amount, gems) = RewardOffers[i];
+            var (kind, value) = RewardOffers[i];
             var offer = UiKit.Group(content, "RewardsToOpen[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", new Rect(0, 0, 640, 290)).GameObject;
-            K.Icon(offer.Transform, "Icon", gems ? IconKind.Gem : IconKind.Coin, new Rect(270, 10, 100, 100));
-            UiKit.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems ? " GEMS" : " GOLD"),
-                32, true, TextAnchor.MiddleCenter, gems ? Palette.Gem : Palette.Coin);
+            string n = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string title;
+            Color32 colour = Palette.Yellow;
+            switch (kind)
+            {
+                case Offer.Coins:
+                    K.Icon(offer.Transform, "Icon", IconKind.Coin, new Rect(270, 10, 100, 100));
+                    title = n + " GOLD";
+                    colour = Palette.Coin;
+                    break;
+                case Offer.Gems:
+                    K.Icon(offer.Transform, "Icon", IconKind.Gem, new Rect(270, 10, 100, 100));
+                    title = n + " GEMS";
+                    colour = Palette.Gem;
+                    break;
+                case Offer.Both:
+                    K.Icon(offer.Transform, "Icon", IconKind.Coin, new Rect(210, 10, 100, 100));
+                    K.Icon(offer.Transform, "Icon2", IconKind.Gem, new Rect(330, 10, 100, 100));
+                    title = GamePlayRewards.CoinsOfBoth + " GOLD AND " + GamePlayRewards.GemsOfBoth + " GEMS";
+                    break;
+                case Offer.Decal:
+                    UiKit.Box(offer.Transform, "Icon", new Rect(170, 30, 300, 75), Color32.White, 6f).Sprite = CoachDecals.UiSprite(value);
+                    title = "NEW STICKER";
+                    break;
+                case Offer.Rim:
+                    UiKit.Box(offer.Transform, "Icon", new Rect(270, 10, 100, 100), Color32.White, 50f).Sprite = CoachSprites.Rim(value);
+                    title = "NEW RIM";
+                    break;
+                case Offer.Flag:
+                    UiKit.Box(offer.Transform, "Icon", new Rect(245, 20, 150, 100), Color32.White, 4f).Sprite = CoachSprites.Flag(value);
+                    title = "NEW FLAG";
+                    break;
+                case Offer.Horn:
+                    K.Icon(offer.Transform, "Icon", IconKind.Horn, new Rect(270, 10, 100, 100), Palette.Yellow);
+                    title = "NEW HORN";
+                    break;
+                default:
+                    UiKit.Box(offer.Transform, "Icon", new Rect(270, 10, 100, 100), BusSpicsController.CurtainColours[value], 12f);
+                    title = "NEW CURTAIN";
+                    break;
+            }
+            UiKit.Label(offer.Transform, "Amount", new Rect(0, 116, 640, 48), title, 32, true, TextAnchor.MiddleCenter, colour);
             UiKit.Label(offer.Transform, "Caption", new Rect(0, 164, 640, 30), "FREE WITH A SHORT VIDEO", 20, false, TextAnchor.MiddleCenter);
-            Action take = gems
-                ? () => GamePlayRewards.instance?.RewardGemsOnVideo(amount)
-                : () => GamePlayRewards.instance?.RewardCoinsOnVideo(amount);
+            Action take = kind switch
+            {
+                Offer.Coins => () => GamePlayRewards.instance?.RewardCoinsOnVideo(value),
+                Offer.Gems => () => GamePlayRewards.instance?.RewardGemsOnVideo(value),
+                Offer.Both => () => GamePlayRewards.instance?.RewardGoldAndGemsOnVideo(),
+                Offer.Decal => () => GamePlayRewards.instance?.RewardDecalOnVideo(value),
+                Offer.Rim => () => GamePlayRewards.instance?.RewardRimOnVideo(value),
+                Offer.Flag => () => GamePlayRewards.instance?.RewardFlagOnVideo(value),
+                Offer.Horn => () => GamePlayRewards.instance?.RewardHornVideo(value),
+                _ => () => GamePlayRewards.instance?.RewardMirrorOnVideo(value),
+            };
             K.PrimaryButton(offer.Transform, "Claim", new Vector2(210, 206), "CLAIM", take, IconKind.VideoBadge);
             offer.SetActive(false);
             rewards.RewardsToOpen.Add(offer);

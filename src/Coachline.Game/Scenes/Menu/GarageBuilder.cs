@@ -9,6 +9,7 @@ public static class GarageBuilder
     {
         GarageShowroom.Build(ctx);
         GaragePanel.Build(ctx);
+        CustomizationShop.Build(ctx);
         ctx.Main.GameObject.AddComponent<GarageStandalone>();
     }
 }

@@ -50,6 +50,7 @@ internal static class GarageShowroom
         {
             var coach = CoachModels.Build(i, new Vector3(0f, StageHeight, 0f), 0f, "cars[" + i + "]");
             MakeShowModel(coach);
+            Coachline.Game.Customization.BusSpicsController.Fit(coach, i);
             coach.Transform.SetParent(turntable, false);
             coach.Transform.LocalPosition = new Vector3(0f, StageHeight, 0f);
             coach.SetActive(false);

@@ -87,8 +87,9 @@ public sealed class CoachModelsTests
         Assert.Equal(style.Length, box.Size.Z, 3);
         var shell = root.Transform.Find("Shell")!;
         var shellRenderers = shell.GameObject.GetComponentsInChildren<MeshRenderer>();
-        // Paint, glass, curtains and the saloon (lit apart at night).
-        Assert.Equal(4, shellRenderers.Count(r => r.Transform.Parent == shell));
+        // Paint, glass, curtains, the saloon (lit apart at night) and the side decals on the fleet's shared sticker.
+        Assert.Equal(5, shellRenderers.Count(r => r.Transform.Parent == shell));
+        Assert.Contains(shellRenderers, r => ReferenceEquals(r.Material, CoachDecals.StickerMaterial));
         Assert.Contains(shellRenderers, r => ReferenceEquals(r.Material, parts.curtainMaterial));
         Assert.Contains(shellRenderers, r => ReferenceEquals(r.Material, parts.cabinMaterial));
         Assert.Contains(shell.GameObject, parts.exteriorMeshes);
