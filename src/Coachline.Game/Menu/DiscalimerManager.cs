@@ -167,20 +167,26 @@ public sealed partial class DiscalimerManager : Behaviour
         DisableAcknoledgePanel();
     }
 
-    // CATALOGUE CALL SITE: the customization catalogue gives an item's own picture
-    // (BusCustomization.GreetingDisPlaySprite) and a curtain's colour (BusCustomization.MirrorColor).
-    // Until it does, a sticker, rim or flag shows the bundle picture and a curtain shows white.
+    // An item's own picture and a curtain's colour come from the customization catalogue; without
+    // one in the scene (or for an index it does not hold) the bundle picture and a white curtain stand in.
     private Sprite? ItemPicture(int invIndex, string itemType)
     {
-        _ = invIndex;
-        _ = itemType;
-        return greetingDisplaySprite.Count > 6 ? greetingDisplaySprite[6] : null;
+        var catalogue = Coachline.Game.Customization.BusCustomization.instance;
+        var pictures = catalogue == null ? null : itemType switch
+        {
+            "Rim" => catalogue.rimUISprites,
+            "Decal" or "Texture" => catalogue.stickersUISprites,
+            "Flag" => catalogue.flagsSprites,
+            _ => null,
+        };
+        var own = pictures != null && invIndex >= 0 && invIndex < pictures.Count ? catalogue!.GreetingDisPlaySprite(invIndex, itemType) : null;
+        return own ?? (greetingDisplaySprite.Count > 6 ? greetingDisplaySprite[6] : null);
     }
 
     private static Color32 CurtainColour(int invIndex)
     {
-        _ = invIndex;
-        return Color32.White;
+        var catalogue = Coachline.Game.Customization.BusCustomization.instance;
+        return catalogue != null && invIndex >= 0 && invIndex < catalogue.curtainColors.Count ? catalogue.MirrorColor(invIndex) : Color32.White;
     }
 
     private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
