@@ -29,5 +29,6 @@ public static class MenuScene
         MenuStorePanels.Build(ctx);
         MenuLicencePanels.Build(ctx);
         DailyPanels.Build(ctx);
+        MenuRewardPanels.Build(ctx);
     }
 }
