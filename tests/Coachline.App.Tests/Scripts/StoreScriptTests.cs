@@ -7,6 +7,7 @@ public sealed class StoreScriptTests
     [InlineData("store-exchange.txt", "store exchange finished")]
     [InlineData("store-videos.txt", "store videos finished")]
     [InlineData("licences-profiles.txt", "licences and profiles finished")]
+    [InlineData("menu-milestone-rewards.txt", "milestone rewards finished")]
     public void A_store_route_ends_as_its_script_expects(string script, string lastLog)
     {
         string dir = GameProcess.TempDir(Path.GetFileNameWithoutExtension(script));
