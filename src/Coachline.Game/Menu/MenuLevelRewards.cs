@@ -31,6 +31,8 @@ public sealed class MenuLevelRewards : Behaviour
     static MenuLevelRewards() =>
         RewardDispatch.Register<MenuLevelRewards>(REWARDVIDEOWATHCFOR.getLevelRewardMain, static () => instance, static r => r.VideoWatched());
 
+    internal static void ResetStatics() => instance = null;
+
     protected override void Awake()
     {
         instance = this;

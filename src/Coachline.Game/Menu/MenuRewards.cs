@@ -18,6 +18,8 @@ public sealed class MenuRewards : Behaviour
     static MenuRewards() =>
         RewardDispatch.Register<MenuRewards>(REWARDVIDEOWATHCFOR.gift, static () => instance, static r => r.GiveGift());
 
+    internal static void ResetStatics() => instance = null;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -31,7 +31,7 @@ public static class MenuRewardPanels
         var main = ctx.Main;
         var keys = MenuKeysAccess.For(ctx);
         var root = UiKit.Canvas("MenuRewardCanvas", 11).Transform;
-        var (panel, card) = K.Modal(root, "levelRewardsPanel", new Rect(130, 124, 1020, 560), "REWARDS");
+        var (panel, card) = K.Modal(root, "levelRewardsPanel", new Rect(130, 130, 1020, 510), "REWARDS");
         var rewards = new GameObject(nameof(MenuLevelRewards)).AddComponent<MenuLevelRewards>();
         for (int i = 0; i < Milestones.Length; i++)
         {
