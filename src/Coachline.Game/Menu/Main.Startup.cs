@@ -284,6 +284,9 @@ public sealed partial class Main
         }
         else
         {
+            // The main menu is the screen shown: a garage the start-up opened before it gives way, so
+            // the two never show at once.
+            carPanel?.SetActive(false);
             mainPanel!.SetActive(true);
             coinsPanel!.SetActive(true);
         }
