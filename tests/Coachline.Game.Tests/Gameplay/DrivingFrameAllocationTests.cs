@@ -1,8 +1,6 @@
 using Coachline.Engine;
 using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
-using Coachline.Game.Scenes;
-using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Gameplay;
@@ -26,13 +24,7 @@ public sealed class DrivingFrameAllocationTests
     [InlineData("offroad:19", true)]
     public void A_warmed_up_driving_frame_of_a_real_level_allocates_nothing(string level, bool customized = false)
     {
-        var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
-        GameScenes.RegisterAll(host);
-        id.WriteKeys();
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        if (customized)
+        using var host = PlayedLevel.Boot(level, customized ? static () =>
         {
             PlayerPrefs.SetInt(Keys.FlagUnlocked, 1);
             PlayerPrefs.SetInt("Player0SelectedTexture", 6);
@@ -40,8 +32,7 @@ public sealed class DrivingFrameAllocationTests
             PlayerPrefs.SetInt("Player0SelectedFlag", 3);
             PlayerPrefs.SetInt("Player0SelectedMirror", 9);
             PlayerPrefs.SetInt("Player0SelectedHorn", 6);
-        }
-        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        } : null);
         host.RunFrames(60);
         var pilot = Autopilot.Switch(true)!;
         // Past the start and the first gear changes, then on until it is driving between stops, clear of traffic.

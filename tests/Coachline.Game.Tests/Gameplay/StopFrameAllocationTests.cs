@@ -1,8 +1,8 @@
 using System.Numerics;
 using Coachline.Engine;
-using Coachline.Game.Core;
+using Coachline.Engine.Automation;
+using Coachline.Engine.UI;
 using Coachline.Game.Scenes;
-using Coachline.Game.Startup;
 using Coachline.Game.World;
 
 namespace Coachline.Game.Tests.Gameplay;
@@ -17,13 +17,7 @@ public sealed class StopFrameAllocationTests
     [InlineData("mission:1")]
     public void A_warmed_up_frame_at_a_stop_with_figures_walking_allocates_nothing(string level)
     {
-        var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
-        GameScenes.RegisterAll(host);
-        id.WriteKeys();
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var host = PlayedLevel.Boot(level);
         host.RunFrames(60);
         Assert.Null(GameScriptCommands.TeleportToStop(1));
         for (int i = 0; i < 10 * 60 && !Bus_Character_Movement.move; i++)
@@ -49,6 +43,44 @@ public sealed class StopFrameAllocationTests
         Assert.True(Vector3.Distance(from, figure.Position) > 0.3f, $"{figure.Name} did not walk on");
         Assert.NotEqual(legFrom, leg.LocalEulerAngles.X);
         Assert.True(shadows.Count > walkers.Count, $"{shadows.Count} shadows for the coach and {walkers.Count} walking figures");
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData("offroad:12", 3)]
+    [InlineData("offroad:19", 3)]
+    public void A_frame_at_a_later_stop_with_the_figures_walking_allocates_nothing(string level, int measuredStop)
+    {
+        using var host = PlayedLevel.Boot(level, static () => PlayerPrefs.SetInt("demoShute", 1));
+        var lang = ScriptLanguage.CreateDefault();
+        UiScriptCommands.Register(lang);
+        GameScriptCommands.Register(lang);
+        var output = new StringWriter();
+        // The first stops run once what a stop does only the first time (a handler's cached delegate,
+        // a list's growth); at the third, a little after it starts, the figures are on their way to the door.
+        var script = new System.Text.StringBuilder("until inactive loadingPanel timeout 10\nclick startenginebtn\nwait 0.5\n");
+        for (int k = 1; k < measuredStop; k++)
+        {
+            script.Append("teleport stop ").Append(k).Append("\nwait 10\n");
+        }
+        script.Append("teleport stop ").Append(measuredStop).Append("\nwait 1.2\n");
+        int code = new ScriptRunner(lang).Run("stop.txt", script.ToString(), host, output);
+        Assert.True(code == ScriptRunner.Passed, output.ToString());
+        var walkers = new List<(Transform T, Vector3 From)>();
+        foreach (var go in host.Objects)
+        {
+            if (go.ActiveInHierarchy && go.GetComponent<AnimatorTest>() is { } f)
+            {
+                walkers.Add((f.Transform, f.Transform.Position));
+            }
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int moved = walkers.Count(w => Vector3.Distance(w.T.Position, w.From) > 0.3f);
+        Assert.True(moved > 0, $"no figure walked ({walkers.Count} active)");
         Assert.Equal(0, allocated);
     }
 

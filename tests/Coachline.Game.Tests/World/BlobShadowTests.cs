@@ -1,10 +1,8 @@
 using System.Numerics;
 using Coachline.Engine;
-using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
-using Coachline.Game.Scenes;
-using Coachline.Game.Startup;
 using Coachline.Game.World;
+using Coachline.Game.Tests.Gameplay;
 
 namespace Coachline.Game.Tests.World;
 
@@ -16,13 +14,7 @@ public sealed class BlobShadowTests
     [InlineData("city:40")]
     public void Every_shadow_of_a_level_is_one_draw_and_follows_the_coach_on_the_ground(string level)
     {
-        var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
-        GameScenes.RegisterAll(host);
-        id.WriteKeys();
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var host = PlayedLevel.Boot(level);
         host.RunFrames(60);
         Autopilot.Switch(true);
         host.RunFrames(6 * 60);

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Coachline.Engine;
-using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
-using Coachline.Game.Scenes;
 using Coachline.Game.Startup;
 using Coachline.Game.World;
 using Coachline.Game.World.Terrain;
 using Coachline.VehicleKit;
+using Coachline.Game.Tests.Gameplay;
 
 namespace Coachline.Game.Tests.World;
 
@@ -26,16 +25,11 @@ public sealed class RoadsideTreesTests
     public void A_coach_driven_off_the_road_into_a_trunk_counts_a_hit_and_is_offered_the_revive(string level)
     {
         var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
         var log = new MemoryLogSink();
         Debug.AddSink(log);
         try
         {
-            GameScenes.RegisterAll(host);
-            id.WriteKeys();
-            PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-            PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-            host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using var host = PlayedLevel.Boot(level);
             host.RunFrames(60);
             // The autopilot starts the engine and the clock as a player would, then hands over.
             Autopilot.Switch(true);
@@ -76,12 +70,7 @@ public sealed class RoadsideTreesTests
     public void The_chase_camera_stays_in_front_of_a_roadside_tree_behind_the_coach(string level)
     {
         var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
-        GameScenes.RegisterAll(host);
-        id.WriteKeys();
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var host = PlayedLevel.Boot(level);
         host.RunFrames(60);
         var car = Autopilot.ActiveCoach()!;
         var world = Worlds.Get(Worlds.ForScene(id.SceneIndex));

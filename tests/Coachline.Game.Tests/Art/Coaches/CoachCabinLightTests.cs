@@ -1,9 +1,7 @@
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
-using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
-using Coachline.Game.Scenes;
-using Coachline.Game.Startup;
+using Coachline.Game.Tests.Gameplay;
 
 namespace Coachline.Game.Tests.Art.Coaches;
 
@@ -17,13 +15,7 @@ public sealed class CoachCabinLightTests
     [InlineData("city:23", false)]
     public void The_saloon_is_lit_from_inside_on_night_levels_only(string level, bool night)
     {
-        var id = PlayRequest.Parse(level);
-        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = GameScenes.Assemblies, Network = NetworkMode.Offline });
-        GameScenes.RegisterAll(host);
-        id.WriteKeys();
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        host.LoadSceneNow(id.SceneIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var host = PlayedLevel.Boot(level);
         host.RunFrames(10);
 
         var parts = Autopilot.ActiveCoach()!.GetComponent<CoachParts>()!;
