@@ -119,6 +119,7 @@ public sealed class BonusLevel : Behaviour
             if (b.showIntad)
             {
                 Main.instance?.ShowInterstitialAd();
+                Main.LevelStartBanners();
             }
             Main.instance?.LoadBonusLevel();
         });

@@ -211,6 +211,7 @@ public sealed partial class DailyMissions : Behaviour
     {
         Guard.Run(this, static d =>
         {
+            Main.LevelStartBanners();
             d.collectBtn?.GameObject.SetActive(false);
             d.collectBtnAd?.GameObject.SetActive(true);
             if (PlayerPrefs.GetInt(Keys.Tutorial) != 0)
@@ -249,6 +250,21 @@ public sealed partial class DailyMissions : Behaviour
     }
 
     public void deactiveadsnotavailable() => Main.instance?.deactiveadsnotavailable();
+
+    /// <summary>An interstitial 1 s into the mission's loading cover (the free PLAY asks for it).</summary>
+    public void ShowLoadingAd() => Invoke(nameof(LoadingMissionAd), 1f);
+
+    public void LoadingMissionAd()
+    {
+        Guard.Run(static () =>
+        {
+            if (Ads_Manager.Instance is { } ads)
+            {
+                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+                ads.ShowInterstitial();
+            }
+        });
+    }
 
     private void StartCountdown()
     {

@@ -40,6 +40,7 @@ public sealed class TimeReward : Behaviour
     public Button? claimBtn;
     public Button? claimByAdBtn;
     public GameObject? TimeClaimPanel;
+    public Text? timeClaimText;
 
     public int rewardIndex;
     public int playedTimeInSeconds;
@@ -127,9 +128,12 @@ public sealed class TimeReward : Behaviour
         }
         else if (g >= 30)
         {
+            // The ladder is done: a video would only pay the coach already given, so none is offered.
             Show(claimBtn, false);
-            Show(claimByAdBtn, true);
+            Show(claimByAdBtn, false);
             RewardByIndex(n, false);
+            badges[Math.Min(n, Rungs - 1)]?.SetActive(false);
+            highlights[Math.Min(n, Rungs - 1)]?.SetActive(false);
         }
         else
         {
@@ -195,17 +199,20 @@ public sealed class TimeReward : Behaviour
         }
     }
 
+    /// <summary>A rung tapped: claims it when due; before that, offers it for a video.</summary>
     public void MissionCLicked()
     {
         if (claimBtn is { GameObject.ActiveSelf: true })
         {
             ClaimBtnClicked();
         }
-        else
+        else if (!LadderDone)
         {
-            TimeRewardAdBtnClicked();
+            ShowPanelTimeAds(rewardIndex);
         }
     }
+
+    private static bool LadderDone => PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) >= 5 * Rungs;
 
     public void ButtonAvailed(int ind)
     {
@@ -272,7 +279,16 @@ public sealed class TimeReward : Behaviour
 
     public void rewardGems(int amount) => DailyPrizes.Gems(amount);
 
-    public void TimeRewardAdBtnClicked() => Guard.Run(static () => Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.getTimeReward));
+    public void TimeRewardAdBtnClicked()
+    {
+        Guard.Run(static () =>
+        {
+            if (!LadderDone)
+            {
+                Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.getTimeReward);
+            }
+        });
+    }
 
     public void TimeRewardAdBtnClickedClaimPress() => TimeRewardAdBtnClicked();
 
@@ -289,7 +305,25 @@ public sealed class TimeReward : Behaviour
         });
     }
 
-    public void ShowPanelTimeAds(int index) => TimeClaimPanel?.SetActive(true);
+    /// <summary>The video offer for rung <paramref name="index"/>: how long it still needs, and the video that claims it now.</summary>
+    public void ShowPanelTimeAds(int index)
+    {
+        Guard.Run((t: this, index), static s =>
+        {
+            var t = s.t;
+            int index = Math.Clamp(s.index, 0, Rungs - 1);
+            int left = Math.Max(0, StepSeconds * (index + 1) - PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0));
+            if (t.timeClaimText != null)
+            {
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                t.timeClaimText.Value = "THIS REWARD COMES AT " + (5 * (index + 1)).ToString(inv) + " MIN OF PLAY, "
+                    + (left / 60).ToString(inv) + " MIN " + (left % 60).ToString("00", inv) + " S FROM NOW.";
+            }
+            t.TimeClaimPanel?.SetActive(true);
+        });
+    }
+
+    public void CloseTimeClaimPanel() => TimeClaimPanel?.SetActive(false);
 
     private static void Show(Button? b, bool on) => b?.GameObject.SetActive(on);
 

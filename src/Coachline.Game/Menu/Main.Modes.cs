@@ -495,6 +495,9 @@ public sealed partial class Main
 
     // ---- banners ----
 
+    /// <summary>The banners of a level start: the levels, top-right and both large banners; the small ones off.</summary>
+    internal static void LevelStartBanners() => LoadingScreenBanners();
+
     private static void LoadingScreenBanners()
     {
         if (Ads_Manager.Instance is not { } ads)

@@ -44,6 +44,7 @@ public sealed class DailyScriptTests
     [Theory]
     [InlineData("timereward-five-minutes.txt", "reward 0 due at 5 minutes and claimed")]
     [InlineData("timereward-two-videos.txt", "two video claims granted rewards 0 and 1")]
+    [InlineData("timereward-claim-card.txt", "a finished ladder offers no video")]
     public void The_play_time_ladder_pays_every_5_minutes_and_by_video(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 

@@ -106,7 +106,11 @@ public static class DailyPanels
         }
         UiKit.Label(card, "NextIn", new Rect(100, 250, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
         dm.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(350, 250, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
-        dm.collectBtn = K.PrimaryButton(card, "PlayMission()", new Vector2(230, 304), "PLAY", dm.PlayMission, IconKind.Play);
+        dm.collectBtn = K.PrimaryButton(card, "PlayMission()", new Vector2(230, 304), "PLAY", () =>
+        {
+            dm.PlayMission();
+            dm.ShowLoadingAd();
+        }, IconKind.Play);
         dm.collectBtnAd = K.PrimaryButton(card, "PlayAdsBtnClikced()", new Vector2(230, 304), "PLAY NOW", dm.PlayAdsBtnClikced, IconKind.VideoBadge);
         dm.collectBtnAd.GameObject.SetActive(false);
     }
@@ -214,7 +218,7 @@ public static class DailyPanels
     };
 
     /// <summary>The play-time panel: six rungs, the progress bar and the claim buttons.</summary>
-    public static void FillTimeRewards(Transform card)
+    public static TimeReward FillTimeRewards(Transform card)
     {
         var tr = new GameObject(nameof(TimeReward)).AddComponent<TimeReward>();
         UiKit.Label(card, "Text", new Rect(40, 64, 600, 30), "A REWARD FOR EVERY 5 MINUTES YOU DRIVE.", 18, true, TextAnchor.MiddleCenter);
@@ -251,6 +255,25 @@ public static class DailyPanels
         tr.claimByAdBtn = UiKit.TextButton(card, "TimeRewardAdBtnClicked()", new Rect(210, 314, 260, 64), "CLAIM NOW", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
         tr.claimByAdBtn.OnClick.AddListener(tr.TimeRewardAdBtnClicked);
         tr.claimBtn.GameObject.SetActive(false);
+        return tr;
+    }
+
+    /// <summary>The card a tapped rung opens before its time: what it still needs, and a video to claim it now.</summary>
+    public static void BuildTimeClaim(Transform parent, TimeReward tr, MenuKeys keys)
+    {
+        var (panel, card) = K.Modal(parent, "TimeClaimPanel", UiKit.Centered(560, 300), "CLAIM NOW?");
+        tr.timeClaimText = UiKit.Label(card, "Text", new Rect(30, 70, 500, 80), "", 22, true, TextAnchor.MiddleCenter);
+        tr.timeClaimText.Wrap = true;
+        UiKit.Label(card, "Offer", new Rect(30, 150, 500, 40), "WATCH A VIDEO TO CLAIM IT NOW.", 22, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var watch = UiKit.TextButton(card, "TimeRewardAdBtnClickedClaimPress()", new Rect(290, 204, 240, 64), "WATCH", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
+        watch.OnClick.AddListener(tr.TimeRewardAdBtnClickedClaimPress);
+        watch.GameObject.AddComponent<Core.PlayClickSound>();
+        watch.KeyHint = "Enter";
+        var later = K.SecondaryButton(card, "CloseTimeClaimPanel()", new Vector2(40, 208), "LATER", tr.CloseTimeClaimPanel, IconKind.Cross);
+        later.KeyHint = "Esc";
+        panel.SetActive(false);
+        tr.TimeClaimPanel = panel;
+        keys.Register(panel, watch, later, MenuKeys.NoticeLayer);
     }
 
     /// <summary>The bonus-level button on the main menu, under DAILY MISSION, with its video badge and countdown.</summary>

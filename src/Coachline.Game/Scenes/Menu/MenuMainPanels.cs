@@ -255,11 +255,12 @@ public static class MenuMainPanels
         keys.Register(missions, missionClose, missionClose, MenuKeys.ModalLayer);
 
         var (time, timeCard) = K.Modal(parent, "timeRewardPanal", UiKit.Centered(680, 460), "PLAY-TIME REWARDS");
-        DailyPanels.FillTimeRewards(timeCard);
+        var ladder = DailyPanels.FillTimeRewards(timeCard);
         var timeClose = K.SecondaryButton(timeCard, "timeRewardOff()", new Vector2(260, 384), "CLOSE", main.timeRewardOff, IconKind.Cross);
         time.SetActive(false);
         main.timeRewardPanal = time;
         keys.Register(time, timeClose, timeClose, MenuKeys.ModalLayer);
+        DailyPanels.BuildTimeClaim(time.Transform, ladder, keys);
     }
 
     private static void CloseShortNotice(Main main, GameObject? notice)
