@@ -119,7 +119,13 @@ public sealed class MenuRewards : Behaviour
             }
             bool given = IsGiven(i);
             button.Interactable = !given;
-            button.Transform.Find(ClaimedCoverName)?.GameObject.SetActive(given);
+            // The cover replaces the button's own caption and picture.
+            var t = button.Transform;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                var child = t.GetChild(c).GameObject;
+                child.SetActive(child.Name == ClaimedCoverName ? given : !given);
+            }
         }
     }
 

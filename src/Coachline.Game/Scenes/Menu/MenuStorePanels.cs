@@ -218,9 +218,9 @@ public static class MenuStorePanels
             var t = b.Transform;
             for (int k = 0; k < amounts.Length; k++)
             {
-                float y = amounts.Length == 1 ? 40 : 14 + 64 * k;
-                K.Icon(t, "Icon" + Num(k), icons[k], new Rect(20, y, 52, 52));
-                UiKit.Label(t, "Amount" + Num(k), new Rect(78, y, 112, 52), amounts[k], 22, true, TextAnchor.MiddleLeft, icons[k] == IconKind.Gem ? Palette.Gem : Palette.Coin).Wrap = false;
+                float y = amounts.Length == 1 ? 44 : 18 + 60 * k;
+                K.Icon(t, "Icon" + Num(k), icons[k], new Rect(18, y, 44, 44));
+                UiKit.Label(t, "Amount" + Num(k), new Rect(68, y, 120, 44), amounts[k], 20, true, TextAnchor.MiddleLeft, icons[k] == IconKind.Gem ? Palette.Gem : Palette.Coin).Wrap = false;
             }
             var watch = UiKit.Box(t, "Watch", new Rect(18, 158, 160, 52), Palette.Yellow, 16f);
             watch.RaycastTarget = false;

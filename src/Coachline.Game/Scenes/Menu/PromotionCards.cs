@@ -35,9 +35,9 @@ public static class PromotionCards
     public static void AddToResultPanel(Transform panel)
     {
         var ads = new GameObject(nameof(InHouseAds), panel).AddComponent<InHouseAds>();
-        var card = UiKit.TextButton(panel, ButtonName, new Rect(530, 604, 220, 56), "", 20f, Palette.Green, Palette.White);
+        var card = UiKit.TextButton(panel, ButtonName, new Rect(520, 604, 240, 56), "", 20f, Palette.Green, Palette.White);
         card.OnClick.AddListener(() => ads.OpenLink(Link));
-        Fill(card.Transform, 220, 56);
+        Fill(card.Transform, 240, 56);
     }
 
     private static void Fill(Transform t, float width, float height)
