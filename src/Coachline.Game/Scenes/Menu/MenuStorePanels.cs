@@ -267,7 +267,8 @@ public static class MenuStorePanels
         var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 56, 500, 164)).Transform;
         // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
         var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 500, 164)).Transform;
-        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(190, 4, 120, 120)).GameObject.AddComponent<Image>();
+        // Wide enough that a wide sticker shows at its height; square pictures keep 120 px.
+        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(130, 4, 240, 120)).GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         UiKit.Box(picture, "Shine", new Rect(170, 126, 160, 4), Palette.Yellow, 2f).RaycastTarget = false;
