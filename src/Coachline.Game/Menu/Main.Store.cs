@@ -225,7 +225,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            if ((m.storePanel?.ActiveInHierarchy ?? false) || (m.storepanell?.ActiveInHierarchy ?? false) || (m.carPanel?.ActiveInHierarchy ?? false))
+            if (m.StoreItemsShowing())
             {
                 int item = m.videoBtnIndex;
                 string key = Keys.RemainingVideos(item);
@@ -248,6 +248,16 @@ public sealed partial class Main
             }
         });
     }
+
+    /// <summary>The store or the garage is showing, so a store item's video counts.</summary>
+    private bool StoreItemsShowing() =>
+        (storePanel?.ActiveInHierarchy ?? false) || (storepanell?.ActiveInHierarchy ?? false) || (carPanel?.ActiveInHierarchy ?? false);
+
+    /// <summary>
+    /// A store video watched now would pay: on the store or the garage through its item, on the mode
+    /// screens as the not-enough-gems notice's 10 gems. The notice offers its video only then.
+    /// </summary>
+    public bool StoreRewardsPayNow() => StoreItemsShowing() || (submodepannel?.ActiveInHierarchy ?? false);
 
     private void PayStoreItem(int item)
     {

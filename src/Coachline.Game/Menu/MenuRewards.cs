@@ -1,3 +1,4 @@
+using System.Collections;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
@@ -7,13 +8,22 @@ namespace Coachline.Game.Menu;
 
 /// <summary>
 /// The menu's gifts, given for free or for a rewarded video. Gift 0 is 500 gold and 90 gems, gift 1 is
-/// 55 gems; "AvailedReward"+g records that gift g was given.
+/// 55 gems; "AvailedReward"+g records that gift g was given. A gift is given once: a second claim, free
+/// or by video, pays nothing and says so, and a given gift's button shows as claimed at every menu start.
 /// </summary>
 public sealed class MenuRewards : Behaviour
 {
+    public const string AlreadyClaimed = "REWARD ALREADY CLAIMED!!";
+
+    /// <summary>Name of the cover each gift button holds, shown once the gift is given.</summary>
+    public const string ClaimedCoverName = "Claimed";
+
     private int giftIndex;
     public List<Button> GiftsBtns = new();
     public static MenuRewards? instance;
+
+    // The video button's 3 s guard gives the button back after the gift is paid; this takes it back again.
+    private static readonly WaitForSecondsRealtime AfterButtonLock = new(3.1f);
 
     static MenuRewards() =>
         RewardDispatch.Register<MenuRewards>(REWARDVIDEOWATHCFOR.gift, static () => instance, static r => r.GiveGift());
@@ -21,6 +31,8 @@ public sealed class MenuRewards : Behaviour
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
+
+    protected override void Start() => Guard.Run(this, static r => r.RefreshGiftButtons());
 
     protected override void OnDestroy()
     {
@@ -30,6 +42,9 @@ public sealed class MenuRewards : Behaviour
         }
     }
 
+    /// <summary>Gift <paramref name="g"/> has been given.</summary>
+    public static bool IsGiven(int g) => g >= 0 && PlayerPrefs.GetInt(Keys.AvailedReward(g)) == 1;
+
     /// <summary>A free gift button: gives gift <paramref name="ind"/>, then greys out every gift already given.</summary>
     public void GetFreeGift(int ind)
     {
@@ -38,28 +53,27 @@ public sealed class MenuRewards : Behaviour
             var (r, g) = s;
             r.giftIndex = g;
             r.GiveGift();
-            for (int i = 0; i < r.GiftsBtns.Count; i++)
-            {
-                if (PlayerPrefs.GetInt(Keys.AvailedReward(i)) == 1)
-                {
-                    r.GiftsBtns[i].Interactable = false;
-                }
-            }
+            r.RefreshGiftButtons();
         });
     }
 
-    /// <summary>A gift's video button.</summary>
+    /// <summary>A gift's video button. A gift already given asks for no video.</summary>
     public void WatchVideoForGifts(int ind)
     {
         Guard.Run((this, ind), static s =>
         {
             var (r, g) = s;
+            if (IsGiven(g))
+            {
+                TellAlreadyClaimed();
+                return;
+            }
             r.giftIndex = g;
             Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.gift);
         });
     }
 
-    /// <summary>Gives the gift being claimed.</summary>
+    /// <summary>Gives the gift being claimed, unless it was given before.</summary>
     public void GiveGift()
     {
         Guard.Run(this, static r =>
@@ -67,6 +81,11 @@ public sealed class MenuRewards : Behaviour
             int g = r.giftIndex;
             if (g < 0)
             {
+                return;
+            }
+            if (IsGiven(g))
+            {
+                TellAlreadyClaimed();
                 return;
             }
             PlayerPrefs.SetInt(Keys.AvailedReward(g), 1);
@@ -83,6 +102,39 @@ public sealed class MenuRewards : Behaviour
                     Main.instance?.RefreshWallet();
                     break;
             }
+            r.RefreshGiftButtons();
+            r.StartCoroutine(r.RefreshAfterButtonLock());
         });
     }
+
+    /// <summary>Every given gift's button is claimed and not interactable; the others are open.</summary>
+    public void RefreshGiftButtons()
+    {
+        for (int i = 0; i < GiftsBtns.Count; i++)
+        {
+            var button = GiftsBtns[i];
+            if (button == null || button.IsDestroyed)
+            {
+                continue;
+            }
+            bool given = IsGiven(i);
+            button.Interactable = !given;
+            // The cover replaces the button's own caption and picture.
+            var t = button.Transform;
+            for (int c = 0; c < t.ChildCount; c++)
+            {
+                var child = t.GetChild(c).GameObject;
+                child.SetActive(child.Name == ClaimedCoverName ? given : !given);
+            }
+        }
+    }
+
+    private IEnumerator RefreshAfterButtonLock()
+    {
+        yield return AfterButtonLock;
+        RefreshGiftButtons();
+    }
+
+    private static void TellAlreadyClaimed() =>
+        DiscalimerManager.instance?.ShowAcknoledgePanel(AlreadyClaimed, "genral", 0, 0, 0);
 }

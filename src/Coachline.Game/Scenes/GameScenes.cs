@@ -37,5 +37,6 @@ public static class GameScenes
         yield return (104, "drive", DriveScene.Build);
         yield return (105, "garagecheck", GarageCheckScene.Build);
         yield return (124, "lookcheck", LookCheckScene.Build);
+        yield return (Menu.AcknowledgementShotsScene.BuildIndex, Menu.AcknowledgementShotsScene.Name, Menu.AcknowledgementShotsScene.Build);
     }
 }

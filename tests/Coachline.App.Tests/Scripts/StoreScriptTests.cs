@@ -8,6 +8,8 @@ public sealed class StoreScriptTests
     [InlineData("store-videos.txt", "store videos finished")]
     [InlineData("licences-profiles.txt", "licences and profiles finished")]
     [InlineData("menu-milestone-rewards.txt", "milestone rewards finished")]
+    [InlineData("store-watch-get.txt", "watch and get and gifts finished")]
+    [InlineData("store-gems-notice.txt", "gems notice video finished")]
     public void A_store_route_ends_as_its_script_expects(string script, string lastLog)
     {
         string dir = GameProcess.TempDir(Path.GetFileNameWithoutExtension(script));

@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -88,6 +89,54 @@ public sealed class MenuRewardTests
         Assert.Equal(gems + 90, Wallet.Gems);
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.AvailedReward(0)));
         Assert.Equal("500 GOLD AND 50 GEMS", Caption());
+    }
+
+    [Fact]
+    public void A_gift_is_given_once_and_shows_as_claimed_at_every_menu_start()
+    {
+        using var f = Menu(0, 0, 0);
+        f.Click("mainPanel/showLevelRewards(true)");
+        int coins = Wallet.Coins, gems = Wallet.Gems;
+
+        f.Click("levelRewardsPanel/GetFreeGift(1)");
+        Assert.Equal(gems + 55, Wallet.Gems);
+        AssertClaimed(1);
+        // A second claim (a stale press or a repeated dispatch) pays nothing and says why.
+        MenuRewards.instance!.GetFreeGift(1);
+        Assert.Equal(gems + 55, Wallet.Gems);
+        Assert.Equal(MenuRewards.AlreadyClaimed, Message());
+
+        f.Seconds(3.5f);
+        f.VideoReady();
+        f.Click("levelRewardsPanel/WatchVideoForGifts(0)");
+        f.WatchVideo();
+        Assert.Equal(coins + 500, Wallet.Coins);
+        Assert.Equal(gems + 55 + 90, Wallet.Gems);
+        // The video button's 3 s guard has ended by now and the gift keeps its button shut.
+        f.Seconds(3.5f);
+        AssertClaimed(0);
+        var ads = Ads_Manager.Instance!;
+        ads.rewardVideoFor = REWARDVIDEOWATHCFOR.storeRewards;
+        MenuRewards.instance!.WatchVideoForGifts(0);
+        Assert.Equal(REWARDVIDEOWATHCFOR.storeRewards, ads.rewardVideoFor);
+        Assert.Equal(MenuRewards.AlreadyClaimed, Message());
+        MenuRewards.instance!.GiveGift();
+        Assert.Equal(coins + 500, Wallet.Coins);
+        Assert.Equal(gems + 55 + 90, Wallet.Gems);
+
+        f.Host.LoadSceneNow("1");
+        f.Host.RunFrames(2);
+        AssertClaimed(0);
+        AssertClaimed(1);
+        MenuRewards.instance!.GetFreeGift(1);
+        Assert.Equal(gems + 55 + 90, Wallet.Gems);
+    }
+
+    private static void AssertClaimed(int gift)
+    {
+        var button = MenuRewards.instance!.GiftsBtns[gift];
+        Assert.False(button.Interactable, "gift " + gift + " is still interactable");
+        Assert.True(button.Transform.Find(MenuRewards.ClaimedCoverName)!.GameObject.ActiveSelf, "gift " + gift + " does not show as claimed");
     }
 
     [Fact]

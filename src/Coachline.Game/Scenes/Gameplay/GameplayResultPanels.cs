@@ -43,6 +43,7 @@ public static class GameplayResultPanels
         }
 
         BuildResultPanel(ctx, bonus, mission);
+        Menu.PromotionCards.AddToResultPanel(gm.levelcompletepannel!.Transform);
         BuildCelebration(ctx);
         // Trophies, the choice after them and driving licences belong to the off-road and training career.
         if (ctx.BuildIndex == 2)

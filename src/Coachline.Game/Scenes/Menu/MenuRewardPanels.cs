@@ -63,13 +63,14 @@ public static class MenuRewardPanels
         }
 
         var gifts = new GameObject(nameof(MenuRewards)).AddComponent<MenuRewards>();
-        UiKit.Label(card, "GiftHead", new Rect(30, 420, 400, 60), "GIFT: 500 GOLD AND 50 GEMS", 20, true, TextAnchor.MiddleLeft, Palette.Yellow).Wrap = false;
-        var gift = UiKit.TextButton(card, "WatchVideoForGifts(0)", new Rect(400, 420, 220, 60), "GIFT", 24, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
-        gift.OnClick.AddListener(() => gifts.WatchVideoForGifts(0));
-        gift.GameObject.AddComponent<Core.PlayClickSound>();
+        // The gift row keeps inside x 300–980 of the screen, clear of the large banners.
+        UiKit.Label(card, "GiftHead", new Rect(30, 420, 136, 60), "GIFTS", 24, true, TextAnchor.MiddleLeft, Palette.Yellow).Wrap = false;
+        var gift = Gift(card, "WatchVideoForGifts(0)", new Rect(170, 420, 220, 60), "500 + 50", IconKind.VideoBadge, () => gifts.WatchVideoForGifts(0));
+        var free = Gift(card, "GetFreeGift(1)", new Rect(400, 420, 220, 60), "55 FREE", IconKind.Gem, () => gifts.GetFreeGift(1));
         gifts.GiftsBtns.Add(gift);
+        gifts.GiftsBtns.Add(free);
 
-        var close = K.PrimaryButton(card, "showLevelRewards(false)", new Vector2(760, 424), "BACK", () => main.showLevelRewards(false), IconKind.ArrowLeft);
+        var close = K.PrimaryButton(card, "showLevelRewards(false)", new Vector2(630, 418), "BACK", () => main.showLevelRewards(false), IconKind.ArrowLeft);
         close.KeyHint = "Esc";
         panel.SetActive(false);
         main.levelRewardsPanel = panel;
@@ -93,6 +94,20 @@ public static class MenuRewardPanels
             K.SecondaryButton(menu.Transform, "showLevelRewards(true)", new Rect(990, 476, 260, 52), "REWARDS", () => main.showLevelRewards(true), IconKind.Trophy);
             K.SecondaryButton(menu.Transform, "showRatePanel()", new Rect(990, 540, 260, 52), "RATE", main.showRatePanel, IconKind.Tick);
         }
+    }
+
+    // A gift button with its cover for once the gift is given (the cover takes no clicks).
+    private static Button Gift(Transform card, string name, Rect rect, string caption, IconKind icon, Action onClick)
+    {
+        var b = UiKit.TextButton(card, name, rect, caption, 22, Palette.Yellow, Palette.DeepBlue, icon);
+        b.OnClick.AddListener(onClick);
+        b.GameObject.AddComponent<Core.PlayClickSound>();
+        var claimed = UiKit.Box(b.Transform, MenuRewards.ClaimedCoverName, new Rect(0, 0, rect.Width, rect.Height), Palette.WithAlpha(Palette.DeepBlue, 240), 18f);
+        claimed.RaycastTarget = false;
+        K.Icon(claimed.Transform, "Tick", IconKind.Tick, new Rect(24, 14, 32, 32));
+        UiKit.Label(claimed.Transform, "Text", new Rect(60, 0, rect.Width - 72, rect.Height), "CLAIMED", 22, true, TextAnchor.MiddleCenter, Palette.Muted).Wrap = false;
+        claimed.GameObject.SetActive(false);
+        return b;
     }
 
     private static string Num(int i) => i.ToString(CultureInfo.InvariantCulture);

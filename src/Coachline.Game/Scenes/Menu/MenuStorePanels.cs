@@ -38,6 +38,9 @@ public static class MenuStorePanels
         BuildEntryButtons(ctx);
         BuildQuitOffer(ctx, keys);
         BuildAllCoachesItem(ctx);
+        BuildWatchGet(ctx, store, keys);
+        BuildGemsNoticeVideo(ctx);
+        PromotionCards.BuildMenu(ctx);
         BuildAcknowledgement(ctx, UiKit.Canvas("MenuAcknowledgeCanvas", 22).Transform);
     }
 
@@ -147,6 +150,7 @@ public static class MenuStorePanels
         if (main.mainPanel is { } menu)
         {
             K.SecondaryButton(menu.Transform, "OpenStore", new Rect(30, 526, 260, 52), "STORE", main.storebtnclick, IconKind.Coin);
+            K.SecondaryButton(menu.Transform, "watchGetBtnClick(true)", new Rect(30, 590, 260, 52), "WATCH & GET", () => main.watchGetBtnClick(true), IconKind.VideoBadge);
         }
     }
 
@@ -190,6 +194,64 @@ public static class MenuStorePanels
         main.unlockallbuses.AddComponent<StoreLabelRefresh>();
     }
 
+    // The watch-and-get panel: three rewards, each for one video, in place of the main menu.
+    private static readonly (int Index, string[] Amounts, IconKind[] Icons)[] WatchGetRewards =
+    {
+        (1, new[] { "100 GOLD" }, new[] { IconKind.Coin }),
+        (2, new[] { "20 GEMS" }, new[] { IconKind.Gem }),
+        (3, new[] { "500 GOLD", "10 GEMS" }, new[] { IconKind.Coin, IconKind.Gem }),
+    };
+
+    private static void BuildWatchGet(MenuSceneContext ctx, Transform parent, MenuKeys keys)
+    {
+        var main = ctx.Main;
+        var (panel, card) = K.Modal(parent, "watchGetPanel", UiKit.Centered(680, 440), "WATCH & GET");
+        UiKit.Label(card, "Hint", new Rect(30, 70, 620, 30), "ONE VIDEO, ONE REWARD. WATCH AS OFTEN AS YOU LIKE.", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
+        var cards = new Button[WatchGetRewards.Length];
+        for (int i = 0; i < WatchGetRewards.Length; i++)
+        {
+            var (index, amounts, icons) = WatchGetRewards[i];
+            var rect = new Rect(30 + 212 * i, 108, 196, 226);
+            var b = UiKit.TextButton(card, "watchAdForReward(" + Num(index) + ")", rect, "", 20f, Palette.Blue, Palette.White);
+            b.OnClick.AddListener(() => main.watchAdForReward(index));
+            b.GameObject.AddComponent<Core.PlayClickSound>();
+            var t = b.Transform;
+            for (int k = 0; k < amounts.Length; k++)
+            {
+                float y = amounts.Length == 1 ? 44 : 18 + 60 * k;
+                K.Icon(t, "Icon" + Num(k), icons[k], new Rect(18, y, 44, 44));
+                UiKit.Label(t, "Amount" + Num(k), new Rect(68, y, 120, 44), amounts[k], 20, true, TextAnchor.MiddleLeft, icons[k] == IconKind.Gem ? Palette.Gem : Palette.Coin).Wrap = false;
+            }
+            var watch = UiKit.Box(t, "Watch", new Rect(18, 158, 160, 52), Palette.Yellow, 16f);
+            watch.RaycastTarget = false;
+            UiKit.VideoBadge(watch.Transform, new Vector2(10, 8), 36);
+            UiKit.Label(watch.Transform, "Text", new Rect(50, 0, 104, 52), "WATCH", 22, true, TextAnchor.MiddleCenter, Palette.DeepBlue).Wrap = false;
+            cards[i] = b;
+        }
+        var back = K.PrimaryButton(card, "watchGetBtnClick(false)", new Vector2(230, 352), "BACK", () => main.watchGetBtnClick(false), IconKind.ArrowLeft);
+        back.KeyHint = "Esc";
+        panel.SetActive(false);
+        main.watchGetPanel = panel;
+        keys.Register(panel, cards[0], back, MenuKeys.ModalLayer, cards[0], cards[2]);
+    }
+
+    // Store item 5 sits on the not-enough-gems notice: 10 gems for a video, and the notice closes.
+    private static void BuildGemsNoticeVideo(MenuSceneContext ctx)
+    {
+        var main = ctx.Main;
+        if (main.no_diamondPanel?.Transform.Find("Card") is not { } card)
+        {
+            return;
+        }
+        var video = UiKit.TextButton(card, "StoreItemRewardVideoBtnClicked(5)", new Rect(40, 222, 220, 64), "+10 GEMS", 22f, Palette.Green, Palette.White, IconKind.VideoBadge);
+        video.OnClick.AddListener(() => main.StoreItemRewardVideoBtnClicked(5));
+        video.GameObject.AddComponent<Core.PlayClickSound>();
+        video.GameObject.SetActive(false);
+        var relay = main.no_diamondPanel.AddComponent<GemsNoticeVideo>();
+        relay.video = video.GameObject;
+        relay.ok = card.Find("OK")?.GetComponent<RectTransform>();
+    }
+
     private static void BuildAcknowledgement(MenuSceneContext ctx, Transform parent)
     {
         // No title bar: the panel's first child must be the layouts.
@@ -205,7 +267,8 @@ public static class MenuStorePanels
         var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 56, 500, 164)).Transform;
         // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
         var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 500, 164)).Transform;
-        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(190, 4, 120, 120)).GameObject.AddComponent<Image>();
+        // Wide enough that a wide sticker shows at its height; square pictures keep 120 px.
+        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(130, 4, 240, 120)).GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         UiKit.Box(picture, "Shine", new Rect(170, 126, 160, 4), Palette.Yellow, 2f).RaycastTarget = false;
