@@ -159,7 +159,7 @@ public static class MenuStorePanels
         var main = ctx.Main;
         if (main.quitPanel?.Transform.Find("Card") is { } quitCard)
         {
-            K.SecondaryButton(quitCard, "FreeGoldBtnClicked(" + Num(QuitPanelGold) + ")", new Rect(380, 18, 160, 44), "+" + Num(QuitPanelGold), () => main.FreeGoldBtnClicked(QuitPanelGold), IconKind.VideoBadge);
+            K.SecondaryButton(quitCard, "FreeGoldBtnClicked(" + Num(QuitPanelGold) + ")", new Rect(346, 18, 196, 44), "+" + Num(QuitPanelGold) + " GOLD", () => main.FreeGoldBtnClicked(QuitPanelGold), IconKind.VideoBadge);
         }
         var parent = main.quitPanel?.Transform.Parent ?? ctx.UiRoot;
         var (panel, card) = K.Modal(parent, "videoWatchedDisAfterQuitPanel", UiKit.Centered(560, 300), "THANK YOU");
