@@ -23,6 +23,10 @@ public sealed class MenuScriptTests
         Passes(dir, "menu-sound-next-launch.txt", "sound on and touch buttons at the next launch");
     }
 
+    [Fact]
+    public void A_new_players_first_visit_tours_the_calendar_the_welcome_and_the_spinner_to_PLAY() =>
+        Passes(GameProcess.TempDir("menu-first-run-tutorial"), "menu-first-run-tutorial.txt", "first visit toured from the calendar to PLAY");
+
     [Theory]
     [InlineData("menu-career-route.txt", "off-road level 1 played from the menu and shown done")]
     [InlineData("menu-career-route-keys.txt", "off-road level 1 reached with the keyboard alone")]
