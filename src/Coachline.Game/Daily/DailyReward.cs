@@ -73,7 +73,7 @@ public sealed class DailyReward : Behaviour
     private static bool Taken(int day) => PlayerPrefs.GetInt(Keys.SpinnerReward(day)) == 1;
 
     /// <summary>Today's prize is still to be spun for.</summary>
-    public bool CanSpin => currentDay is >= 1 and <= Days && !Taken(currentDay);
+    public bool CanSpin => !Taken(currentDay is >= 1 and <= Days ? currentDay : StoredDay());
 
     private static bool TutorialRunning => PlayerPrefs.GetInt(Keys.Tutorial) != 1;
 
