@@ -88,6 +88,44 @@ public sealed class MenuStartupTests
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.Tutorial));
     }
 
+    [Fact]
+    public void The_welcome_card_closes_by_itself_and_the_tour_goes_on_at_the_spinner()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        f.Click(DailyRewardReward.instance!.rewards[0]!.GameObject, "day 1");
+        f.Click("backRewardBtn()");
+        var welcome = DailyRewardReward.instance.welComePanel!;
+        f.Seconds(DailyRewardReward.WelcomeSeconds - 0.5f);
+        Assert.True(welcome.ActiveSelf);
+        f.Seconds(1f);
+        Assert.False(welcome.ActiveSelf);
+        Assert.True(f.Main.mainPanel!.ActiveSelf);
+        Assert.NotNull(f.Main.Tutorialss[0].GetComponent<TutorialPointer>()!.Current);
+    }
+
+    [Fact]
+    public void A_returning_players_calendar_claims_the_day_offered_with_Enter_and_closes_with_Esc()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        using var f = new MenuLaunchFixture(store).Launch();
+        var calendar = DailyRewardReward.instance!;
+        Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+        Assert.False(calendar.tutorial!.ActiveSelf);
+        f.Key(Engine.Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day(0)));
+        Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
+        Assert.False(calendar.claimBtn!.GameObject.ActiveSelf);
+        // A second Enter finds nothing to claim: nothing more is paid.
+        f.Key(Engine.Key.Enter);
+        Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
+        f.Seconds(3.2f);
+        f.Key(Engine.Key.Escape);
+        Assert.False(calendar.dailyrewardPanel.ActiveSelf);
+        Assert.True(f.Main.mainPanel!.ActiveSelf);
+        Assert.False(calendar.welComePanel!.ActiveSelf);
+    }
+
     public static TheoryData<string, int, bool, int> Resumed => new()
     {
         // A run closed on the calendar before the claim: the same day opens it again on day 1.
