@@ -72,6 +72,11 @@ public sealed class DailyReward : Behaviour
 
     private static bool Taken(int day) => PlayerPrefs.GetInt(Keys.SpinnerReward(day)) == 1;
 
+    /// <summary>Today's prize is still to be spun for.</summary>
+    public bool CanSpin => !Taken(currentDay is >= 1 and <= Days ? currentDay : StoredDay());
+
+    private static bool TutorialRunning => PlayerPrefs.GetInt(Keys.Tutorial) != 1;
+
     private static int StoredDay()
     {
         int day = PlayerPrefs.GetInt(Keys.DayDSpin, 1);
@@ -135,7 +140,8 @@ public sealed class DailyReward : Behaviour
         }
         availableImage?.SetActive(false);
         Show(spinrewardbtn, false);
-        Show(doublerewardbtn, true);
+        // The first play's tour ends at PLAY: no video is offered on its way.
+        Show(doublerewardbtn, !TutorialRunning);
     }
 
     public void resetSpinnerStatus()
@@ -150,6 +156,20 @@ public sealed class DailyReward : Behaviour
     {
         spinPanel?.SetActive(true);
         Main.instance?.hidebuses();
+        if (Main.instance is not { } main)
+        {
+            return;
+        }
+        if (TutorialRunning)
+        {
+            main.Pointer(0, false);
+            // Today's prize already taken (a run cut short after the spin): straight to the close button.
+            main.Pointer(CanSpin ? 1 : 2, true);
+        }
+        else
+        {
+            main.Pointer(1, false);
+        }
     }
 
     public void closeSpinPanel()
@@ -161,6 +181,20 @@ public sealed class DailyReward : Behaviour
         spinPanel?.SetActive(false);
         SpinAcknowledge?.SetActive(false);
         Main.instance?.Enable_Selected_Bus();
+        if (Main.instance is not { } main)
+        {
+            return;
+        }
+        if (TutorialRunning)
+        {
+            main.Pointer(1, false);
+            main.Pointer(2, false);
+            main.Pointer(3, true);
+        }
+        else
+        {
+            main.Pointer(3, false);
+        }
     }
 
     /// <summary>The spin button: the wheel turns for 2.5 s, then the day's prize shows.</summary>
@@ -172,6 +206,7 @@ public sealed class DailyReward : Behaviour
         }
         spinning = true;
         availableImage?.SetActive(false);
+        Main.instance?.Pointer(TutorialRunning ? 1 : 2, false);
         rewardspanel?.SetActive(false);
         SpinAcknowledge?.SetActive(false);
         spinner?.GameObject.SetActive(true);
@@ -230,6 +265,7 @@ public sealed class DailyReward : Behaviour
         }
         SpinAcknowledge?.SetActive(true);
         availableImage?.SetActive(false);
+        Main.instance?.Pointer(2, TutorialRunning);
         spinning = false;
         ResetSpinner();
         checkSpinnerEnable();

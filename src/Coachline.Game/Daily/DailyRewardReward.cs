@@ -23,6 +23,9 @@ public sealed partial class DailyRewardReward : Behaviour
     /// <summary>The calendar has run its check with its panel once in this run of the game.</summary>
     public static bool gameStart;
 
+    /// <summary>The welcome card after the tutorial's calendar closes by itself after this long.</summary>
+    public const float WelcomeSeconds = 8f;
+
     static DailyRewardReward() =>
         RewardDispatch.Register<DailyRewardReward>(REWARDVIDEOWATHCFOR.dailyReward, static () => instance, static c => c.WatchedVideoForDailyReward());
 
@@ -102,11 +105,34 @@ public sealed partial class DailyRewardReward : Behaviour
             CheckClaimedRewards();
         }
         RefreshStrip();
-        // The first play's tutorial goes straight to PLAY; the calendar waits for the first menu entry after it.
-        tutorial?.SetActive(false);
+        if (TutorialDone)
+        {
+            tutorial?.SetActive(false);
+            return;
+        }
+        // A new player's first visit opens on the calendar with day 1 free and the rest locked.
+        Main.instance?.Pointer(9, true);
+        tetorialDailyReward();
+        Main.instance?.Pointer(10, false);
+        clickArrow?.SetActive(false);
+        Invoke(nameof(ShowClickArrow), 0.75f);
+        if (dailyrewardPanel is not { ActiveSelf: true })
+        {
+            // Today's day was already claimed in an earlier run cut short: the tutorial goes on at the spinner.
+            Main.instance?.Pointer(9, false);
+            tutorial?.SetActive(false);
+            Main.instance?.ShowMainTut(true);
+            Main.instance?.ShowSpinnerTutorial();
+        }
     }
 
-    public void ShowClickArrow() => clickArrow?.SetActive(true);
+    public void ShowClickArrow()
+    {
+        if (dailyrewardPanel is { ActiveSelf: true } && !TutorialDone)
+        {
+            clickArrow?.SetActive(true);
+        }
+    }
 
     private static void StampIfAbsent()
     {
@@ -226,6 +252,7 @@ public sealed partial class DailyRewardReward : Behaviour
                 Main.instance?.hidebuses();
             }
             c.MarkFree(b);
+            c.claimBtn?.GameObject.SetActive(true);
             if (c.dayText != null)
             {
                 c.dayText.Value = "DAY " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " IS READY";
@@ -270,11 +297,27 @@ public sealed partial class DailyRewardReward : Behaviour
             PlayerPrefs.SetInt(Keys.LastTaken, d + 1);
             PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
             c.giveRewardBool = false;
+            c.claimBtn?.GameObject.SetActive(false);
             if (c.dayText != null)
             {
                 c.dayText.Value = "COME BACK TOMORROW FOR THE NEXT DAY";
             }
             c.GiveReward(d, false);
+        });
+    }
+
+    /// <summary>The panel's claim button (Enter): claims the day offered free, then moves the tutorial on.</summary>
+    public void ClaimOffered()
+    {
+        Guard.Run(this, static c =>
+        {
+            int b = c.lastTaken - 1;
+            if (!c.giveRewardBool || (uint)b >= Days || c.rewards[b] is not { Interactable: true })
+            {
+                return;
+            }
+            c.claimReward(c.lastTaken);
+            c.tetorialClaim();
         });
     }
 
@@ -463,11 +506,19 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
-    /// <summary>While the tutorial runs only day 1 can be tapped; the others sit behind their locks.</summary>
+    /// <summary>
+    /// While the tutorial runs only the day offered can be tapped (day 1 for a new player); the others sit
+    /// behind their locks. A tutorial resumed on a later calendar day offers a later day, which must stay open.
+    /// </summary>
     public void DisableAllBtns()
     {
-        for (int i = 1; i < Days; i++)
+        int offered = giveRewardBool ? lastTaken - 1 : 0;
+        for (int i = 0; i < Days; i++)
         {
+            if (i == offered)
+            {
+                continue;
+            }
             SetTappable(i, false);
             locks[i]?.SetActive(true);
         }
@@ -485,15 +536,20 @@ public sealed partial class DailyRewardReward : Behaviour
             }
             if (!TutorialDone)
             {
+                main.Pointer(8, false);
+                main.Pointer(9, false);
                 main.ShowMainTut(true);
                 main.hidebuses();
                 main.mainPanel?.SetActive(false);
-                c.welComePanel?.SetActive(true);
                 if (c.welComePanel == null)
                 {
                     main.Enable_Selected_Bus();
                     main.mainPanel?.SetActive(true);
+                    main.ShowSpinnerTutorial();
+                    return;
                 }
+                c.welComePanel.SetActive(true);
+                c.Invoke(nameof(AutoDisableWelcomePanel), WelcomeSeconds);
                 return;
             }
             main.Dailywatchvideo?.SetActive(false);
@@ -504,9 +560,18 @@ public sealed partial class DailyRewardReward : Behaviour
 
     public void AutoDisableWelcomePanel()
     {
-        welComePanel?.SetActive(false);
-        Main.instance?.Enable_Selected_Bus();
-        Main.instance?.mainPanel?.SetActive(true);
+        Guard.Run(this, static c =>
+        {
+            c.CancelInvoke(nameof(AutoDisableWelcomePanel));
+            bool wasShowing = c.welComePanel is { ActiveSelf: true };
+            c.welComePanel?.SetActive(false);
+            Main.instance?.Enable_Selected_Bus();
+            Main.instance?.mainPanel?.SetActive(true);
+            if (wasShowing && !TutorialDone)
+            {
+                Main.instance?.ShowSpinnerTutorial();
+            }
+        });
     }
 
     public void tetorialDailyReward()
@@ -522,10 +587,15 @@ public sealed partial class DailyRewardReward : Behaviour
         backBtn?.GameObject.SetActive(false);
     }
 
+    /// <summary>After the tutorial's free claim: the pointer moves from the day to the back button, which shows.</summary>
     public void tetorialClaim()
     {
-        if (!TutorialDone)
+        // Only once the day is really claimed: a tap that started a video leaves the step as it was.
+        if (!TutorialDone && PlayerPrefs.GetInt(Keys.DayRewardTaken) == 1)
         {
+            clickArrow?.SetActive(false);
+            tutorial?.SetActive(false);
+            claimBtn?.GameObject.SetActive(false);
             Main.instance?.Pointer(9, false);
             Main.instance?.Pointer(8, true);
             backBtn?.GameObject.SetActive(true);

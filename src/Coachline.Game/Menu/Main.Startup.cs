@@ -146,7 +146,6 @@ public sealed partial class Main
         Guard.Run(this, static m => m.LandAfterGameplay());
         Guard.Run(this, static m => m.Invoke(nameof(mainSubMethod), 0.2f));
         Guard.Run(this, static m => m.ShowSmallBannerMain());
-        Guard.Run(this, static m => m.ShowPlayPointer());
         Guard.Run(this, static m => m.ShowTutFade());
     }
 
@@ -338,15 +337,22 @@ public sealed partial class Main
         });
     }
 
-    // The first step of the first play points at PLAY. (The daily spinner's tutorial shows this pointer
-    // when it closes; until the menu has a spinner, the pointer shows as the menu opens.)
-    private void ShowPlayPointer()
+    /// <summary>
+    /// The first play's step after the calendar: the spinner's icon while today's spin is still to take,
+    /// otherwise PLAY.
+    /// </summary>
+    public void ShowSpinnerTutorial()
     {
-        if (PlayerPrefs.GetInt(Keys.Tutorial) == 1 || Tutorialss.Count <= 3 || mainPanel == null || !mainPanel.ActiveSelf)
+        Guard.Run(this, static m =>
         {
-            return;
-        }
-        Tutorialss[3].SetActive(true);
+            if (!TutorialRunning)
+            {
+                return;
+            }
+            bool spin = DailyReward.instance is { CanSpin: true };
+            m.Pointer(0, spin);
+            m.Pointer(3, !spin);
+        });
     }
 
     /// <summary>Called by the login calendar's tutorial: the extra overlays on, and the main-menu overlay as asked.</summary>

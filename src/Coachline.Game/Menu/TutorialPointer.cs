@@ -81,7 +81,8 @@ public sealed class TutorialPointer : Behaviour
             }
             var s = t.ScreenRect;
             var hit = events.Raycast(new Vector2(s.X + s.Width * 0.5f, s.Y + s.Height * 0.5f));
-            if (hit.Handler != null && hit.Handler.GameObject == t.GameObject)
+            // A button that would not take the click (not interactable) is not pointed at.
+            if (hit.Accepted && hit.Handler != null && hit.Handler.GameObject == t.GameObject)
             {
                 return t;
             }

@@ -23,6 +23,18 @@ public sealed class MenuScriptTests
         Passes(dir, "menu-sound-next-launch.txt", "sound on and touch buttons at the next launch");
     }
 
+    [Fact]
+    public void A_new_players_first_visit_tours_the_calendar_the_welcome_and_the_spinner_to_PLAY() =>
+        Passes(GameProcess.TempDir("menu-first-run-tutorial"), "menu-first-run-tutorial.txt", "first visit toured from the calendar to PLAY");
+
+    [Fact]
+    public void A_first_visit_closed_after_the_calendar_claim_goes_on_at_the_spinner_at_the_next_launch()
+    {
+        string dir = GameProcess.TempDir("menu-first-run-resumed");
+        Passes(dir, "menu-first-run-quit-after-claim.txt", "day 1 claimed, then the game closed");
+        Passes(dir, "menu-first-run-resumed.txt", "the cut-short tour went on to PLAY");
+    }
+
     [Theory]
     [InlineData("menu-career-route.txt", "off-road level 1 played from the menu and shown done")]
     [InlineData("menu-career-route-keys.txt", "off-road level 1 reached with the keyboard alone")]

@@ -28,6 +28,7 @@ internal sealed class GarageFixture : IDisposable
         PlayerPrefs.SetInt(Keys.appOpen, 1);
         Main.isMainOnce = true;
         prefs?.Invoke();
+        TestSeeds.CalendarClaimedToday();
         if (ads)
         {
             Host.LoadSceneNow("0");

@@ -31,6 +31,7 @@ internal sealed class MenuFixture : IDisposable
         PlayerPrefs.SetInt(Keys.appOpen, 1);
         Main.isMainOnce = true;
         prefs?.Invoke();
+        TestSeeds.CalendarClaimedToday();
         Host.LoadSceneNow("1");
         Host.RunFrames(2);
         Main = Main.instance ?? throw new InvalidOperationException("the menu built no controller");

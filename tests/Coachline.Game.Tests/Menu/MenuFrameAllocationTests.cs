@@ -10,7 +10,9 @@ namespace Coachline.Game.Tests.Menu;
 public sealed class MenuFrameAllocationTests
 {
     [Theory]
-    // A first-time player's main menu: the PLAY pointer follows its button, banners are up.
+    // A first-time player's calendar: the pointer follows day 1 and the calendar hides the garage's coach every frame.
+    [InlineData(0, "calendar")]
+    // A first-time player's main menu after the calendar, the welcome card and the spinner: the PLAY pointer follows its button, banners are up.
     [InlineData(0, "")]
     // A returning player with the settings open.
     [InlineData(1, "setting()")]
@@ -23,18 +25,27 @@ public sealed class MenuFrameAllocationTests
         using var f = new MenuLaunchFixture(store, NetworkMode.Online).Launch();
         AdNetwork.Simulated!.CloseOverlay();
         f.Seconds(0.5f);
-        if (DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf)
+        if (tutorial == 0 && opened == "calendar")
         {
-            f.Click("backRewardBtn()");
+            Assert.True(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            Assert.NotNull(f.Main.Tutorialss[9].GetComponent<TutorialPointer>()!.Current);
         }
-        if (opened.Length > 0)
+        else if (tutorial == 0)
         {
+            f.TourToMainMenu();
+            f.Click("openSpinPanel()");
+            f.Click("closeSpinPanel()");
+            f.Host.RunFrame();
+            Assert.NotNull(f.Main.Tutorialss[3].GetComponent<TutorialPointer>()!.Current);
+        }
+        else
+        {
+            if (DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf)
+            {
+                f.Click("backRewardBtn()");
+            }
             f.Click(opened);
             AdNetwork.Simulated.CloseOverlay();
-        }
-        if (tutorial == 0)
-        {
-            Assert.NotNull(f.Main.Tutorialss[3].GetComponent<TutorialPointer>()!.Current);
         }
         // Past the settings' 3 s cover timer, a one-off.
         f.Seconds(3.5f);

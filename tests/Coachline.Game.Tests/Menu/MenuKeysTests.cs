@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Engine.UI;
+using Coachline.Game.Daily;
 using Coachline.Game.Menu;
 using Coachline.VehicleKit;
 
@@ -41,6 +42,27 @@ public sealed class MenuKeysTests
             }
         }
 
+        // The first play's tour by keys: the main button claims the free day 1, back puts its notice away
+        // and closes the calendar, the main button closes the welcome card; the spinner closes with back.
+        var calendar = DailyRewardReward.instance!;
+        Assert.Same(calendar.dailyrewardPanel, KeysOf().TopPanel);
+        // The back button shows only after the claim: back cannot skip it.
+        Back();
+        Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+        Confirm();
+        Assert.Equal(1, PlayerPrefs.GetInt(Game.Core.Keys.Day(0)));
+        Assert.True(calendar.backBtn!.GameObject.ActiveSelf);
+        Back();
+        Back();
+        Assert.False(calendar.dailyrewardPanel.ActiveSelf);
+        Assert.True(calendar.welComePanel!.ActiveSelf);
+        Confirm();
+        Assert.True(main.mainPanel!.ActiveSelf);
+        f.Click("openSpinPanel()");
+        Back();
+        Assert.False(DailyReward.instance!.spinPanel!.ActiveSelf);
+        f.Host.RunFrame();
+
         // The first play's pointer at PLAY hides while a panel covers its button.
         var pointer = main.Tutorialss[3].GetComponent<TutorialPointer>()!;
         Assert.Same(f.Find("Play()").GetComponent<RectTransform>(), pointer.Current);
@@ -79,13 +101,15 @@ public sealed class MenuKeysTests
         using var f = new MenuLaunchFixture(network: NetworkMode.Online).Launch();
         var main = f.Main;
         Assert.Equal(AdCardKind.AppOpen, AdNetwork.Simulated!.Overlay.Card);
-        f.Key(Key.Escape);
-        Assert.False(main.quitPanel!.ActiveSelf);
+        // The first play's calendar under the ad: its claim is not pressed.
+        f.Key(Key.Enter);
+        Assert.Equal(0, PlayerPrefs.GetInt(Game.Core.Keys.Day(0)));
         AdNetwork.Simulated.CloseOverlay();
         f.Seconds(0.1f);
+        f.TourToMainMenu();
         main.loading!.SetActive(true);
         f.Key(Key.Escape);
-        Assert.False(main.quitPanel.ActiveSelf);
+        Assert.False(main.quitPanel!.ActiveSelf);
         main.loading.SetActive(false);
         f.Key(Key.Escape);
         Assert.True(main.quitPanel.ActiveSelf);
@@ -94,7 +118,9 @@ public sealed class MenuKeysTests
     [Fact]
     public void A_panel_another_part_registers_gets_its_main_back_and_arrow_buttons_pressed_as_a_click_would()
     {
-        using var f = new MenuLaunchFixture().Launch();
+        var store = new MemoryPrefsStore();
+        TestSeeds.CalendarClaimedToday(store);
+        using var f = new MenuLaunchFixture(store).Launch();
         var presses = new List<string>();
         var panel = new GameObject("GaragePanelStandIn");
         panel.AddComponent<RectTransform>();

@@ -96,9 +96,14 @@ internal sealed class MenuLaunchFixture : IDisposable
     /// <summary>A player's click at the widget's centre, through hit testing; fails when something else takes it.</summary>
     public void Click(string name)
     {
+        Click(Find(name), name);
+    }
+
+    /// <summary>A player's click at the centre of <paramref name="target"/>, through hit testing.</summary>
+    public void Click(GameObject target, string name)
+    {
         var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
         es.UpdateLayout();
-        var target = Find(name);
         Assert.True(target.ActiveInHierarchy, $"'{name}' is not showing");
         var centre = target.GetComponent<RectTransform>()!.ScreenRect.Center;
         var hit = es.Raycast(centre);
@@ -107,6 +112,19 @@ internal sealed class MenuLaunchFixture : IDisposable
         Host.RunFrame();
         es.ReleaseAt(centre);
         Host.RunFrame();
+    }
+
+    /// <summary>
+    /// A new player's first visit played through to the main menu: day 1 of the calendar claimed, the
+    /// calendar closed and the welcome card put away.
+    /// </summary>
+    public void TourToMainMenu()
+    {
+        Until(() => Showing("dailyrewardPanel"), "the first play's calendar opens");
+        Click(Game.Daily.DailyRewardReward.instance!.rewards[0]!.GameObject, "day 1");
+        Click("backRewardBtn()");
+        Click("AutoDisableWelcomePanel()");
+        Until(() => Showing("mainPanel") && !Showing("greetingPanleGemsAndGold"), "the main menu shows and the reward notice has closed");
     }
 
     /// <summary>Taps a key for one frame.</summary>
@@ -158,6 +176,32 @@ internal sealed class PadBackend : IBackend
 
     public void Dispose()
     {
+    }
+}
+
+/// <summary>
+/// The state of a new player who claimed the calendar's free day earlier today (a first run closed
+/// half-way): the first play's calendar stays shut and the menu opens on its own panels. Fixtures of
+/// other parts of the menu start there; the first visit's calendar has tests of its own.
+/// </summary>
+internal static class TestSeeds
+{
+    public static void CalendarClaimedToday()
+    {
+        if (PlayerPrefs.GetInt(Game.Core.Keys.Tutorial) != 0 || PlayerPrefs.HasKey(Game.Core.Keys.DayRewardTaken))
+        {
+            return;
+        }
+        PlayerPrefs.SetInt(Game.Core.Keys.Day(0), 1);
+        PlayerPrefs.SetInt(Game.Core.Keys.LastTaken, 2);
+        PlayerPrefs.SetInt(Game.Core.Keys.DayRewardTaken, 1);
+    }
+
+    public static void CalendarClaimedToday(MemoryPrefsStore store)
+    {
+        store.SetInt(Game.Core.Keys.Day(0), 1);
+        store.SetInt(Game.Core.Keys.LastTaken, 2);
+        store.SetInt(Game.Core.Keys.DayRewardTaken, 1);
     }
 }
 

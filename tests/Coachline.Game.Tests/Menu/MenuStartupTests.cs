@@ -14,7 +14,7 @@ namespace Coachline.Game.Tests.Menu;
 public sealed class MenuStartupTests
 {
     [Fact]
-    public void The_first_ever_start_writes_the_first_launch_keys_and_shows_the_main_menu()
+    public void The_first_ever_start_writes_the_first_launch_keys_and_tours_the_calendar_the_welcome_and_the_spinner_to_PLAY()
     {
         using var f = new MenuLaunchFixture().Launch();
         var main = f.Main;
@@ -33,16 +33,163 @@ public sealed class MenuStartupTests
         Assert.Equal(0, main.carIndex);
         Assert.Equal("0/2", main.vid8000price!.Value);
         Assert.Equal("0", main.coins!.Value);
-        Assert.True(main.mainPanel!.ActiveInHierarchy);
         Assert.False(main.carPanel!.ActiveSelf);
         Assert.True(main.coinsPanel!.ActiveInHierarchy);
         Assert.False(AudioListener.Pause);
-        // The first play's tutorial: PLAY is pointed at, the top bar is covered and takes no clicks.
-        Assert.True(main.Tutorialss[3].ActiveSelf);
-        Assert.True(main.topBarfadeMain!.ActiveSelf);
-        Assert.False(main.topBarfadeImage!.ActiveSelf);
-        Assert.False(main.TopBarBtns[0].GetComponent<Engine.UI.Image>()!.RaycastTarget);
         Assert.False(main.Dailywatchvideo!.ActiveSelf);
+        Assert.False(main.TopBarBtns[0].GetComponent<Engine.UI.Image>()!.RaycastTarget);
+
+        // The calendar opens by itself over the main menu: day 1 free, its pointer on it, no way back yet.
+        var calendar = DailyRewardReward.instance!;
+        Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+        Assert.False(main.mainPanel!.ActiveSelf);
+        Assert.True(main.topBarfadeImage!.ActiveSelf);
+        Assert.False(calendar.backBtn!.GameObject.ActiveSelf);
+        Assert.Same(calendar.rewards[0]!.GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[9].GetComponent<TutorialPointer>()!.Current);
+        Assert.False(main.Tutorialss[3].ActiveSelf);
+        f.Click(calendar.rewards[0]!.GameObject, "day 1");
+        Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
+        Assert.False(main.Tutorialss[9].ActiveSelf);
+        f.Host.RunFrame();
+        Assert.Same(calendar.backBtn.GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[8].GetComponent<TutorialPointer>()!.Current);
+
+        // Back: the welcome card, then the main menu with the spinner's icon pointed at.
+        f.Click("backRewardBtn()");
+        Assert.False(main.Tutorialss[8].ActiveSelf);
+        Assert.True(calendar.welComePanel!.ActiveSelf);
+        Assert.False(main.mainPanel.ActiveSelf);
+        f.Click("AutoDisableWelcomePanel()");
+        f.Host.RunFrame();
+        Assert.True(main.mainPanel.ActiveSelf);
+        Assert.True(main.topBarfadeMain!.ActiveSelf);
+        Assert.False(main.topBarfadeImage.ActiveSelf);
+        Assert.True(main.topBarfadeMainTraining[0].ActiveSelf);
+        Assert.Same(f.Find("openSpinPanel()").GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[0].GetComponent<TutorialPointer>()!.Current);
+        Assert.False(main.Tutorialss[3].ActiveSelf);
+
+        // The spinner: its spin button, its turn, its close button, then PLAY.
+        f.Click("openSpinPanel()");
+        f.Host.RunFrame();
+        Assert.False(main.Tutorialss[0].ActiveSelf);
+        Assert.Same(f.Find("spinBtn").GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[1].GetComponent<TutorialPointer>()!.Current);
+        f.Click("spinBtn");
+        Assert.False(main.Tutorialss[1].ActiveSelf);
+        f.Seconds(DailyReward.SpinSeconds + DailyReward.ShowSeconds + 0.2f);
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.SpinnerReward(1)));
+        Assert.Equal(500 + DailyReward.instance!.rewardValue[0], PlayerPrefs.GetInt(Keys.Coins));
+        // No second spin and no video on the tour: the close button is the way on.
+        Assert.False(DailyReward.instance.spinrewardbtn!.GameObject.ActiveSelf);
+        Assert.False(DailyReward.instance.doublerewardbtn!.GameObject.ActiveSelf);
+        Assert.True(main.Tutorialss[2].ActiveSelf);
+        f.Click("closeSpinPanel()");
+        f.Host.RunFrame();
+        Assert.False(main.Tutorialss[2].ActiveSelf);
+        Assert.Same(f.Find("Play()").GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[3].GetComponent<TutorialPointer>()!.Current);
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Tutorial));
+    }
+
+    [Fact]
+    public void The_welcome_card_closes_by_itself_and_the_tour_goes_on_at_the_spinner()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        f.Click(DailyRewardReward.instance!.rewards[0]!.GameObject, "day 1");
+        f.Click("backRewardBtn()");
+        var welcome = DailyRewardReward.instance.welComePanel!;
+        f.Seconds(DailyRewardReward.WelcomeSeconds - 0.5f);
+        Assert.True(welcome.ActiveSelf);
+        f.Seconds(1f);
+        Assert.False(welcome.ActiveSelf);
+        Assert.True(f.Main.mainPanel!.ActiveSelf);
+        Assert.NotNull(f.Main.Tutorialss[0].GetComponent<TutorialPointer>()!.Current);
+    }
+
+    [Fact]
+    public void A_returning_players_calendar_claims_the_day_offered_with_Enter_and_closes_with_Esc()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        using var f = new MenuLaunchFixture(store).Launch();
+        var calendar = DailyRewardReward.instance!;
+        Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+        Assert.False(calendar.tutorial!.ActiveSelf);
+        f.Key(Engine.Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day(0)));
+        Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
+        Assert.False(calendar.claimBtn!.GameObject.ActiveSelf);
+        // A second Enter finds nothing to claim: nothing more is paid.
+        f.Key(Engine.Key.Enter);
+        Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
+        f.Seconds(3.2f);
+        f.Key(Engine.Key.Escape);
+        Assert.False(calendar.dailyrewardPanel.ActiveSelf);
+        Assert.True(f.Main.mainPanel!.ActiveSelf);
+        Assert.False(calendar.welComePanel!.ActiveSelf);
+    }
+
+    public static TheoryData<string, int, bool, int> Resumed => new()
+    {
+        // A run closed on the calendar before the claim: the same day opens it again on day 1.
+        { "none", 0, true, 1 },
+        // Closed after the claim, or on the welcome card: the tour goes on at the spinner's icon.
+        { "claimed", 0, false, 0 },
+        // Closed after the spin: PLAY.
+        { "spun", 0, false, 3 },
+        // Claimed yesterday: today's day 2 is offered and is the one day open among the locks.
+        { "claimed", 1, true, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resumed))]
+    public void A_first_run_closed_half_way_resumes_the_tour_at_its_next_step_and_always_reaches_PLAY(string done, int daysLater, bool calendarOpens, int step)
+    {
+        var store = new MemoryPrefsStore();
+        using (var first = new MenuLaunchFixture(store).Launch())
+        {
+            if (done != "none")
+            {
+                first.Click(DailyRewardReward.instance!.rewards[0]!.GameObject, "day 1");
+            }
+            if (done == "spun")
+            {
+                first.Click("backRewardBtn()");
+                first.Click("AutoDisableWelcomePanel()");
+                first.Click("openSpinPanel()");
+                first.Click("spinBtn");
+                first.Seconds(DailyReward.SpinSeconds + DailyReward.ShowSeconds + 0.2f);
+            }
+        }
+        using var f = new MenuLaunchFixture(store);
+        WallClock.Advance(TimeSpan.FromDays(daysLater));
+        f.Launch();
+        var main = f.Main;
+        var calendar = DailyRewardReward.instance!;
+        Assert.Equal(calendarOpens, calendar.dailyrewardPanel!.ActiveSelf);
+        if (calendarOpens)
+        {
+            // The day offered is the one tappable day, and the pointer finds it.
+            for (int d = 1; d <= DailyRewardReward.Days; d++)
+            {
+                Assert.Equal(d == step, calendar.rewards[d - 1]!.Interactable);
+            }
+            Assert.Same(calendar.rewards[step - 1]!.GetComponent<Engine.UI.RectTransform>(), main.Tutorialss[9].GetComponent<TutorialPointer>()!.Current);
+            f.Click(calendar.rewards[step - 1]!.GameObject, "the day offered");
+            f.Click("backRewardBtn()");
+            f.Click("AutoDisableWelcomePanel()");
+            f.Host.RunFrame();
+            step = 0;
+        }
+        Assert.True(main.mainPanel!.ActiveSelf);
+        Assert.True(main.Tutorialss[step].ActiveSelf);
+        Assert.NotNull(main.Tutorialss[step].GetComponent<TutorialPointer>()!.Current);
+        if (step == 0)
+        {
+            f.Click("openSpinPanel()");
+            f.Click("closeSpinPanel()");
+            f.Host.RunFrame();
+        }
+        Assert.NotNull(main.Tutorialss[3].GetComponent<TutorialPointer>()!.Current);
+        f.Click("Play()");
+        Assert.True(main.carPanel!.ActiveSelf);
     }
 
     [Theory]
@@ -172,21 +319,37 @@ public sealed class MenuStartupTests
     public void The_calendar_opens_only_at_the_first_arrival_of_a_launch_begun_with_the_tutorial_finished()
     {
         var store = new MemoryPrefsStore();
-        // A launch during which the tutorial gets finished: no calendar, neither at the first arrival nor later.
+        // The first run: the calendar opens for the tutorial with day 1 free and the other days locked by
+        // its overlays. Once the tutorial is finished in that launch, a later arrival does not open it again.
         using (var f = new MenuLaunchFixture(store).Launch())
         {
-            Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
+            var calendar = DailyRewardReward.instance!;
+            Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+            Assert.True(PlayerPrefs.HasKey(Keys.PlayDateReward));
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.LastTaken));
+            Assert.Equal("FREE", calendar.statusTexts[0]!.Value);
+            Assert.True(calendar.rewards[0]!.Interactable);
+            for (int i = 1; i < DailyRewardReward.Days; i++)
+            {
+                Assert.False(calendar.rewards[i]!.Interactable);
+                Assert.True(calendar.locks[i]!.ActiveSelf);
+            }
+            f.TourToMainMenu();
             PlayerPrefs.SetInt(Keys.Tutorial, 1);
             f.Menu();
             Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
             Assert.False(Main.check);
         }
-        // The next launch begins with it finished: the day's free claim is due and the calendar opens over the menu.
-        using (var f = new MenuLaunchFixture(store).Launch())
+        // The next launch, a day later, begins with it finished: the day's free claim is due and the
+        // calendar opens over the menu.
+        using (var f = new MenuLaunchFixture(store))
         {
+            WallClock.Advance(TimeSpan.FromDays(1));
+            f.Launch();
             var calendar = DailyRewardReward.instance!;
             Assert.True(calendar.giveRewardBool);
             Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
+            Assert.Equal("FREE", calendar.statusTexts[1]!.Value);
             Assert.False(f.Main.mainPanel!.ActiveSelf);
             Assert.True(Main.check);
             f.Click("backRewardBtn()");
@@ -199,8 +362,10 @@ public sealed class MenuStartupTests
             PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
         }
         // Today's claim used: the calendar stays shut and the daily gem offer is put away.
-        using (var f = new MenuLaunchFixture(store).Launch())
+        using (var f = new MenuLaunchFixture(store))
         {
+            WallClock.Advance(TimeSpan.FromDays(1));
+            f.Launch();
             Assert.False(DailyRewardReward.instance!.giveRewardBool);
             Assert.False(DailyRewardReward.instance!.dailyrewardPanel!.ActiveSelf);
             Assert.True(f.Main.mainPanel!.ActiveSelf);
@@ -213,7 +378,7 @@ public sealed class MenuStartupTests
     [InlineData(8000, true)]
     public void The_quit_panel_shows_an_interstitial_except_on_a_low_end_device(int memoryMb, bool interstitial)
     {
-        using var f = new MenuLaunchFixture(network: NetworkMode.Online);
+        using var f = new MenuLaunchFixture(ReturningPlayer(), NetworkMode.Online);
         Splash.MemoryMb = () => memoryMb;
         f.Launch();
         AdNetwork.Simulated!.CloseOverlay();
@@ -258,7 +423,7 @@ public sealed class MenuStartupTests
     [InlineData(false, 0)]
     public void The_links_open_their_address_from_the_settings_only_with_network(bool online, int opened)
     {
-        using var f = new MenuLaunchFixture(network: online ? NetworkMode.Online : NetworkMode.Offline).Launch();
+        using var f = new MenuLaunchFixture(ReturningPlayer(), online ? NetworkMode.Online : NetworkMode.Offline).Launch();
         AdNetwork.Simulated?.CloseOverlay();
         f.Seconds(0.2f);
         var urls = new List<string>();
@@ -298,6 +463,7 @@ public sealed class MenuStartupTests
         using var f = new MenuLaunchFixture().Launch();
         AdNetwork.Simulated?.CloseOverlay();
         f.Seconds(0.2f);
+        f.TourToMainMenu();
         var main = f.Main;
         Assert.Same(FPSCOunter.Instance!.GameObject, main.fpsObject);
         main.fpsObject!.SetActive(false);
@@ -360,6 +526,7 @@ public sealed class MenuStartupTests
         var main = f.Main;
         AdNetwork.Simulated!.CloseOverlay();
         f.Seconds(1f);
+        f.TourToMainMenu();
         main.ShowInterstatialAdIfNotMainMenu();
         Assert.Equal(AdCardKind.None, AdNetwork.Simulated.Overlay.Card);
         main.mainPanel!.SetActive(false);
@@ -373,5 +540,15 @@ public sealed class MenuStartupTests
         Assert.True(main.topBarfadeMainTraining[0].ActiveSelf);
         main.ContinueBtn();
         Assert.True(main.mainPanel.ActiveSelf);
+    }
+
+    // The side column's links and QUIT sit under the first play's cover: these start with the tutorial
+    // done and today's calendar day claimed, so the main menu is the screen shown.
+    private static MemoryPrefsStore ReturningPlayer()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.Tutorial, 1);
+        TestSeeds.CalendarClaimedToday(store);
+        return store;
     }
 }

@@ -30,5 +30,6 @@ public static class MenuScene
         MenuLicencePanels.Build(ctx);
         DailyPanels.Build(ctx);
         MenuRewardPanels.Build(ctx);
+        MenuTutorialPanels.Build(ctx);
     }
 }
