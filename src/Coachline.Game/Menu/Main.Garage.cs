@@ -327,6 +327,8 @@ public sealed partial class Main
     {
         if (TutorialRunning)
         {
+            // PLAY before the optional spin: the spinner's pointer gives way to the garage's.
+            Pointer(0, false);
             Pointer(3, false);
             Pointer(4, true);
             Pointer(11, false);

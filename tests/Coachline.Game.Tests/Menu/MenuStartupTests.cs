@@ -101,6 +101,10 @@ public sealed class MenuStartupTests
         Assert.False(welcome.ActiveSelf);
         Assert.True(f.Main.mainPanel!.ActiveSelf);
         Assert.NotNull(f.Main.Tutorialss[0].GetComponent<TutorialPointer>()!.Current);
+        // PLAY before the optional spin: the spinner's pointer does not stay over the garage.
+        f.Click("Play()");
+        Assert.False(f.Main.Tutorialss[0].ActiveSelf);
+        Assert.True(f.Main.Tutorialss[4].ActiveSelf);
     }
 
     [Fact]
