@@ -39,6 +39,12 @@ public sealed class DailyReward : Behaviour
     public int currentDay;
     public bool spinAgainIsClickAble = true;
 
+    /// <summary>
+    /// The one-spin ending, off in normal play: the prize counts as taken as soon as the wheel stops, and
+    /// once paid the panel closes and the spinner's icon takes no more taps today (no spin again).
+    /// </summary>
+    public bool doubled;
+
     /// <summary>A spin is under way (from the turn to the prize).</summary>
     public bool spinning;
 
@@ -139,6 +145,10 @@ public sealed class DailyReward : Behaviour
             return;
         }
         availableImage?.SetActive(false);
+        if (doubled)
+        {
+            return;
+        }
         Show(spinrewardbtn, false);
         // The first play's tour ends at PLAY: no video is offered on its way.
         Show(doublerewardbtn, !TutorialRunning);
@@ -219,6 +229,10 @@ public sealed class DailyReward : Behaviour
     public void showReward()
     {
         rewards[currentDay - 1]?.SetActive(true);
+        if (doubled)
+        {
+            PlayerPrefs.SetInt(Keys.SpinnerReward(currentDay), 1);
+        }
         int effect = currentDay switch { 1 or 4 or 6 => 0, 3 or 7 => 1, _ => -1 };
         if (effect >= 0)
         {
@@ -267,6 +281,14 @@ public sealed class DailyReward : Behaviour
         availableImage?.SetActive(false);
         Main.instance?.Pointer(2, TutorialRunning);
         spinning = false;
+        if (doubled)
+        {
+            spinPanel?.SetActive(false);
+            if (spinnerBtn != null)
+            {
+                spinnerBtn.Interactable = false;
+            }
+        }
         ResetSpinner();
         checkSpinnerEnable();
     }
