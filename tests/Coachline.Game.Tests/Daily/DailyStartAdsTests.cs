@@ -8,6 +8,7 @@ using Coachline.Game.Tests.Menu;
 namespace Coachline.Game.Tests.Daily;
 
 /// <summary>The adverts around a mission or bonus start: the level's banners, and an interstitial only for a free start.</summary>
+[Collection("Host")]
 public sealed class DailyStartAdsTests
 {
     private static MenuFixture Menu()

@@ -6,6 +6,7 @@ using Coachline.Game.Tests.Menu;
 namespace Coachline.Game.Tests.Daily;
 
 /// <summary>The spinner's two endings: the usual one offers a spin again, the one-spin ending closes the panel for the day.</summary>
+[Collection("Host")]
 public sealed class SpinnerEndingTests
 {
     [Theory]
