@@ -31,5 +31,8 @@ public static class MenuScene
         DailyPanels.Build(ctx);
         MenuRewardPanels.Build(ctx);
         MenuTutorialPanels.Build(ctx);
+        // The daily gem offer opens over the main menu it belongs to: it goes after every button the
+        // builders added to that menu, so its dimmer covers them all.
+        main.Dailywatchvideo?.Transform.SetAsLastSibling();
     }
 }
