@@ -246,7 +246,7 @@ public sealed partial class BusCustomization
         {
             var (c, kind, i) = s;
             ClickedInventory(i, c.ButtonsOf(kind));
-            var item = c.busSpecifications[0].Items(kind)[i];
+            var item = c.busItemLists[0].Items(kind)[i];
             if (item.isLocked)
             {
                 c.priceGold = item.priceInGold;
@@ -305,7 +305,7 @@ public sealed partial class BusCustomization
             return;
         }
         int watched = PlayerPrefs.GetInt(Keys.BusVideoWatched(kind, i), 0);
-        int needed = Math.Max(1, busSpecifications[selectedCarIndex].Items(kind)[i].noOfVideosToWatch);
+        int needed = Math.Max(1, busItemLists[selectedCarIndex].Items(kind)[i].noOfVideosToWatch);
         label.Value = "WATCH " + Num(Math.Min(watched, needed)) + "/" + Num(needed);
     }
 
@@ -361,10 +361,10 @@ public sealed partial class BusCustomization
         Guard.Run((this, kind, i), static s =>
         {
             var (c, kind, i) = s;
-            var with = c.busSpecifications[0].Items(kind)[i].unlockWith;
+            var with = c.busItemLists[0].Items(kind)[i].unlockWith;
             c.selectedInventory = kind;
             string name = kind.ItemName();
-            var charged = c.busSpecifications[c.selectedCarIndex].Items(kind)[i];
+            var charged = c.busItemLists[c.selectedCarIndex].Items(kind)[i];
             switch (with)
             {
                 case UNLOCKWITH.watchVideo:
@@ -435,7 +435,7 @@ public sealed partial class BusCustomization
         string key = "Bus" + invenoryName + Num(indexNo) + "VideoWatched";
         int n = PlayerPrefs.GetInt(key, 0) + 1;
         PlayerPrefs.SetInt(key, n);
-        if (n >= busSpecifications[selectedCarIndex].Items(selectedInventory)[indexNo].noOfVideosToWatch)
+        if (n >= busItemLists[selectedCarIndex].Items(selectedInventory)[indexNo].noOfVideosToWatch)
         {
             Unlocked_Inventory(selectedCarIndex, indexNo, invenoryName);
         }

@@ -17,7 +17,7 @@ public sealed partial class BusCustomization : Behaviour
     public static BusCustomization? instance;
 
     /// <summary>One record per coach, in bus-index order. Locks, prices shown and how an item unlocks come from record 0.</summary>
-    public BusSpecifications[] busSpecifications = BusCatalogue.Build();
+    public BusItemLists[] busItemLists = BusCatalogue.Build();
 
     /// <summary>The shared decal material and its pictures, by item index.</summary>
     public Material? stickerMaterial = CoachDecals.StickerMaterial;
@@ -105,7 +105,7 @@ public sealed partial class BusCustomization : Behaviour
         Guard.Run((this, kind), static s =>
         {
             var (c, kind) = s;
-            var items = c.busSpecifications[0].Items(kind);
+            var items = c.busItemLists[0].Items(kind);
             for (int i = 0; i < items.Count; i++)
             {
                 if (kind != SELECTEDINVENTORY.flag && i == 0)
@@ -119,7 +119,7 @@ public sealed partial class BusCustomization : Behaviour
     }
 
     /// <summary>The record of item <paramref name="index"/> of <paramref name="kind"/> on <paramref name="bus"/>.</summary>
-    public BusItem Item(int bus, SELECTEDINVENTORY kind, int index) => busSpecifications[bus].Items(kind)[index];
+    public BusItem Item(int bus, SELECTEDINVENTORY kind, int index) => busItemLists[bus].Items(kind)[index];
 
     /// <summary>
     /// Unlocks item <paramref name="_TextureNo"/> of the kind <see cref="selectedInventory"/> for every coach and fits it:
@@ -151,7 +151,7 @@ public sealed partial class BusCustomization : Behaviour
         DisableSelectionBtns();
         // The mark comes first: the item stays unlocked even if fitting it fails.
         PlayerPrefs.SetInt(Player + name + "Locked" + Num(item), 1);
-        var first = busSpecifications[0].Items(kind);
+        var first = busItemLists[0].Items(kind);
         switch (kind)
         {
             case SELECTEDINVENTORY.texture:

@@ -30,7 +30,7 @@ public sealed class ShopTests
     public void On_a_fresh_install_item_0_of_every_kind_but_flags_is_free_and_no_coach_shows_a_flag()
     {
         using var g = new GarageFixture();
-        var first = Shop.busSpecifications[0];
+        var first = Shop.busItemLists[0];
         foreach (var kind in new[] { SELECTEDINVENTORY.texture, SELECTEDINVENTORY.rim, SELECTEDINVENTORY.horn, SELECTEDINVENTORY.mirror })
         {
             var items = first.Items(kind);
@@ -80,12 +80,12 @@ public sealed class ShopTests
         {
             Assert.True(g.Main.no_coinPanel!.ActiveSelf);
             Assert.Equal(coins, Wallet.Coins);
-            Assert.True(Shop.busSpecifications[0].busTexures[1].isLocked);
+            Assert.True(Shop.busItemLists[0].busTexures[1].isLocked);
             return;
         }
         Assert.Equal(0, Wallet.Coins);
         Assert.Equal(1, PlayerPrefs.GetInt("PlayerTextureLocked1"));
-        Assert.False(Shop.busSpecifications[0].busTexures[1].isLocked);
+        Assert.False(Shop.busItemLists[0].busTexures[1].isLocked);
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(2, SELECTEDINVENTORY.texture)));
         Assert.True(Mark(Shop.textureSelectionBtns[1], 3));
         Assert.False(GarageFixture.Active("coinsBtn"));
@@ -164,7 +164,7 @@ public sealed class ShopTests
         using var g = new GarageFixture(ads: true);
         g.Until(() => Ads_Manager.Instance?.rewardedAd?.IsLoaded() == true, "the rewarded video loaded");
         OpenShop(g, 0);
-        Assert.Equal(3, Shop.busSpecifications[0].busTexures[5].noOfVideosToWatch);
+        Assert.Equal(3, Shop.busItemLists[0].busTexures[5].noOfVideosToWatch);
         g.Click("SelectTexture(5)");
         Assert.True(GarageFixture.Active("watchVideoBtn"));
         for (int video = 1; video <= 3; video++)

@@ -33,7 +33,7 @@ public sealed class BusHorn : BusItem { }
 public sealed class BusMirror : BusItem { }
 
 /// <summary>The item lists of one coach, in item-index order.</summary>
-public sealed class BusSpecifications
+public sealed class BusItemLists
 {
     public BusTextures[] busTexures = [];
     public BusRim[] busRims = [];
@@ -87,12 +87,12 @@ public static class BusCatalogue
     public static int CountOf(SELECTEDINVENTORY kind) => Table(kind).Length;
 
     /// <summary>A fresh set of records, one per coach.</summary>
-    public static BusSpecifications[] Build()
+    public static BusItemLists[] Build()
     {
-        var all = new BusSpecifications[Buses];
+        var all = new BusItemLists[Buses];
         for (int b = 0; b < Buses; b++)
         {
-            all[b] = new BusSpecifications
+            all[b] = new BusItemLists
             {
                 busTexures = Make<BusTextures>(Decals),
                 busRims = Make<BusRim>(Rims),
