@@ -262,4 +262,16 @@ public static class UiKit
         }
         return bar;
     }
+
+    /// <summary>Makes a pointing arrow bob along <paramref name="axis"/> by <paramref name="amount"/> pixels, over and over.</summary>
+    public static Tween Bob(GameObject arrow, Vector3 axis, float amount, bool unscaledTime = false)
+    {
+        var bob = arrow.AddComponent<Tween>();
+        bob.Kind = TweenKind.ShakePosition;
+        bob.Axis = axis;
+        bob.Amount = amount;
+        bob.Duration = 0.8f;
+        bob.UseUnscaledTime = unscaledTime;
+        return bob;
+    }
 }

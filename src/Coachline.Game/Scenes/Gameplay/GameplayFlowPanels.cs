@@ -43,11 +43,7 @@ public static class GameplayFlowPanels
 
         K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, IconKind.Play);
         var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), Palette.Yellow);
-        var bob = arrow.GameObject.AddComponent<Tween>();
-        bob.Kind = TweenKind.ShakePosition;
-        bob.Axis = Vector3.UnitX;
-        bob.Amount = 6f;
-        bob.Duration = 0.8f;
+        UiKit.Bob(arrow.GameObject, Vector3.UnitX, 6f);
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 

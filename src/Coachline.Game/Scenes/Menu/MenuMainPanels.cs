@@ -298,12 +298,7 @@ public static class MenuMainPanels
             pointer.pointUp = up;
             var arrow = UiKit.Icon(holder.Transform, "Arrow", IconKind.ArrowDown, new Rect(0, 0, TutorialPointer.Size, TutorialPointer.Size));
             arrow.Color = Palette.Yellow;
-            var bob = arrow.GameObject.AddComponent<Tween>();
-            bob.Kind = TweenKind.ShakePosition;
-            bob.Axis = Vector3.UnitY;
-            bob.Amount = 8f;
-            bob.Duration = 0.8f;
-            bob.UseUnscaledTime = true;
+            UiKit.Bob(arrow.GameObject, Vector3.UnitY, 8f, unscaledTime: true);
             arrow.GameObject.SetActive(false);
             pointer.arrow = arrow.GameObject;
             holder.GameObject.SetActive(false);

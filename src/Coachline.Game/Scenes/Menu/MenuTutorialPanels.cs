@@ -71,12 +71,7 @@ public static class MenuTutorialPanels
         UiKit.Label(ribbon.Transform, "Text", new Rect(56, 0, 744, 46), "WELCOME! YOUR FIRST DAILY REWARD IS FREE: TAP DAY 1", 22, true,
             TextAnchor.MiddleCenter, Palette.DeepBlue);
         var arrow = K.Icon(ribbon.Transform, "clickArrow", IconKind.ArrowLeft, new Rect(12, 5, 36, 36), Palette.DeepBlue);
-        var bob = arrow.GameObject.AddComponent<Tween>();
-        bob.Kind = TweenKind.ShakePosition;
-        bob.Axis = Vector3.UnitX;
-        bob.Amount = 5f;
-        bob.Duration = 0.8f;
-        bob.UseUnscaledTime = true;
+        UiKit.Bob(arrow.GameObject, Vector3.UnitX, 5f, unscaledTime: true);
         arrow.GameObject.SetActive(false);
         calendar.tutorial = ribbon.GameObject;
         calendar.clickArrow = arrow.GameObject;
