@@ -296,10 +296,7 @@ public sealed partial class Main
                 no_diamondPanel?.SetActive(false);
                 break;
             case 6:
-                if (StoreItemButton(6)?.GameObject.GetComponent<Button>() is { } button)
-                {
-                    button.Interactable = false;
-                }
+                CloseBtn(StoreItemButton(6)?.GameObject.GetComponent<Button>());
                 UnlockAllBuses();
                 Ack("CONGRATULATIONS ALL BUSES UNLOCKED!!", "AllBuses", 0, 0);
                 break;

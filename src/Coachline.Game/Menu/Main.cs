@@ -137,13 +137,28 @@ public sealed partial class Main : Behaviour
             return;
         }
         button.Interactable = false;
+        _guarded.Add(button);
         StartCoroutine(EnableBtn(button));
     }
 
-    private static IEnumerator EnableBtn(Button button)
+    /// <summary>Makes <paramref name="button"/> non-interactable for good: a 3 s guard running on it does not give it back.</summary>
+    public void CloseBtn(Button? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+        _guarded.Remove(button);
+        button.Interactable = false;
+    }
+
+    // Buttons under the 3 s guard that nothing has closed for good since.
+    private readonly HashSet<Button> _guarded = new();
+
+    private IEnumerator EnableBtn(Button button)
     {
         yield return ButtonLock;
-        if (!button.IsDestroyed)
+        if (_guarded.Remove(button) && !button.IsDestroyed)
         {
             button.Interactable = true;
         }

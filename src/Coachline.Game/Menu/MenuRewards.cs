@@ -1,4 +1,3 @@
-using System.Collections;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
@@ -21,9 +20,6 @@ public sealed class MenuRewards : Behaviour
     private int giftIndex;
     public List<Button> GiftsBtns = new();
     public static MenuRewards? instance;
-
-    // The video button's 3 s guard gives the button back after the gift is paid; this takes it back again.
-    private static readonly WaitForSecondsRealtime AfterButtonLock = new(3.1f);
 
     static MenuRewards() =>
         RewardDispatch.Register<MenuRewards>(REWARDVIDEOWATHCFOR.gift, static () => instance, static r => r.GiveGift());
@@ -103,7 +99,6 @@ public sealed class MenuRewards : Behaviour
                     break;
             }
             r.RefreshGiftButtons();
-            r.StartCoroutine(r.RefreshAfterButtonLock());
         });
     }
 
@@ -118,7 +113,15 @@ public sealed class MenuRewards : Behaviour
                 continue;
             }
             bool given = IsGiven(i);
-            button.Interactable = !given;
+            if (given && Main.instance is { } main)
+            {
+                // Closed for good, also when the video's 3 s guard is still running on it.
+                main.CloseBtn(button);
+            }
+            else
+            {
+                button.Interactable = !given;
+            }
             // The cover replaces the button's own caption and picture.
             var t = button.Transform;
             for (int c = 0; c < t.ChildCount; c++)
@@ -127,12 +130,6 @@ public sealed class MenuRewards : Behaviour
                 child.SetActive(child.Name == ClaimedCoverName ? given : !given);
             }
         }
-    }
-
-    private IEnumerator RefreshAfterButtonLock()
-    {
-        yield return AfterButtonLock;
-        RefreshGiftButtons();
     }
 
     private static void TellAlreadyClaimed() =>
