@@ -163,6 +163,10 @@ public sealed class CarController : Behaviour, IFixedStep
     /// <summary>Current front-wheel angle in degrees (positive right).</summary>
     public float SteerAngle => _steerAngleDeg;
 
+    /// <summary>Full steering lock in degrees at a speed along the coach (m/s, either sign): less the faster it goes.</summary>
+    public float LockAt(float forwardSpeed) =>
+        MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * MathUtil.Clamp01(MathF.Abs(forwardSpeed) / MathF.Max(0.1f, TopSpeedKmh / 3.6f));
+
     /// <summary>Distance between the axles, from the wheel rest positions.</summary>
     public float WheelBase => _wheelBase;
 
@@ -342,18 +346,18 @@ public sealed class CarController : Behaviour, IFixedStep
                 }
             }
             float decel = Math.Clamp(Brake, 0f, 1f) * BrakeForce / mass + (HandBrake ? HandBrakeForce / mass : 0f) + RollingResistance * Gravity;
-            vf = MoveTowards(vf, 0f, decel * share * dt);
+            vf = MathUtil.MoveTowards(vf, 0f, decel * share * dt);
             float grip = TireGrip * Gravity * n.Y * share * dt;
             if (HandBrake && MathF.Abs(vf) > 3f)
             {
                 grip *= 0.45f;
             }
-            vr = MoveTowards(vr, 0f, grip);
+            vr = MathUtil.MoveTowards(vr, 0f, grip);
             v += f * (vf - Vector3.Dot(v, f)) + r * (vr - Vector3.Dot(v, r));
 
             // Bicycle model: yaw rate from speed, wheel base and the front-wheel angle.
-            float lockDeg = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * MathUtil.Clamp01(MathF.Abs(vf) / top);
-            _steerNow = MoveTowards(_steerNow, Math.Clamp(Steer, -1f, 1f), SteerSpeed * dt);
+            float lockDeg = LockAt(vf);
+            _steerNow = MathUtil.MoveTowards(_steerNow, Math.Clamp(Steer, -1f, 1f), SteerSpeed * dt);
             _steerAngleDeg = _steerNow * lockDeg;
             float yawRate = -vf / _wheelBase * MathF.Tan(_steerAngleDeg * MathUtil.Deg2Rad);
             float maxYaw = TireGrip * Gravity / MathF.Max(1f, MathF.Abs(vf));
@@ -365,7 +369,7 @@ public sealed class CarController : Behaviour, IFixedStep
         else
         {
             vf = Vector3.Dot(v, fwd);
-            _steerNow = MoveTowards(_steerNow, Math.Clamp(Steer, -1f, 1f), SteerSpeed * dt);
+            _steerNow = MathUtil.MoveTowards(_steerNow, Math.Clamp(Steer, -1f, 1f), SteerSpeed * dt);
             _steerAngleDeg = _steerNow * MaxSteerAngle;
             // In the air the coach rights itself slowly rather than tumbling.
             rb.AngularVelocity = rb.AngularVelocity * 0.98f + AlignVelocity(up, Vector3.UnitY, 2f) * 0.02f;
@@ -481,7 +485,4 @@ public sealed class CarController : Behaviour, IFixedStep
         float len = v.Length();
         return len > 1e-6f ? v / len : fallback;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

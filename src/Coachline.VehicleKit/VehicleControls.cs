@@ -8,6 +8,8 @@ namespace Coachline.VehicleKit;
 /// belt, wiper, reverse, pause) and the pedal presses are reported as <see cref="ActionPressed"/> /
 /// <see cref="ActionReleased"/> and by <see cref="WasPressed"/>, so the game can press its
 /// on-screen buttons with them and every handler runs as for a click.
+/// <para>Steering keys and the d-pad turn the wheel at a set rate, softer and to less lock at speed,
+/// and it returns to centre when they are let go; a stick, wheel or tilt sets the wheel directly.</para>
 /// </summary>
 public sealed class VehicleControls : Behaviour
 {
@@ -19,6 +21,7 @@ public sealed class VehicleControls : Behaviour
     private readonly List<IDriveInputSource> _extraSources = new(2);
     private KeyboardGamepadSource _keyboard = new(InputBindings.ForCurrentRun());
     private float _digitalSteer;
+    private bool _keysSteered;
 
     /// <summary>The coach driven.</summary>
     public CarController? Car { get; set; }
@@ -39,11 +42,26 @@ public sealed class VehicleControls : Behaviour
     /// <summary>Reverse gear of the coach: the accelerator drives backwards.</summary>
     public bool ReverseGear { get; set; }
 
-    /// <summary>How fast held steering keys or buttons turn the wheel (full lock per second).</summary>
+    /// <summary>How fast the on-screen steering buttons turn the wheel (full lock per second).</summary>
     public float DigitalSteerRate { get; set; } = 2.5f;
 
-    /// <summary>How fast the wheel returns to centre when let go.</summary>
+    /// <summary>How fast the wheel returns to centre when the on-screen buttons are let go.</summary>
     public float SteerReturnRate { get; set; } = 4f;
+
+    /// <summary>How fast a held steering key (or d-pad) turns the wheel at a standstill, in full lock per second.</summary>
+    public float KeySteerRate { get; set; } = 2f;
+
+    /// <summary>Road speed in km/h at which a held steering key turns the wheel at half its standstill rate.</summary>
+    public float KeySteerSoftenSpeed { get; set; } = 45f;
+
+    /// <summary>
+    /// The sideways pull in m/s² that held steering keys turn the coach with at most: full lock at low
+    /// speed, less the faster it goes, so a hold at speed sweeps a wide bend instead of throwing the coach off the road.
+    /// </summary>
+    public float KeySteerSideAcceleration { get; set; } = 4.5f;
+
+    /// <summary>How fast the wheel goes back to centre when the steering keys are let go, or the other one is pressed.</summary>
+    public float KeySteerReturnRate { get; set; } = 2.5f;
 
     /// <summary>The merged request of the last frame.</summary>
     public DriveInput LastInput { get; private set; }
@@ -81,10 +99,12 @@ public sealed class VehicleControls : Behaviour
         }
 
         var merged = default(DriveInput);
+        int keySteer = 0;
         if (InputEnabled)
         {
             var part = default(DriveInput);
             _keyboard.Read(ref part);
+            keySteer = part.SteerDigital;
             merged.Merge(in part);
             part = default;
             Screen.Read(ref part);
@@ -96,8 +116,13 @@ public sealed class VehicleControls : Behaviour
                 merged.Merge(in part);
             }
         }
-        if (merged.SteerDigital != 0)
+        if (keySteer != 0)
         {
+            SteerByKeys(keySteer, dt);
+        }
+        else if (merged.SteerDigital != 0)
+        {
+            _keysSteered = false;
             // Turning the other way starts from the centre, as a driver would flick the wheel.
             if (MathF.Sign(_digitalSteer) == -merged.SteerDigital)
             {
@@ -107,8 +132,8 @@ public sealed class VehicleControls : Behaviour
         }
         else
         {
-            float back = SteerReturnRate * dt;
-            _digitalSteer = MathF.Abs(_digitalSteer) <= back ? 0f : _digitalSteer - MathF.Sign(_digitalSteer) * back;
+            float back = (_keysSteered ? KeySteerReturnRate : SteerReturnRate) * dt;
+            _digitalSteer = MathUtil.MoveTowards(_digitalSteer, 0f, back);
         }
         LastInput = merged;
 
@@ -135,6 +160,39 @@ public sealed class VehicleControls : Behaviour
             {
                 ActionReleased?.Invoke(Actions[i]);
             }
+        }
+    }
+
+    /// <summary>
+    /// A held key turns the wheel gradually, as a driver's hands would, so a tap corrects the line and a
+    /// hold takes a bend: slower and to less lock the faster the coach goes. The other key first brings
+    /// the wheel back through the centre at the return rate.
+    /// </summary>
+    private void SteerByKeys(int direction, float dt)
+    {
+        _keysSteered = true;
+        var car = Car;
+        float v = car != null ? MathF.Abs(car.ForwardSpeed) : 0f;
+        float lockShare = 1f;
+        if (car != null && v > 0.5f)
+        {
+            // The wheel angle that gives the allowed sideways pull on the bicycle model, as a share of the lock there.
+            float wantedDeg = MathF.Atan(KeySteerSideAcceleration * car.WheelBase / (v * v)) * MathUtil.Rad2Deg;
+            lockShare = MathUtil.Clamp01(wantedDeg / MathF.Max(1f, car.LockAt(v)));
+        }
+        if (MathF.Sign(_digitalSteer) == -direction)
+        {
+            _digitalSteer = MathUtil.MoveTowards(_digitalSteer, 0f, KeySteerReturnRate * dt);
+        }
+        else if (MathF.Abs(_digitalSteer) > lockShare)
+        {
+            // Speeding up with the key held: the wheel comes back to what this speed allows.
+            _digitalSteer = MathUtil.MoveTowards(_digitalSteer, direction * lockShare, KeySteerReturnRate * dt);
+        }
+        else
+        {
+            float rate = KeySteerRate / (1f + v * 3.6f / MathF.Max(1f, KeySteerSoftenSpeed));
+            _digitalSteer = MathUtil.MoveTowards(_digitalSteer, direction * lockShare, rate * dt);
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class VehicleControlsTests
             host.Input.ScriptKey(Key.D, true);
             host.RunFrames(10);
             Assert.Equal(1f, car.Throttle);
-            Assert.InRange(car.Steer, 0.3f, 0.5f); // ramps at 2.5 per second: 10 frames ≈ 0.42
+            Assert.InRange(car.Steer, 0.3f, 0.5f); // ramps at 2 per second at a standstill: 10 frames ≈ 0.33
             host.RunFrames(30);
             Assert.Equal(1f, car.Steer);
             host.Input.ScriptKey(Key.D, false);
