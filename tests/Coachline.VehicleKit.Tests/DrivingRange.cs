@@ -38,14 +38,20 @@ internal sealed class CoachLog : Behaviour
     }
 }
 
-/// <summary>A host with ground, a coach and a scripted driver; times are in game seconds at 60 frames per second.</summary>
+/// <summary>A host with ground, a coach and a scripted driver; times are in game seconds at 60 frames per second unless told.</summary>
 internal sealed class DrivingRange : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public DrivingRange(Func<float, float, float>? height = null, float size = 2400f, float cell = 6f, Vector3? start = null, float yawDegrees = 0f)
+    public DrivingRange(Func<float, float, float>? height = null, float size = 2400f, float cell = 6f, Vector3? start = null, float yawDegrees = 0f, float step = FrameSeconds)
     {
-        Host = new GameHost(new HostOptions { Store = new MemoryPrefsStore(), GameAssemblies = new[] { typeof(CarController).Assembly } });
+        Step = step;
+        Host = new GameHost(new HostOptions
+        {
+            Store = new MemoryPrefsStore(),
+            GameAssemblies = new[] { typeof(CarController).Assembly },
+            Backend = new HeadlessBackend(step),
+        });
         int count = (int)(size / cell) + 1;
         var ground = new GameObject("Ground") { Tag = "NoFail" };
         ground.Transform.Position = new Vector3(-size / 2, 0, -size / 2);
@@ -70,6 +76,9 @@ internal sealed class DrivingRange : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>Seconds of one frame.</summary>
+    public float Step { get; }
+
     public TerrainCollider Terrain { get; }
 
     public CarController Car { get; }
@@ -89,19 +98,19 @@ internal sealed class DrivingRange : IDisposable
     /// <summary>Runs frames until <paramref name="done"/> holds; returns the seconds it took, or fails after the cap.</summary>
     public float RunUntil(Func<bool> done, float maxSeconds, string what)
     {
-        int cap = (int)(maxSeconds / FrameSeconds);
+        int cap = (int)(maxSeconds / Step);
         for (int i = 0; i < cap; i++)
         {
             Host.RunFrame();
             if (done())
             {
-                return (i + 1) * FrameSeconds;
+                return (i + 1) * Step;
             }
         }
         throw new Xunit.Sdk.XunitException($"{what}: not reached within {maxSeconds} s (speed {Car.speed:0.0} km/h at {Position})");
     }
 
-    public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / FrameSeconds));
+    public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));
 
     public void Dispose() => Host.Dispose();
 }

@@ -14,10 +14,10 @@ public sealed class KeySteeringTests
     /// Degrees the coach turns for a press of D of <paramref name="seconds"/> at a held speed, measured
     /// from the press until the wheel is back at the centre and the heading has settled.
     /// </summary>
-    internal static float HeadingChange(float kmh, float seconds)
+    internal static float HeadingChange(float kmh, float seconds, float step = DrivingRange.FrameSeconds)
     {
-        using var range = new DrivingRange();
-        range.Settle();
+        using var range = new DrivingRange(step: step);
+        range.RunSeconds(1.5f);
         void HoldSpeed()
         {
             range.Driver.Throttle = range.Car.speed < kmh ? MathF.Min(1f, (kmh - range.Car.speed) * 0.5f + 0.05f) : 0f;
@@ -25,16 +25,17 @@ public sealed class KeySteeringTests
         }
         range.Driver.Throttle = 1f;
         range.RunUntil(() => range.Car.speed >= kmh - 0.5f, 40f, $"{kmh} km/h");
-        for (int i = 0; i < 120; i++)
+        int settle = (int)MathF.Round(2f / step);
+        for (int i = 0; i < settle; i++)
         {
             HoldSpeed();
             range.Host.RunFrame();
         }
         float last = Heading(range.Car.Transform);
         float turned = 0f;
-        int pressFrames = (int)MathF.Round(seconds / DrivingRange.FrameSeconds);
+        int pressFrames = (int)MathF.Round(seconds / step);
         range.Host.Input.ScriptKey(Key.D, true);
-        for (int i = 0; i < pressFrames + 240; i++)
+        for (int i = 0; i < pressFrames + settle * 2; i++)
         {
             if (i == pressFrames)
             {
@@ -141,5 +142,20 @@ public sealed class KeySteeringTests
         keys.ScriptKey(Key.A, false);
         range.Host.RunFrames(30);
         Assert.Equal(0f, range.Car.Steer);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.4f)]
+    [InlineData(1f)]
+    public void A_press_turns_the_coach_alike_at_30_60_and_144_frames_a_second(float seconds)
+    {
+        float at60 = HeadingChange(30f, seconds);
+        foreach (float fps in new[] { 30f, 144f })
+        {
+            float turned = HeadingChange(30f, seconds, 1f / fps);
+            _out.WriteLine($"D held {seconds} s at 30 km/h: {turned:0.00}° at {fps} fps, {at60:0.00}° at 60");
+            Assert.InRange(turned, at60 * 0.9f - 0.05f, at60 * 1.1f + 0.05f);
+        }
     }
 }
