@@ -35,6 +35,10 @@ public sealed class DailyScriptTests
     public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 
+    [Fact]
+    public void A_bonus_start_on_the_last_day_of_the_calendar_is_read_back_and_waits_its_3_hours_once() =>
+        Passes(GameProcess.TempDir("bonus-last-day"), "9999-12-31T01:00:00", "bonus-last-day.txt", "bonus level free again 3 hours after a start on 9999-12-31");
+
     [Theory]
     [InlineData("spinner-days.txt", "spinner days 1, 2 and 5, then a fresh cycle")]
     [InlineData("spinner-video-day7.txt", "video spin on day 7 gave day 1")]
