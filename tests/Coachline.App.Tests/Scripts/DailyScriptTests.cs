@@ -45,6 +45,15 @@ public sealed class DailyScriptTests
     public void The_spinner_turns_once_a_day_and_again_by_video(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T20:00:00", script, lastLog);
 
+    [Fact]
+    public void A_day_never_spun_moves_on_once_a_day_after_its_stamp_and_a_missed_one_starts_the_cycle_again()
+    {
+        string dir = GameProcess.TempDir("spinner-unspun");
+        Passes(dir, "2026-12-10T20:00:00", "spinner-unspun-day.txt", "unspun spinner day 1 moved on to day 2 once");
+        // The next launch, still on the same stamp: no second move; a day later, a missed day.
+        Passes(dir, "2026-12-11T21:00:00", "spinner-unspun-next-launch.txt", "unspun spinner day 2 missed, cycle back at day 1");
+    }
+
     [Theory]
     [InlineData("timereward-five-minutes.txt", "reward 0 due at 5 minutes and claimed")]
     [InlineData("timereward-two-videos.txt", "two video claims granted rewards 0 and 1")]
