@@ -303,7 +303,7 @@ public sealed class DailyReward : Behaviour
         {
             return;
         }
-        Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.spinAgain);
+        Main.instance?.RequestDailyVideo(REWARDVIDEOWATHCFOR.spinAgain);
     }
 
     /// <summary>The video was watched: the next day's prize is spun at once.</summary>

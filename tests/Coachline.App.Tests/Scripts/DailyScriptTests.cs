@@ -32,6 +32,7 @@ public sealed class DailyScriptTests
     [InlineData("stamps-unreadable.txt", "damaged stamps restart their periods")]
     [InlineData("bonus-cooldown.txt", "bonus level free again after 3 hours")]
     [InlineData("bonus-video-start.txt", "bonus level started by video")]
+    [InlineData("daily-no-video-notice.txt", "the daily no-video notices hid after 3 s")]
     public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
 
