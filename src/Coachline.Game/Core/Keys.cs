@@ -65,6 +65,7 @@ public static partial class Keys
     public const string DayDM = "DayDM";
     public const string PlayDate = "PlayDate";
     public const string DayDSpin = "DayDSpin";
+    public const string PlayDateMovedOn = "PlayDateMovedOn";
     public const string PlayDateBonus = "PlayDateBonus";
     public const string DayBonus = "DayBonus";
     public const string PlayDateReward = "PlayDateReward";
@@ -234,6 +235,7 @@ public static partial class Keys
             new("SpinnerRewardDM{d}", I, "0", "1 = mission of day d completed in this cycle", firstIndex: 1, lastIndex: 7),
             new(PlayDate, S, "", "spinner date stamp"),
             new(DayDSpin, I, "0", "spinner day 1–7", first: "1"),
+            new(PlayDateMovedOn, S, "", "the spinner stamp whose next day has been opened: the day moves on once per stamp"),
             new("SpinnerReward{d}", I, "0", "1 = spinner prize of day d taken in this cycle", firstIndex: 1, lastIndex: 7),
             new(PlayDateBonus, S, "", "bonus-level date stamp (3-hour cooldown)"),
             new(DayBonus, I, "1", "1 = bonus level never started; 0 = started at least once (readers pass 1)"),

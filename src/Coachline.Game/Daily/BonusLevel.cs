@@ -125,7 +125,7 @@ public sealed class BonusLevel : Behaviour
         });
     }
 
-    public void PlayAdsBtnClikced() => Guard.Run(static () => Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.playBonusLevel));
+    public void PlayAdsBtnClikced() => Guard.Run(static () => Main.instance?.RequestDailyVideo(REWARDVIDEOWATHCFOR.playBonusLevel));
 
     public void VideoWatched()
     {

@@ -227,7 +227,7 @@ public sealed partial class DailyMissions : Behaviour
         });
     }
 
-    public void PlayAdsBtnClikced() => Guard.Run(static () => Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.playMission));
+    public void PlayAdsBtnClikced() => Guard.Run(static () => Main.instance?.RequestDailyVideo(REWARDVIDEOWATHCFOR.playMission));
 
     /// <summary>The video was watched: the next day's mission starts at once.</summary>
     public void PlayMissionAfterAd()

@@ -48,8 +48,6 @@ public sealed class DailyReward : Behaviour
     /// <summary>A spin is under way (from the turn to the prize).</summary>
     public bool spinning;
 
-    private bool _advanced;
-
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
@@ -92,15 +90,16 @@ public sealed class DailyReward : Behaviour
     public void checkDays()
     {
         int day = StoredDay();
-        if (DayClock.TryElapsed(Keys.PlayDate, out var e) && !_advanced)
+        if (DayClock.TryElapsed(Keys.PlayDate, out var e))
         {
             int step = DayClock.SpinnerStep(e);
-            // The next day comes once per taken prize: a second check a day after the same stamp, before
-            // the new day is spun, does not move the cycle on again.
-            if (step == 1 && Taken(day))
+            // The next day comes whether or not the day was spun, but once per stamp: until a prize renews
+            // it, a later check (or a later launch) a day after the same stamp does not move the cycle on again.
+            string stamp = PlayerPrefs.GetString(Keys.PlayDate);
+            if (step == 1 && PlayerPrefs.GetString(Keys.PlayDateMovedOn) != stamp)
             {
                 availableImage?.SetActive(true);
-                _advanced = true;
+                PlayerPrefs.SetString(Keys.PlayDateMovedOn, stamp);
                 if (day < Days)
                 {
                     day++;
@@ -116,7 +115,6 @@ public sealed class DailyReward : Behaviour
             else if (step == 2)
             {
                 availableImage?.SetActive(true);
-                _advanced = true;
                 PlayerPrefs.SetInt(Keys.DayDSpin, 1);
                 resetSpinnerStatus();
                 day = 1;
@@ -305,7 +303,7 @@ public sealed class DailyReward : Behaviour
         {
             return;
         }
-        Main.instance?.RequestVideo(REWARDVIDEOWATHCFOR.spinAgain);
+        Main.instance?.RequestDailyVideo(REWARDVIDEOWATHCFOR.spinAgain);
     }
 
     /// <summary>The video was watched: the next day's prize is spun at once.</summary>

@@ -42,16 +42,24 @@ public static class DayClock
         {
             return false;
         }
+        if ((binary & Wrap) != 0)
+        {
+            // Bit 62 is never set in a stamp.
+            return false;
+        }
         long ticks = binary & TicksMask;
-        if (ticks > DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay)
+        // Only an instant before year 1 was stored with 2^62 added; the last day of year 9999 is a plain count.
+        if (ticks > Wrap - TimeSpan.TicksPerDay)
         {
             ticks -= Wrap;
         }
-        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+        if (ticks < DateTime.MinValue.Ticks - TimeSpan.TicksPerDay || ticks > DateTime.MaxValue.Ticks + TimeSpan.TicksPerDay)
         {
             return false;
         }
-        var utc = new DateTime(ticks, DateTimeKind.Utc);
+        // West of UTC the last hours of 9999-12-31 are an instant in year 10000 (east of it, the first
+        // hours of year 1 an instant before it): their offset is the one in force at that end of the range.
+        var utc = new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         long localTicks = ticks + TimeZoneInfo.Local.GetUtcOffset(utc).Ticks;
         if (localTicks < DateTime.MinValue.Ticks || localTicks > DateTime.MaxValue.Ticks)
         {

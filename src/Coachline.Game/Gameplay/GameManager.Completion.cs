@@ -431,6 +431,10 @@ public sealed partial class GameManager
         int day = DailyMissions.MissionDay();
         PlayerPrefs.SetInt(Keys.SpinnerRewardDM(day), 1);
         PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
+        // The reward goes into the same end-of-frame commit as the day's mark: a game closed or killed
+        // during the delay must not find the day done and the reward never paid. Only what the player
+        // sees waits for the delay.
+        m.GetMissionReward();
         m.Invoke(nameof(CompletedMission), wait);
     });
 
@@ -449,10 +453,11 @@ public sealed partial class GameManager
             });
         }
         PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
-        Guard.Run(m, static g => g.GetMissionReward());
+        Guard.Run(m, static g => g.ShowMissionCompletPanel());
         Guard.Run(m, static g => g.DeactivateBus());
     });
 
+    /// <summary>Pays the mission reward of the day in "DayDM"; called in the frame the mission is completed.</summary>
     public void GetMissionReward() => Guard.Run(this, static m =>
     {
         var rewards = GamePlayRewards.instance;
@@ -481,7 +486,6 @@ public sealed partial class GameManager
                 m.UnlockLastBus(3);
                 break;
         }
-        m.ShowMissionCompletPanel();
     });
 
     public void UnlockLastBus(int busInd) => PlayerPrefs.SetInt(Keys.PlayerOwned(busInd), 1);

@@ -168,13 +168,27 @@ public sealed partial class Main : Behaviour
     /// The menu's video request: guards the pressed button, then, with network, sets the reward purpose
     /// and asks for a rewarded video; without network shows <see cref="AdsNotAvailablee"/>.
     /// </summary>
-    public void RequestVideo(REWARDVIDEOWATHCFOR purpose)
+    public void RequestVideo(REWARDVIDEOWATHCFOR purpose) => RequestVideo(purpose, hideNotice: false);
+
+    /// <summary>
+    /// The daily systems' video request (spinner, daily missions, bonus level): as <see cref="RequestVideo(REWARDVIDEOWATHCFOR)"/>,
+    /// and the no-video notice hides itself after <see cref="DailyNoticeSeconds"/>.
+    /// </summary>
+    public void RequestDailyVideo(REWARDVIDEOWATHCFOR purpose) => RequestVideo(purpose, hideNotice: true);
+
+    public const float DailyNoticeSeconds = 3f;
+
+    private void RequestVideo(REWARDVIDEOWATHCFOR purpose, bool hideNotice)
     {
         DisableBtn(EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>());
         isInternet = Application.InternetReachability != NetworkReachability.NotReachable;
         if (!isInternet)
         {
             AdsNotAvailablee?.SetActive(true);
+            if (hideNotice)
+            {
+                Invoke(nameof(deactiveadsnotavailable), DailyNoticeSeconds);
+            }
             return;
         }
         if (Ads_Manager.Instance is { } ads)
@@ -185,7 +199,13 @@ public sealed partial class Main : Behaviour
     }
 
     /// <summary>Hides <see cref="AdsNotAvailablee"/>.</summary>
-    public void deactiveadsnotavailable() => Guard.Run(this, static m => m.AdsNotAvailablee?.SetActive(false));
+    public void deactiveadsnotavailable() => Guard.Run(this, static m =>
+    {
+        // Closed early, the notice's own timed close must not hide the next notice, which may be one that
+        // stays until it is closed.
+        m.CancelInvoke(nameof(deactiveadsnotavailable));
+        m.AdsNotAvailablee?.SetActive(false);
+    });
 
     /// <summary>Deactivates every garage bus model (a full-screen panel opens over the garage).</summary>
     public void hidebuses()

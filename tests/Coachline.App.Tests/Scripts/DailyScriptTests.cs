@@ -32,14 +32,28 @@ public sealed class DailyScriptTests
     [InlineData("stamps-unreadable.txt", "damaged stamps restart their periods")]
     [InlineData("bonus-cooldown.txt", "bonus level free again after 3 hours")]
     [InlineData("bonus-video-start.txt", "bonus level started by video")]
+    [InlineData("daily-no-video-notice.txt", "the daily no-video notices hid after 3 s")]
     public void The_daily_missions_and_the_bonus_level_wait_out_their_periods(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T10:00:00", script, lastLog);
+
+    [Fact]
+    public void A_bonus_start_on_the_last_day_of_the_calendar_is_read_back_and_waits_its_3_hours_once() =>
+        Passes(GameProcess.TempDir("bonus-last-day"), "9999-12-31T01:00:00", "bonus-last-day.txt", "bonus level free again 3 hours after a start on 9999-12-31");
 
     [Theory]
     [InlineData("spinner-days.txt", "spinner days 1, 2 and 5, then a fresh cycle")]
     [InlineData("spinner-video-day7.txt", "video spin on day 7 gave day 1")]
     public void The_spinner_turns_once_a_day_and_again_by_video(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), "2026-12-10T20:00:00", script, lastLog);
+
+    [Fact]
+    public void A_day_never_spun_moves_on_once_a_day_after_its_stamp_and_a_missed_one_starts_the_cycle_again()
+    {
+        string dir = GameProcess.TempDir("spinner-unspun");
+        Passes(dir, "2026-12-10T20:00:00", "spinner-unspun-day.txt", "unspun spinner day 1 moved on to day 2 once");
+        // The next launch, still on the same stamp: no second move; a day later, a missed day.
+        Passes(dir, "2026-12-11T21:00:00", "spinner-unspun-next-launch.txt", "unspun spinner day 2 missed, cycle back at day 1");
+    }
 
     [Theory]
     [InlineData("timereward-five-minutes.txt", "reward 0 due at 5 minutes and claimed")]

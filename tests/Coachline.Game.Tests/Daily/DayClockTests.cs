@@ -9,7 +9,9 @@ public sealed class DayClockTests
     [Fact]
     public void A_stamp_reads_back_to_the_same_local_time_and_is_the_local_binary_form()
     {
-        foreach (var t in new[] { Base, new DateTime(2027, 7, 1, 12, 0, 0, DateTimeKind.Local), new DateTime(1, 1, 1, 0, 0, 0, DateTimeKind.Local) })
+        var lastDay = new DateTime(9999, 12, 31, 0, 0, 0, DateTimeKind.Local);
+        foreach (var t in new[] { Base, new DateTime(2027, 7, 1, 12, 0, 0, DateTimeKind.Local), new DateTime(1, 1, 1, 0, 0, 0, DateTimeKind.Local),
+                     lastDay.AddHours(12), lastDay.AddHours(23).AddMinutes(59).AddSeconds(59) })
         {
             string stamp = DayClock.Encode(t);
             Assert.StartsWith("-", stamp);

@@ -88,7 +88,7 @@ public sealed class ChoiceMissionBonusTests
     [InlineData(3, 1000, 0, 1f)]
     [InlineData(1, 0, 50, 3f)]
     [InlineData(6, 1000, 50, 3f)]
-    public void Mission_achieved_is_recorded_at_once_and_paid_with_its_result_after_its_delay(int day, int coins, int gems, float delay)
+    public void Mission_achieved_is_recorded_and_paid_at_once_and_its_result_shows_after_its_delay(int day, int coins, int gems, float delay)
     {
         using var f = Mission(day);
         int c0 = Coins, g0 = Gems;
@@ -103,6 +103,9 @@ public sealed class ChoiceMissionBonusTests
 
         f.Gm.checkComplete();
         Assert.Equal(1, Int("SpinnerRewardDM" + day));
+        // Paid with the mark, in the same frame, so a game that ends during the delay keeps both.
+        Assert.Equal(c0 + coins, Coins);
+        Assert.Equal(g0 + gems, Gems);
         var stamp = DateTime.FromBinary(long.Parse(PlayerPrefs.GetString("PlayDateDM"), System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange((stamp - before).TotalSeconds, -1, 5);
         Assert.Contains("MissionComplete" + day, f.Analytics.Names);
@@ -110,7 +113,6 @@ public sealed class ChoiceMissionBonusTests
 
         f.Seconds(delay - 0.1f);
         Assert.False(Active(f.ResultPanel));
-        Assert.Equal(c0, Coins);
         f.Seconds(0.2f);
         Assert.True(Active(f.ResultsView));
         Assert.Equal(c0 + coins, Coins);
@@ -121,7 +123,7 @@ public sealed class ChoiceMissionBonusTests
     }
 
     [Fact]
-    public void Mission_of_boxes_pays_after_1_s_and_day_7_gives_bus_3()
+    public void Mission_of_boxes_shows_its_result_after_1_s_and_day_7_gives_bus_3()
     {
         using var f = Mission(7);
         f.Gm.objectiveType = OBJECTIVES.collectBoxes;
