@@ -153,14 +153,17 @@ public sealed partial class DiscalimerManager : Behaviour
         });
     }
 
-    /// <summary>Closes the panel and, over the main menu or the garage, brings the chosen coach back.</summary>
+    /// <summary>
+    /// Closes the panel and, over the screens that show the chosen coach (the main menu, the garage, and
+    /// the watch-and-get panel that opens in the main menu's place), brings it back.
+    /// </summary>
     public void DisableAcknoledgePanel()
     {
         Guard.Run(this, static d =>
         {
             d.greetingPanleGemsAndGold?.SetActive(false);
             var main = Main.instance;
-            if (main != null && (Showing(main.mainPanel) || Showing(main.carPanel)))
+            if (main != null && (Showing(main.mainPanel) || Showing(main.carPanel) || Showing(main.watchGetPanel)))
             {
                 main.Enable_Selected_Bus();
             }
