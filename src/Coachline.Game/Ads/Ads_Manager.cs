@@ -7,7 +7,8 @@ namespace Coachline.Game.Ads;
 /// <summary>
 /// The advertising controller: created in the splash scene with its component disabled, enabled by
 /// the splash 0.2 s later, and kept for the whole app run. It decides only whether an ad may be
-/// shown: never for an ad-free player, never offline, never before the placement has loaded.
+/// shown: never offline, never before the placement has loaded, and no banner, interstitial or
+/// app-open ad for an ad-free player (a rewarded video is the player's own choice and stays).
 /// </summary>
 public sealed partial class Ads_Manager : Behaviour
 {
@@ -141,7 +142,11 @@ public sealed partial class Ads_Manager : Behaviour
         }
     }
 
-    /// <summary>Starts the network and, unless the player is ad-free, requests every placement for this app run.</summary>
+    /// <summary>
+    /// Starts the network and requests every placement for this app run. An ad-free player gets no
+    /// banner, interstitial or app-open ad, but still the rewarded video: watching one is the player's
+    /// own choice, and many rewards can be had no other way.
+    /// </summary>
     private void InitializeAds()
     {
         isAdInitialized = true;
@@ -149,6 +154,7 @@ public sealed partial class Ads_Manager : Behaviour
         network.Initialize(static () => { });
         if (IsAdFree)
         {
+            Invoke(nameof(delayinrewards), 0.15f);
             return;
         }
         RequestBanner(Placement.Small);
@@ -169,7 +175,10 @@ public sealed partial class Ads_Manager : Behaviour
     private void delayinrewards()
     {
         reqRewardedAdVideo = true;
-        Guard.Run(this, static m => m.RequestInterstitial());
+        if (!IsAdFree)
+        {
+            Guard.Run(this, static m => m.RequestInterstitial());
+        }
         Guard.Run(this, static m => m.RequestReward());
     }
 

@@ -207,10 +207,13 @@ public sealed partial class GamePlayRewards : Behaviour
         });
     }
 
-    /// <summary>Tells the player what was granted; in a daily mission only while the pause panel is open.</summary>
+    /// <summary>
+    /// Tells the player what was granted; in a daily mission only while the pause panel is open. A grant
+    /// from a video is acknowledged once the video's card has gone, and its 3 s (with the drive still held) start then.
+    /// </summary>
     public void ShowAckNoledgePanel(string text, string itemType, int index, int gold, int gems)
     {
-        Guard.Run(this, r =>
+        Guard.Run((r: this, text, itemType, index, gold, gems), static a =>
         {
             if (PlayerPrefs.GetString(Keys.DailyMissionMode) == ModeFlags.On)
             {
@@ -220,12 +223,16 @@ public sealed partial class GamePlayRewards : Behaviour
                     return;
                 }
             }
-            GameManager.instance?.ShowSmallBanner();
-            r.rewardPanel?.SetActive(false);
-            r.completedPanel?.SetActive(true);
-            DiscalimerManager.instance?.ShowAcknoledgePanel(text, itemType, index, gold, gems);
-            r.CancelInvoke(nameof(DisableAcknoledgePanel));
-            r.Invoke(nameof(DisableAcknoledgePanel), 3f);
+            AfterFullScreenAd.Run(a.r, a, static a => Guard.Run(a, static a =>
+            {
+                var r = a.r;
+                GameManager.instance?.ShowSmallBanner();
+                r.rewardPanel?.SetActive(false);
+                r.completedPanel?.SetActive(true);
+                DiscalimerManager.instance?.ShowAcknoledgePanel(a.text, a.itemType, a.index, a.gold, a.gems);
+                r.CancelInvoke(nameof(DisableAcknoledgePanel));
+                r.Invoke(nameof(DisableAcknoledgePanel), 3f);
+            }));
         });
     }
 

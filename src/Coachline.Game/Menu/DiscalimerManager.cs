@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
+using Coachline.Game.Ads;
 
 namespace Coachline.Game.Menu;
 
@@ -30,7 +31,12 @@ public sealed partial class DiscalimerManager : Behaviour
         }
     }
 
-    public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
+    /// <summary>Shows the acknowledgement now, or, while a full-screen ad covers the screen, as soon as it has gone.</summary>
+    public void ShowAcknoledgePanel(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount) =>
+        Guard.Run((d: this, textToshow, itemType, invIndex, goldAmount, gemsAmount), static a =>
+            AfterFullScreenAd.Run(a.d, a, static a => a.d.Open(a.textToshow, a.itemType, a.invIndex, a.goldAmount, a.gemsAmount)));
+
+    private void Open(string textToshow, string itemType, int invIndex, int goldAmount, int gemsAmount)
     {
         Guard.Run(() =>
         {
@@ -147,19 +153,24 @@ public sealed partial class DiscalimerManager : Behaviour
         });
     }
 
-    /// <summary>Closes the panel and, over the main menu or the garage, brings the chosen coach back.</summary>
+    /// <summary>
+    /// Closes the panel and, over the screens that show the chosen coach (the main menu, the garage, and
+    /// the watch-and-get panel that opens in the main menu's place), brings it back.
+    /// </summary>
     public void DisableAcknoledgePanel()
     {
         Guard.Run(this, static d =>
         {
             d.greetingPanleGemsAndGold?.SetActive(false);
             var main = Main.instance;
-            if (main != null && ((main.mainPanel?.ActiveInHierarchy ?? false) || (main.carPanel?.ActiveInHierarchy ?? false)))
+            if (main != null && (Showing(main.mainPanel) || Showing(main.carPanel) || Showing(main.watchGetPanel)))
             {
                 main.Enable_Selected_Bus();
             }
         });
     }
+
+    private static bool Showing(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 
     public void disableackBuses()
     {

@@ -384,9 +384,10 @@ public sealed partial class Main
                 PlayerPrefs.SetInt(Keys.vid8000, m._2000Coins);
                 Ack(GoldMessage(2000), "Gold", 2000, 0);
             }
+            // From the stored count, so the pack that just paid and started again reads 0/2.
             if (m.vid8000price != null)
             {
-                m.vid8000price.Value = Num(m._2000Coins - left) + "/" + Num(m._2000Coins);
+                m.vid8000price.Value = Num(m._2000Coins - PlayerPrefs.GetInt(Keys.vid8000)) + "/" + Num(m._2000Coins);
             }
         });
     }

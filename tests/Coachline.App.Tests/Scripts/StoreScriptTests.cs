@@ -6,6 +6,7 @@ public sealed class StoreScriptTests
     [Theory]
     [InlineData("store-exchange.txt", "store exchange finished")]
     [InlineData("store-videos.txt", "store videos finished")]
+    [InlineData("store-ad-free-videos.txt", "ad-free videos finished")]
     [InlineData("licences-profiles.txt", "licences and profiles finished")]
     [InlineData("menu-milestone-rewards.txt", "milestone rewards finished")]
     [InlineData("store-watch-get.txt", "watch and get and gifts finished")]

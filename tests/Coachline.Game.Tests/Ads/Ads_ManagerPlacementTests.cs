@@ -132,10 +132,11 @@ public sealed class Ads_ManagerPlacementTests
     }
 
     [Fact]
-    public void Ad_free_player_gets_no_ad_content_for_the_whole_run()
+    public void Ad_free_player_gets_no_banner_interstitial_or_app_open_ad_for_the_whole_run_but_still_rewarded_videos()
     {
         using var f = new AdsFixture(prefs: static () => PlayerPrefs.SetInt("ADSUNLOCK", 1)).Started();
         Assert.True(f.Manager.isAdInitialized);
+        Assert.Null(f.Manager.interstitial);
 
         // Even if the flag were lost later in the run, nothing was requested to show.
         PlayerPrefs.SetInt("ADSUNLOCK", 0);
@@ -145,17 +146,22 @@ public sealed class Ads_ManagerPlacementTests
             Assert.Null(p.View(f.Manager));
         }
         f.Manager.ShowInterstitial();
-        f.Manager.rewardVideoFor = REWARDVIDEOWATHCFOR.getCoins;
-        f.Manager.ShowOrvoRewardedVideoAd();
         f.Manager.ShowAdIfAvailable();
         f.Host.SetFocus(false);
         f.Host.SetFocus(true);
         f.Seconds(2f);
 
-        Assert.Null(f.Manager.rewardedAd);
         Assert.Null(f.Manager.ad);
         Assert.Equal(0, f.Overlay.BannerCount);
         Assert.Equal(AdCardKind.None, f.Overlay.Card);
+
+        // The rewarded video is the player's own choice: it loads and shows as for anyone.
+        PlayerPrefs.SetInt("ADSUNLOCK", 1);
+        Assert.True(f.Manager.rewardedAd?.IsLoaded());
+        f.Manager.rewardVideoFor = REWARDVIDEOWATHCFOR.getCoins;
+        f.Manager.ShowOrvoRewardedVideoAd();
+        f.Host.RunFrame();
+        Assert.Equal(AdCardKind.Rewarded, f.Overlay.Card);
     }
 
     [Fact]

@@ -248,28 +248,24 @@ public static class GameplayFlowPanels
 
     private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
     {
-        // No title bar: the panel's first child must be the layouts.
-        var panel = UiKit.Panel(parent, "greetingPanleGemsAndGold", new Rect(380, 150, 520, 240), "");
-        var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 60, 520, 172)).Transform;
-        // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
-        var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 520, 172)).Transform;
-        var image = UiKit.Box(picture, "greetingDisplayImag", new Rect(210, 10, 100, 100), Palette.White, 12f);
-        UiKit.Box(picture, "Shine", new Rect(200, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
-        UiKit.Label(picture, "Caption", new Rect(20, 116, 480, 48), "", 28, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var message = UiKit.Group(layouts, "Message", new Rect(0, 0, 520, 172)).Transform;
-        UiKit.Box(message, "Divider", new Rect(200, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
-        UiKit.Label(message, "Text", new Rect(20, 10, 480, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
-        message.GameObject.SetActive(false);
-        UiKit.Label(panel.Transform, "Title", new Rect(0, 8, 520, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        panel.SetActive(false);
-
-        var ack = new GameObject(nameof(DiscalimerManager), ctx.Controllers.Transform).AddComponent<DiscalimerManager>();
-        ack.greetingPanleGemsAndGold = panel;
-        ack.greetingDisplayImag = image;
+        var (ack, _) = AcknowledgementPanel.Build(parent, ctx.Controllers.Transform, "CrossBtnClicked()", CloseAcknowledgement);
         if (ctx.Shared.TryGetValue(nameof(GamePlayRewards), out var r) && r is GamePlayRewards rewards)
         {
-            rewards.completedPanel = panel;
+            rewards.completedPanel = ack.greetingPanleGemsAndGold;
             rewards.noInternetPanel = ctx.GuiManager.noNetPanel2;
+        }
+    }
+
+    // The in-play offers' acknowledgement closes through its owner, which also gives the drive back;
+    // any other one only closes the panel.
+    private static void CloseAcknowledgement()
+    {
+        var rewards = GamePlayRewards.instance;
+        bool offers = rewards != null && rewards.IsInvoking(nameof(GamePlayRewards.DisableAcknoledgePanel));
+        DiscalimerManager.instance?.disableackBuses();
+        if (offers)
+        {
+            rewards!.CrossBtnClicked();
         }
     }
 

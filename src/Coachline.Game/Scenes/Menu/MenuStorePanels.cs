@@ -254,39 +254,9 @@ public static class MenuStorePanels
 
     private static void BuildAcknowledgement(MenuSceneContext ctx, Transform parent)
     {
-        // No title bar: the panel's first child must be the layouts.
-        var panel = UiKit.Panel(parent, "greetingPanleGemsAndGold", new Rect(390, 200, 500, 280), "");
-        // It closes by itself: only its close button takes clicks, so the store stays usable under it.
-        if (panel.GetComponent<Image>() is { } face)
-        {
-            face.RaycastTarget = false;
-            face.Color = Palette.DeepBlue;
-            face.ShadowColor = new Color32(0, 0, 0, 170);
-            face.ShadowBlur = 28f;
-        }
-        var layouts = UiKit.Group(panel.Transform, "Layouts", new Rect(0, 56, 500, 164)).Transform;
-        // Child 0: the picture layout, its third child the caption. Child 1: the text layout, its second child the message.
-        var picture = UiKit.Group(layouts, "Picture", new Rect(0, 0, 500, 164)).Transform;
-        // Wide enough that a wide sticker shows at its height; square pictures keep 120 px.
-        var image = UiKit.Group(picture, "greetingDisplayImag", new Rect(130, 4, 240, 120)).GameObject.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        UiKit.Box(picture, "Shine", new Rect(170, 126, 160, 4), Palette.Yellow, 2f).RaycastTarget = false;
-        UiKit.Label(picture, "Caption", new Rect(20, 130, 460, 40), "", 30, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
-        var message = UiKit.Group(layouts, "Message", new Rect(0, 0, 500, 164)).Transform;
-        UiKit.Box(message, "Divider", new Rect(190, 0, 120, 4), Palette.Yellow, 2f).RaycastTarget = false;
-        UiKit.Label(message, "Text", new Rect(20, 10, 460, 150), "", 26, true, TextAnchor.MiddleCenter).Wrap = true;
-        message.GameObject.SetActive(false);
-        UiKit.Label(panel.Transform, "Title", new Rect(0, 8, 500, 48), "REWARD", 32, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var close = K.IconButton(panel.Transform, "disableackBuses()", new Vector2(444, 8), IconKind.Cross, Palette.BlueLight, () => DiscalimerManager.instance?.disableackBuses(), 44f);
+        var (ack, close) = AcknowledgementPanel.Build(parent, null, "disableackBuses()", static () => DiscalimerManager.instance?.disableackBuses());
         close.KeyHint = "Esc";
-        panel.SetActive(false);
-
-        var ack = new GameObject(nameof(DiscalimerManager)).AddComponent<DiscalimerManager>();
-        ack.greetingPanleGemsAndGold = panel;
-        ack.greetingDisplayImag = image;
-        ack.greetingDisplaySprite.AddRange(RewardPictures.All);
-        MenuKeysAccess.For(ctx).Register(panel, close, close, MenuKeys.NoticeLayer + 1);
+        MenuKeysAccess.For(ctx).Register(ack.greetingPanleGemsAndGold!, close, close, MenuKeys.NoticeLayer + 1);
     }
 
     private static string Num(int i) => i.ToString(CultureInfo.InvariantCulture);
