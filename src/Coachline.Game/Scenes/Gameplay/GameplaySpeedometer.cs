@@ -6,12 +6,12 @@ using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Builds the speedometer: on the left below the counters and the gift button (x 20–204, y 196–284),
-/// clear of the banner rows, the steering controls, the centre's prompts and the rule column.
+/// Builds the speedometer: on the left between the hit warning (y 236–312) and the steering controls
+/// (from y 460), clear of the banner rows, the centre's prompts and cards and the rule column.
 /// </summary>
 public static class GameplaySpeedometer
 {
-    public static readonly Rect Area = new(20, 196, 184, 88);
+    public static readonly Rect Area = new(20, 330, 184, 88);
 
     public static void Build(GameplaySceneContext ctx)
     {
