@@ -260,6 +260,7 @@ public static class Program
             Debug.LogWarning("settings: bindings." + problem + "; keeping the default.");
         }
         host.SetService(bindings);
+        Coachline.VehicleKit.OnScreenControls.Mode = settings.OnScreenControls;
         AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));

@@ -23,6 +23,9 @@ public sealed class Settings
     public float Volume { get; private set; } = 1f;
     public NetworkMode Network { get; private set; } = NetworkMode.Auto;
 
+    /// <summary>When the on-screen driving controls show ("onScreenControls": "auto", "always" or "never").</summary>
+    public Coachline.VehicleKit.OnScreenControlsMode OnScreenControls { get; private set; } = Coachline.VehicleKit.OnScreenControlsMode.Auto;
+
     /// <summary>The addresses the game may open (privacy policy, store page).</summary>
     public Dictionary<string, string> Links { get; } = new(StringComparer.Ordinal)
     {
@@ -121,6 +124,11 @@ public sealed class Settings
                     Network = prop.Value.ValueKind == JsonValueKind.String && Enum.TryParse<NetworkMode>(prop.Value.GetString(), true, out var m)
                         ? m
                         : Bad(file, "network", "must be \"auto\", \"online\" or \"offline\"", Network);
+                    break;
+                case "onScreenControls":
+                    OnScreenControls = prop.Value.ValueKind == JsonValueKind.String && Coachline.VehicleKit.OnScreenControls.TryParse(prop.Value.GetString(), out var shown)
+                        ? shown
+                        : Bad(file, "onScreenControls", "must be \"auto\", \"always\" or \"never\"", OnScreenControls);
                     break;
                 case "links":
                     ReadLinks(file, prop.Value);

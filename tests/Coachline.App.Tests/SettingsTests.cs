@@ -57,4 +57,41 @@ public sealed class SettingsTests
         Assert.Empty(s.Bindings);
         Assert.Equal(1280, s.WindowWidth);
     }
+
+    [Theory]
+    [InlineData("{}", Coachline.VehicleKit.OnScreenControlsMode.Auto, null)]
+    [InlineData("{\"onScreenControls\": \"Always\"}", Coachline.VehicleKit.OnScreenControlsMode.Always, null)]
+    [InlineData("{\"onScreenControls\": \"never\"}", Coachline.VehicleKit.OnScreenControlsMode.Never, null)]
+    [InlineData("{\"onScreenControls\": \"1\"}", Coachline.VehicleKit.OnScreenControlsMode.Auto, "settings.json: 'onScreenControls' must be \"auto\", \"always\" or \"never\"; using Auto.")]
+    [InlineData("{\"onScreenControls\": true}", Coachline.VehicleKit.OnScreenControlsMode.Auto, "settings.json: 'onScreenControls' must be \"auto\", \"always\" or \"never\"; using Auto.")]
+    public void The_on_screen_controls_setting_is_read_by_name(string json, Coachline.VehicleKit.OnScreenControlsMode expected, string? problem)
+    {
+        string dir = GameProcess.TempDir("settings");
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, json);
+
+        var s = Settings.Load(path);
+
+        Assert.Equal(expected, s.OnScreenControls);
+        Assert.Equal(problem == null ? Array.Empty<string>() : new[] { problem }, s.Problems);
+    }
+
+    [Theory]
+    // Always: keys drive and the pads stay.
+    [InlineData("always", "key W down\nwait 1\nexpect pads shown\n")]
+    // Never: the pads are gone before any key, and a press on one does not bring them back.
+    [InlineData("never", "expect pads hidden\npress accelator\nwait 1\nexpect pads hidden\nrelease accelator\n")]
+    public void The_on_screen_controls_setting_of_the_file_decides_in_the_game(string mode, string steps)
+    {
+        string dir = GameProcess.TempDir("pads-" + mode);
+        string config = Path.Combine(dir, "settings.json");
+        File.WriteAllText(config, "{ \"onScreenControls\": \"" + mode + "\" }");
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "set pref int Tutoriall 1\nset pref int ADSUNLOCK 1\nuntil scene 2 timeout 12\nuntil inactive loadingPanel timeout 3\n"
+            + "click startenginebtn\nwait 0.5\n" + steps + "log done\n");
+
+        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--config", config, "--play", "offroad:9", "--script", script);
+
+        Assert.True(r.ExitCode == 0, r.All);
+    }
 }

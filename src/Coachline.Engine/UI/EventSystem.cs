@@ -78,6 +78,9 @@ public sealed class EventSystem : IFrameStep
     /// <summary>Where the pointer was at the last event, in window pixels.</summary>
     public Vector2 PointerPosition => _pointer;
 
+    /// <summary>How many pointer presses (mouse, touch or scripted) there were, on a widget or not.</summary>
+    public int PressCount { get; private set; }
+
     internal void AddCanvas(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
@@ -318,6 +321,7 @@ public sealed class EventSystem : IFrameStep
 
     private void Down(Vector2 pos)
     {
+        PressCount++;
         _pressPos = pos;
         _event.PressPosition = pos;
         _event.IsDragging = false;
@@ -414,7 +418,8 @@ public sealed class EventSystem : IFrameStep
             if (hint != null && Alive(hint) && hint.IsInteractable && !string.IsNullOrEmpty(hint.KeyHint))
             {
                 var hrt = hint.GetComponent<RectTransform>();
-                if (hrt != null && hrt.Canvas == canvas && hrt.LayoutStamp == canvas.Stamp)
+                // A widget faded out entirely shows no hint over the empty place either.
+                if (hrt != null && hrt.Canvas == canvas && hrt.LayoutStamp == canvas.Stamp && hrt.Alpha > 0.01f)
                 {
                     EmitHint(list, hint.KeyHint!, hrt.Rect, canvas);
                 }

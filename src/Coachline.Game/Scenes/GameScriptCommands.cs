@@ -9,7 +9,8 @@ namespace Coachline.Game.Scenes;
 
 /// <summary>
 /// The game's own script commands: <c>autopilot on|off</c>, <c>teleport NAME</c>,
-/// <c>teleport stop K</c>, <c>teleport final</c>, <c>level-report</c>, and the condition <c>stops-done</c>.
+/// <c>teleport stop K</c>, <c>teleport final</c>, <c>level-report</c>, and the conditions <c>stops-done</c>
+/// and <c>pads shown|hidden</c> (the on-screen driving controls have faded fully in or out).
 /// </summary>
 public static class GameScriptCommands
 {
@@ -53,6 +54,16 @@ public static class GameScriptCommands
             args.End();
             return ScriptCondition.Of("stops-done", static _ => StopsDone());
         });
+        lang.AddCondition("pads", static args =>
+        {
+            string want = args.Word("shown or hidden");
+            args.End();
+            if (want is not ("shown" or "hidden"))
+            {
+                throw new ScriptSyntaxException($"'pads' wants shown or hidden, not '{want}'");
+            }
+            return ScriptCondition.Of("pads " + want, ctx => PadsAre(want == "shown"));
+        });
         lang.AddCommand("level-report", static args =>
         {
             args.End();
@@ -65,6 +76,19 @@ public static class GameScriptCommands
     }
 
     /// <summary>Whether the coach has taken every stop of the active level, final one included.</summary>
+    /// <summary>Whether the driving screen's on-screen controls are fully shown (or fully hidden).</summary>
+    public static (bool Holds, string Actual) PadsAre(bool shown)
+    {
+        var view = GameObject.Find("OnScreenControls")?.GetComponent<Gameplay.OnScreenControlsView>();
+        if (view == null)
+        {
+            return (false, "no driving screen");
+        }
+        float alpha = view.Alpha;
+        string actual = alpha >= 1f ? "shown" : alpha <= 0f ? "hidden" : "fading (" + alpha.ToString("0.00", CultureInfo.InvariantCulture) + ")";
+        return (shown ? alpha >= 1f : alpha <= 0f, actual);
+    }
+
     public static (bool Holds, string Actual) StopsDone()
     {
         var level = LevelContent.Active();

@@ -44,15 +44,25 @@ public sealed class DrivingFrameAllocationTests
             host.RunFrame();
         }
         var gm = GameManager.instance!;
+        // A key hides the on-screen controls; the mouse brings them back during the measured frames.
+        host.Input.ScriptTap(Key.W);
+        host.RunFrames(20);
+        var pads = GameObject.Find("OnScreenControls")!.GetComponent<Coachline.Game.Scenes.Gameplay.OnScreenControlsView>()!;
+        Assert.Equal(0f, pads.Alpha);
+        var speed = GameObject.Find("SpeedValue")!.GetComponent<Engine.UI.Text>()!;
         float clockBefore = gm.timeLeft;
         float progressBefore = pilot.Progress;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
+        host.RunFrames(60);
+        host.Input.MousePosition += new System.Numerics.Vector2(300f, 120f);
+        host.RunFrames(60);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(pilot.Progress > progressBefore + 10f, $"the coach did not drive on: {progressBefore:0} → {pilot.Progress:0} m, {car.speed:0} km/h");
         Assert.NotEqual(clockBefore, gm.timeLeft);
+        Assert.Equal(1f, pads.Alpha);
+        Assert.Equal(Coachline.Game.Scenes.Gameplay.SpeedometerView.SpeedText(car.speed), speed.Value);
         Assert.Equal(0, allocated);
     }
 }

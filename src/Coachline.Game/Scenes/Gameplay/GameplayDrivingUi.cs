@@ -100,9 +100,22 @@ public static class GameplayDrivingUi
 
         SettingsContent.Build(ctx);
 
+        var pads = new GameObject("OnScreenControls", ctx.Controllers.Transform);
+        pads.AddComponent<InputDeviceWatch>();
+        var view = pads.AddComponent<OnScreenControlsView>();
+        view.Add(c.Steering);
+        view.Add(c.HandBrake.GameObject);
+        view.Add(c.Brake.GameObject);
+        view.Add(c.Accelerator.GameObject);
+        view.Add(c.ReversePedal.GameObject);
+        view.Add(c.Forward.GameObject);
+        view.Add(c.Reverse.GameObject);
+        view.Add(gui.hornBtn?.GameObject);
+
         if (ctx.BuildIndex == 2)
         {
-            TutorialOverlay.Build(ctx, c);
+            // Its pointer at the accelerator goes with the pedal.
+            view.Add(TutorialOverlay.Build(ctx, c).level1Demo1Active[0]);
         }
     }
 

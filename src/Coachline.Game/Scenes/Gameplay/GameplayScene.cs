@@ -13,6 +13,7 @@ public static class GameplayScene
         GameplayLevels.Build,
         GameplayBuses.Build,
         GameplayHud.Build,
+        GameplaySpeedometer.Build,
         GameplayFlowPanels.Build,
         GameplayResultPanels.Build,
         GameplayFailurePanels.Build,

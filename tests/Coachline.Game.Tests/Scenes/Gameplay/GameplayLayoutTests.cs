@@ -151,6 +151,58 @@ public sealed class GameplayLayoutTests
     }
 
     [Theory]
+    [InlineData("2")]
+    [InlineData("3")]
+    [InlineData("4")]
+    [InlineData("5")]
+    public void The_speedometer_keeps_clear_of_the_other_driving_screen_widgets_and_of_every_ad_zone(string scene)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        f.Object("loadingPanel").SetActive(false);
+        GameManager.instance!.controlspanel!.SetActive(true);
+        GameManager.instance.ruleBtns!.SetActive(true);
+        // Every steering layout at once, every prompt, pop-up, card and warning that can show while driving.
+        string[] names =
+        {
+            "LevelPlate", "CountersPlate", "RewardParachutebtn", "fail_Img", "Left_Btn", "Right_Btn", "wheel", "TiltHint",
+            "handbreak_enter()", "PlayHorn()", "forwardImg", "brake", "accelator", "startenginebtn", "clickIndicator",
+            "yellowWarningBottom", "greenAvailedBottom", "rewardObject", "turnUIInicator", "collectablesPopUps[0]",
+            "gamePlayTime", "gamePlayNuOfgift", "santapickedGamePlayUUI", "Level1Demo1", "EngineDemo", "AcceleratorHint",
+            "Pause()", "Setting()", "cameraBtn",
+        };
+        var shown = new List<GameObject>();
+        foreach (var go in f.Host.Objects)
+        {
+            if (Array.IndexOf(names, go.Name) >= 0 || go.Name.StartsWith("ruleBtnsArray[", StringComparison.Ordinal))
+            {
+                go.SetActive(true);
+                shown.Add(go);
+            }
+        }
+        EventSystem.Current!.UpdateLayout();
+
+        var speedometer = Rect(f.Object("Speedometer"));
+        var problems = new List<string>();
+        foreach (var go in shown)
+        {
+            if (go.ActiveInHierarchy && Overlap(speedometer, Rect(go)))
+            {
+                problems.Add(Path(go));
+            }
+        }
+        Rect[] ads = { new(0, 670, 320, 50), new(480, 0, 320, 50), new(0, 0, 320, 50), new(960, 0, 320, 50), new(0, 470, 300, 250), new(980, 470, 300, 250) };
+        foreach (var ad in ads)
+        {
+            if (Overlap(speedometer, ad))
+            {
+                problems.Add("ad zone " + ad);
+            }
+        }
+        Assert.True(shown.Count > 20, "only " + shown.Count + " widgets found");
+        Assert.Empty(problems);
+    }
+
+    [Theory]
     [InlineData("respawnpanel")]
     [InlineData("FailPanel")]
     public void The_hit_warning_shows_over_the_panel_a_hit_opens_and_beside_its_card(string panel)
