@@ -51,6 +51,7 @@ public sealed class StartupFaultTests : IDisposable
         { "progress.db.lock is a folder", "'progress.db.lock' is a folder" },
         { "the prefs table has no primary key", "no primary key on 'key'" },
         { "prefs is a view", "has a view 'prefs'" },
+        { "the prefs table has a further column that must be filled", "has a further column 'owner' that must be given a value" },
         { "the path is 508 characters long", "is 508 characters long" },
     };
 
@@ -75,6 +76,10 @@ public sealed class StartupFaultTests : IDisposable
                 break;
             case "the prefs table has no primary key":
                 Schema(dir, "CREATE TABLE prefs(key TEXT, type INTEGER, ival INTEGER, sval TEXT); INSERT INTO prefs VALUES ('Coins', 0, 1250, NULL);");
+                break;
+            case "the prefs table has a further column that must be filled":
+                Schema(dir, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ival INTEGER, sval TEXT, owner TEXT NOT NULL);" +
+                            "INSERT INTO prefs VALUES ('Coins', 0, 1250, NULL, 'me');");
                 break;
             case "prefs is a view":
                 Schema(dir, "CREATE TABLE t(a); CREATE VIEW prefs AS SELECT a AS key, 0 AS type, 1 AS ival, NULL AS sval FROM t;");
@@ -159,6 +164,45 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Contains("the lock file 'progress.db.lock' cannot be written", r.Stderr, StringComparison.Ordinal);
         Assert.Contains("the lock file 'progress.db.lock' cannot be written", File.ReadAllText(Path.Combine(logs, "coachline.log")), StringComparison.Ordinal);
         Assert.Equal(before, Snapshot(dir));
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_disk_at_start_is_told_in_one_line_with_exit_4(bool lockFileThere)
+    {
+        string dir = GameProcess.TempDir("fulldisk");
+        Skip.IfNot(Mount(dir), "this machine does not allow a tmpfs mount");
+        Directory.CreateDirectory(Path.Combine(dir, "logs"));
+        if (lockFileThere)
+        {
+            File.WriteAllText(Path.Combine(dir, "progress.db.lock"), "12345");
+        }
+        Fill(dir);
+
+        var r = GameProcess.Run("--headless", "--data-dir", dir, "--frames", "5");
+
+        Assert.True(r.ExitCode == 4, $"exit {r.ExitCode}: {r.All}");
+        Assert.DoesNotContain("unexpected fault", r.All, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.All, StringComparison.Ordinal);
+        Assert.Single(r.Stderr.Split('\n'), l => l.StartsWith($"coachline: The saved progress in the data folder '{dir}' cannot be used: the disk is full (", StringComparison.Ordinal));
+    }
+
+    /// <summary>Takes every free byte of the file system at <paramref name="dir"/>.</summary>
+    private static void Fill(string dir)
+    {
+        using var fill = new FileStream(Path.Combine(dir, "fill"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                fill.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+        }
     }
 
     [SkippableFact]

@@ -106,7 +106,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         try
         {
             // FileShare.None takes an exclusive advisory lock that the system drops if the process dies.
-            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a write that fails (a full disk) is not tried again when the stream is closed.
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
@@ -126,9 +127,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fs.Dispose();
-            throw new DataFolderUnusableException(folder, $"the lock file '{Path.GetFileName(path)}' cannot be written ({e.Message})", e);
+            throw new DataFolderUnusableException(folder, IsDiskFull(e)
+                ? $"the disk is full ({e.Message.TrimEnd('.')})"
+                : $"the lock file '{Path.GetFileName(path)}' cannot be written ({e.Message})", e);
         }
     }
+
+    /// <summary>No space left: ENOSPC on Unix, ERROR_DISK_FULL or ERROR_HANDLE_DISK_FULL on Windows.</summary>
+    private static bool IsDiskFull(Exception e) => e.HResult == 28 || (e.HResult & 0xFFFF) is 112 or 39;
 
     /// <summary>The lock is held by another process: a sharing violation, or on Unix the lock call's "would block" (EAGAIN).</summary>
     private static bool IsSharingViolation(IOException e) => e.HResult == 11 || (e.HResult & 0xFFFF) == 32;
@@ -196,6 +202,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    /// <summary>The columns every save writes.</summary>
+    private static readonly HashSet<string> WrittenColumns = new(StringComparer.OrdinalIgnoreCase) { "key", "type", "ival", "sval" };
+
     private static bool HasPrefs(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
@@ -203,7 +212,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
-    /// <summary>The table must be the one this game writes: a key that is the primary key and the three value columns.</summary>
+    /// <summary>The table must be the one this game writes: a key that is the primary key, the three value columns, and no further column a save would have to fill.</summary>
     private static void CheckSchema(string folder, SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
@@ -213,25 +222,35 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             throw new DataFolderUnusableException(folder, $"'{FileName}' has a {kind ?? "missing"} 'prefs' where the game keeps its table of progress");
         }
-        cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
+        cmd.CommandText = "SELECT name, pk, \"notnull\", dflt_value IS NULL FROM pragma_table_info('prefs')";
         var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        string? mustFill = null;
         using (var r = cmd.ExecuteReader())
         {
             while (r.Read())
             {
                 columns[r.GetString(0)] = r.GetInt64(1);
+                // A further column that must be given a value makes every save of the game fail.
+                if (mustFill == null && r.GetInt64(2) != 0 && r.GetInt64(3) != 0 && !WrittenColumns.Contains(r.GetString(0)))
+                {
+                    mustFill = r.GetString(0);
+                }
             }
         }
         if (!columns.TryGetValue("key", out long pk) || pk != 1 || columns.Count(c => c.Value != 0) != 1)
         {
             throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has no primary key on 'key', so the game could not save into it");
         }
-        foreach (var name in new[] { "type", "ival", "sval" })
+        foreach (var name in WrittenColumns)
         {
             if (!columns.ContainsKey(name))
             {
                 throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has no column '{name}'");
             }
+        }
+        if (mustFill != null)
+        {
+            throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has a further column '{mustFill}' that must be given a value, so the game could not save into it");
         }
     }
 
