@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Coachline.Engine;
 
@@ -21,6 +22,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>How long one commit waits for another program's lock: a frame must not stall for long.</summary>
     private const int CommitWaitSeconds = 1;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -368,7 +371,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private static string Shown(SqliteDataReader r, int column) => r.IsDBNull(column) ? "null" : Convert.ToString(r.GetValue(column), CultureInfo.InvariantCulture) ?? "";
 
-    /// <summary>Writes one frame's changes in one transaction. After a failure the next call opens the file again first, so a fault put right (space freed, permission restored) lets saving resume.</summary>
+    /// <summary>Writes one frame's changes in one transaction, or throws at once while another program holds the write lock. After a failure the next call opens the file again first, so a fault put right (space freed, permission restored) lets saving resume.</summary>
     public void Commit(IReadOnlyList<KeyValuePair<string, PrefValue>> changes)
     {
         if (changes.Count == 0)
@@ -379,24 +382,38 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             Reopen();
         }
+        var db = _connection.Handle!;
         try
         {
-            using var tx = _connection.BeginTransaction();
-            _upsert.Transaction = tx;
-            for (int i = 0; i < changes.Count; i++)
+            // The write lock is asked for once, without waiting: while another program is writing the
+            // file the frame goes on and the changes stay held for the next attempt.
+            Exec(db, "BEGIN IMMEDIATE");
+            try
             {
-                var (key, value) = (changes[i].Key, changes[i].Value);
-                _pKey.Value = key;
-                _pType.Value = value.IsString ? 1 : 0;
-                _pInt.Value = value.IsString ? DBNull.Value : value.Int;
-                _pText.Value = value.IsString ? value.String : DBNull.Value;
-                _upsert.ExecuteNonQuery();
+                for (int i = 0; i < changes.Count; i++)
+                {
+                    var (key, value) = (changes[i].Key, changes[i].Value);
+                    _pKey.Value = key;
+                    _pType.Value = value.IsString ? 1 : 0;
+                    _pInt.Value = value.IsString ? DBNull.Value : value.Int;
+                    _pText.Value = value.IsString ? value.String : DBNull.Value;
+                    _upsert.ExecuteNonQuery();
+                }
+                Exec(db, "COMMIT");
             }
-            tx.Commit();
+            catch
+            {
+                if (raw.sqlite3_get_autocommit(db) == 0)
+                {
+                    raw.sqlite3_exec(db, "ROLLBACK");
+                }
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            _reopen = true;
+            // A lock held elsewhere is not a fault of this connection; anything else opens the file again first.
+            _reopen = (e.SqliteErrorCode & 0xFF) is not (SqliteBusy or SqliteLocked);
             throw new IOException(Cause(e, DatabasePath), e);
         }
         catch
@@ -404,10 +421,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
             _reopen = true;
             throw;
         }
-        finally
-        {
-            _upsert.Transaction = null;
-        }
+    }
+
+    private static void Exec(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_exec(db, sql);
+        SqliteException.ThrowExceptionForRC(rc, db);
     }
 
     private void Reopen()
