@@ -49,7 +49,7 @@ public static class Program
         }
         // A file named on the command line must be there: running on with the defaults instead
         // would hide a mistyped path.
-        if ((FileProblem(options.ConfigFile, "settings") ?? FileProblem(options.ScriptFile, "script")) is string problem)
+        if ((FileProblem(options.ConfigFile, "settings", InputFile.MaxSettingsBytes) ?? FileProblem(options.ScriptFile, "script", InputFile.MaxScriptBytes)) is string problem)
         {
             Console.Error.WriteLine("coachline: " + problem);
             return ExitUsage;
@@ -57,20 +57,9 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Why <paramref name="path"/> cannot be read as a file, or null when it is a file (or not given).</summary>
-    internal static string? FileProblem(string? path, string what)
-    {
-        if (path == null || File.Exists(path))
-        {
-            return null;
-        }
-        if (Directory.Exists(path))
-        {
-            return $"the {what} file '{path}' is a folder, not a file.";
-        }
-        string full = Path.GetFullPath(path);
-        return full == path ? $"there is no {what} file '{path}'." : $"there is no {what} file '{path}' ({full}).";
-    }
+    /// <summary>Why <paramref name="path"/> cannot be read as a file, or null when it is a regular file of a sensible size (or not given).</summary>
+    internal static string? FileProblem(string? path, string what, long maxBytes) =>
+        path == null ? null : InputFile.Problem(path, what, maxBytes);
 
     /// <summary>Renders a level's top-down map to a PNG file; a bad level file or content folder is reported, not thrown.</summary>
     private static int SaveMap(Coachline.Game.Content.LevelId level, string path)
@@ -164,7 +153,7 @@ public static class Program
             string text;
             try
             {
-                text = File.ReadAllText(options.ScriptFile);
+                text = InputFile.ReadText(options.ScriptFile, "script", InputFile.MaxScriptBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
