@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Engine.Analytics;
@@ -213,6 +214,7 @@ public static class Program
             Clock = options.Clock,
         });
         int code;
+        using var signals = CloseOnSignals(host);
         try
         {
             Game.Core.StoredValueCheck.Run();
@@ -294,6 +296,41 @@ public static class Program
         {
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// SIGTERM and SIGINT (Ctrl+C) close the game as its window's close button does: at the next frame
+    /// boundary, with the progress saved and exit code 0. A second signal while it closes ends it at once.
+    /// </summary>
+    private static IDisposable CloseOnSignals(GameHost host)
+    {
+        int received = 0;
+        void OnSignal(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref received) > 1)
+            {
+                return;
+            }
+            context.Cancel = true;
+            host.RequestClose($"coachline: {(context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM")} received; closing the game and saving progress.");
+        }
+        var registrations = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+        };
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all)
+            {
+                r.Dispose();
+            }
+        }
     }
 
     /// <summary>The scene asked for, or the splash (build index 0), or the first registered scene.</summary>
