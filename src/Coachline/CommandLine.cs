@@ -40,7 +40,9 @@ public sealed record CommandLine
         Exit codes:
           0  the run ended normally (with --script: every expectation was met)
           1  a script expectation failed (the script's FILE:LINE and what was found are printed)
-          2  bad command line, a --config or --script file that is missing, a folder or unreadable,
+          2  bad command line, a --config or --script file that is missing, a folder, not a regular
+             file (a device, a named pipe), larger than a settings file (1 MB) or script (16 MB) holds
+             or unreadable,
              a malformed script, no display for a window, or an unknown --scene
           3  the data folder is in use by another running copy of the game
           4  the game could not start or save what was asked: the data folder, its progress file,

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Coachline.Engine;
 using Coachline.Engine.Ads;
 using Coachline.Engine.Analytics;
@@ -49,7 +50,7 @@ public static class Program
         }
         // A file named on the command line must be there: running on with the defaults instead
         // would hide a mistyped path.
-        if ((FileProblem(options.ConfigFile, "settings") ?? FileProblem(options.ScriptFile, "script")) is string problem)
+        if ((FileProblem(options.ConfigFile, "settings", InputFile.MaxSettingsBytes) ?? FileProblem(options.ScriptFile, "script", InputFile.MaxScriptBytes)) is string problem)
         {
             Console.Error.WriteLine("coachline: " + problem);
             return ExitUsage;
@@ -57,20 +58,9 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Why <paramref name="path"/> cannot be read as a file, or null when it is a file (or not given).</summary>
-    internal static string? FileProblem(string? path, string what)
-    {
-        if (path == null || File.Exists(path))
-        {
-            return null;
-        }
-        if (Directory.Exists(path))
-        {
-            return $"the {what} file '{path}' is a folder, not a file.";
-        }
-        string full = Path.GetFullPath(path);
-        return full == path ? $"there is no {what} file '{path}'." : $"there is no {what} file '{path}' ({full}).";
-    }
+    /// <summary>Why <paramref name="path"/> cannot be read as a file, or null when it is a regular file of a sensible size (or not given).</summary>
+    internal static string? FileProblem(string? path, string what, long maxBytes) =>
+        path == null ? null : InputFile.Problem(path, what, maxBytes);
 
     /// <summary>Renders a level's top-down map to a PNG file; a bad level file or content folder is reported, not thrown.</summary>
     private static int SaveMap(Coachline.Game.Content.LevelId level, string path)
@@ -164,7 +154,7 @@ public static class Program
             string text;
             try
             {
-                text = File.ReadAllText(options.ScriptFile);
+                text = InputFile.ReadText(options.ScriptFile, "script", InputFile.MaxScriptBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -224,6 +214,7 @@ public static class Program
             Clock = options.Clock,
         });
         int code;
+        using var signals = CloseOnSignals(host);
         try
         {
             Game.Core.StoredValueCheck.Run();
@@ -306,6 +297,41 @@ public static class Program
         {
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// SIGTERM and SIGINT (Ctrl+C) close the game as its window's close button does: at the next frame
+    /// boundary, with the progress saved and exit code 0. A second signal while it closes ends it at once.
+    /// </summary>
+    private static IDisposable CloseOnSignals(GameHost host)
+    {
+        int received = 0;
+        void OnSignal(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref received) > 1)
+            {
+                return;
+            }
+            context.Cancel = true;
+            host.RequestClose($"coachline: {(context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM")} received; closing the game and saving progress.");
+        }
+        var registrations = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+        };
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all)
+            {
+                r.Dispose();
+            }
+        }
     }
 
     /// <summary>The scene asked for, or the splash (build index 0), or the first registered scene.</summary>

@@ -33,6 +33,64 @@ public sealed class ProgressStoreProcessTests
         Assert.True(second.ExitCode == 0, second.All);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_termination_signal_closes_the_game_as_its_close_button_does_saved_logged_and_with_exit_0(string signal)
+    {
+        string dir = GameProcess.TempDir("signal-" + signal);
+        using var p = Process.Start(GameProcess.StartInfo("--headless", "--data-dir", dir))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        string db = Path.Combine(dir, "progress.db");
+        var sw = Stopwatch.StartNew();
+        // Into the main menu, which writes its first-launch keys.
+        while (sw.Elapsed < TimeSpan.FromSeconds(30) && Stored(db, "Player0") != 1)
+        {
+            await Task.Delay(50);
+        }
+        Assert.Equal(1L, Stored(db, "Player0"));
+        using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        if (!p.WaitForExit(15_000))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not close within 15 s of SIG" + signal);
+        }
+
+        string all = await stdout + await stderr;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {all}");
+        string line = $"coachline: SIG{signal} received; closing the game and saving progress.";
+        Assert.Contains(line, all, StringComparison.Ordinal);
+        Assert.Contains(line, File.ReadAllText(Path.Combine(dir, "logs", "coachline.log")), StringComparison.Ordinal);
+        Assert.DoesNotContain("Saving progress failed", all, StringComparison.Ordinal);
+        Assert.Equal(1L, Stored(db, "Player0"));
+    }
+
+    /// <summary>A stored integer, or null while the file or key is not there yet.</summary>
+    private static long? Stored(string db, string key)
+    {
+        if (!File.Exists(db))
+        {
+            return null;
+        }
+        try
+        {
+            using var c = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+            c.Open();
+            using var q = c.CreateCommand();
+            q.CommandText = "SELECT ival FROM prefs WHERE key = $k";
+            q.Parameters.AddWithValue("$k", key);
+            return q.ExecuteScalar() as long?;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
     [Fact]
     public void A_run_killed_while_writing_every_frame_leaves_a_file_that_opens_with_every_committed_frame()
     {

@@ -26,6 +26,36 @@ public sealed class SettingsTests
         }
     }
 
+    [Theory]
+    [InlineData("--config", "/dev/zero", "the settings file '/dev/zero' is a character device, not a regular file.")]
+    [InlineData("--script", "/dev/zero", "the script file '/dev/zero' is a character device, not a regular file.")]
+    [InlineData("--config", "FIFO", "is a named pipe, not a regular file.")]
+    [InlineData("--script", "FIFO", "is a named pipe, not a regular file.")]
+    [InlineData("--config", "BIG", "is larger than 1 MB, far more than a settings file holds.")]
+    public void Only_a_regular_file_of_a_sensible_size_is_read_as_settings_or_script(string option, string file, string message)
+    {
+        string dir = GameProcess.TempDir("input-file");
+        string path = file;
+        if (file == "FIFO")
+        {
+            path = Path.Combine(dir, "pipe");
+            using var mk = System.Diagnostics.Process.Start("mkfifo", path);
+            mk.WaitForExit();
+        }
+        else if (file == "BIG")
+        {
+            path = Path.Combine(dir, "settings.json");
+            File.WriteAllText(path, "{\"volume\": 0.5" + new string(' ', 2 << 20) + "}");
+        }
+
+        var r = GameProcess.Run(TimeSpan.FromSeconds(20), "--headless", "--data-dir", dir, option, path, "--frames", "1");
+
+        Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.All}");
+        Assert.Contains("coachline: ", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(message, r.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dir, "progress.db")));
+    }
+
     [Fact]
     public void A_json_error_is_reported_at_its_line_and_byte_counted_from_1()
     {

@@ -51,6 +51,7 @@ public sealed class StartupFaultTests : IDisposable
         { "progress.db.lock is a folder", "'progress.db.lock' is a folder" },
         { "the prefs table has no primary key", "no primary key on 'key'" },
         { "prefs is a view", "has a view 'prefs'" },
+        { "the prefs table has a further column that must be filled", "has a further column 'owner' that must be given a value" },
         { "the path is 508 characters long", "is 508 characters long" },
     };
 
@@ -75,6 +76,10 @@ public sealed class StartupFaultTests : IDisposable
                 break;
             case "the prefs table has no primary key":
                 Schema(dir, "CREATE TABLE prefs(key TEXT, type INTEGER, ival INTEGER, sval TEXT); INSERT INTO prefs VALUES ('Coins', 0, 1250, NULL);");
+                break;
+            case "the prefs table has a further column that must be filled":
+                Schema(dir, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, ival INTEGER, sval TEXT, owner TEXT NOT NULL);" +
+                            "INSERT INTO prefs VALUES ('Coins', 0, 1250, NULL, 'me');");
                 break;
             case "prefs is a view":
                 Schema(dir, "CREATE TABLE t(a); CREATE VIEW prefs AS SELECT a AS key, 0 AS type, 1 AS ival, NULL AS sval FROM t;");
@@ -161,6 +166,45 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(before, Snapshot(dir));
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_disk_at_start_is_told_in_one_line_with_exit_4(bool lockFileThere)
+    {
+        string dir = GameProcess.TempDir("fulldisk");
+        Skip.IfNot(Mount(dir), "this machine does not allow a tmpfs mount");
+        Directory.CreateDirectory(Path.Combine(dir, "logs"));
+        if (lockFileThere)
+        {
+            File.WriteAllText(Path.Combine(dir, "progress.db.lock"), "12345");
+        }
+        Fill(dir);
+
+        var r = GameProcess.Run("--headless", "--data-dir", dir, "--frames", "5");
+
+        Assert.True(r.ExitCode == 4, $"exit {r.ExitCode}: {r.All}");
+        Assert.DoesNotContain("unexpected fault", r.All, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.All, StringComparison.Ordinal);
+        Assert.Single(r.Stderr.Split('\n'), l => l.StartsWith($"coachline: The saved progress in the data folder '{dir}' cannot be used: the disk is full (", StringComparison.Ordinal));
+    }
+
+    /// <summary>Takes every free byte of the file system at <paramref name="dir"/>.</summary>
+    private static void Fill(string dir)
+    {
+        using var fill = new FileStream(Path.Combine(dir, "fill"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                fill.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     [SkippableFact]
     public void A_read_only_progress_file_is_played_in_memory_with_a_notice_and_one_logged_failure()
     {
@@ -219,6 +263,71 @@ public sealed class StartupFaultTests : IDisposable
         var second = GameProcess.Run("--headless", "--data-dir", dir, "--script", script);
         Assert.True(second.ExitCode == 0, second.All);
         Assert.DoesNotContain("Stored value of", second.All, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Stored_numbers_outside_their_range_are_reported_once_and_replaced_by_their_defaults()
+    {
+        string dir = GoodFolder("ranges");
+        Schema(dir, "INSERT INTO prefs VALUES ('Player', 0, -1, NULL), ('Player0SelectedTexture', 0, 999, NULL), ('Player0SelectedRim', 0, -5, NULL)," +
+                    "('Player1SelectedHorn', 0, 999, NULL), ('Player2SelectedMirror', 0, 999, NULL), ('Player0SelectedFlag', 0, -1, NULL)," +
+                    "('GotRewardForMins', 0, -5, NULL), ('LastTaken', 0, 20, NULL), ('TimeGamePlayed', 0, -100, NULL);");
+        string script = Path.Combine(GameProcess.TempDir("ranges-script"), "s.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "expect pref int Player 0", "expect pref int Player0SelectedTexture 0", "expect pref int Player0SelectedRim 0",
+            "expect pref int Player1SelectedHorn 0", "expect pref int Player2SelectedMirror 0", "expect pref int Player0SelectedFlag -1",
+            "expect pref int GotRewardForMins 0", "expect pref int LastTaken 1", "expect pref int TimeGamePlayed 0", "frames 2", ""));
+
+        var first = GameProcess.Run("--headless", "--data-dir", dir, "--script", script);
+        Assert.True(first.ExitCode == 0, first.All);
+        foreach (var line in new[]
+                 {
+                     "'Player' holds -1, outside its range 0 to 4", "'Player0SelectedTexture' holds 999, outside its range 0 to 9",
+                     "'Player0SelectedRim' holds -5, outside its range 0 to 9", "'Player1SelectedHorn' holds 999, outside its range 0 to 7",
+                     "'Player2SelectedMirror' holds 999, outside its range 0 to 9", "'GotRewardForMins' holds -5, outside its range 0 to 30",
+                     "'LastTaken' holds 20, outside its range 1 to 14", "'TimeGamePlayed' holds -100, outside its range 0 to 2147483647",
+                 })
+        {
+            Assert.Single(first.All.Split('\n'), l => l.Contains(line, StringComparison.Ordinal));
+        }
+
+        var second = GameProcess.Run("--headless", "--data-dir", dir, "--script", script);
+        Assert.True(second.ExitCode == 0, second.All);
+        Assert.DoesNotContain("Stored value of", second.All, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("the largest number", 2147483647, 2147483647)]
+    [InlineData("a negative number", -100, 1)]
+    public void Play_time_counted_in_the_menu_never_wraps_and_never_goes_below_0(string what, int stored, int after)
+    {
+        string dir = GoodFolder("playtime");
+        Schema(dir, $"INSERT INTO prefs VALUES ('Player', 0, 0, NULL), ('Tutorial', 0, 1, NULL), ('StartTut', 0, 1, NULL), ('TimeGamePlayed', 0, {stored}, NULL);");
+        string script = Path.Combine(GameProcess.TempDir("playtime-script"), "s.txt");
+        File.WriteAllText(script, $"load-scene Main\nframes 2\nwait 1.5\nexpect pref int TimeGamePlayed {after}\n");
+
+        var r = GameProcess.Run("--headless", "--data-dir", dir, "--script", script);
+
+        Assert.True(r.ExitCode == 0, what + ": " + r.All);
+    }
+
+    [Theory]
+    [InlineData("stored-calendar-first-run.txt", "", "a first run past a broken calendar day reached PLAY")]
+    [InlineData("stored-calendar-returning.txt", "('Player', 0, 0, NULL), ('Tutorial', 0, 1, NULL), ('StartTut', 0, 1, NULL), ('Day0', 0, 1, NULL), ('Day1', 0, 1, NULL), ('Day2', 0, 1, NULL), ('Day3', 0, 1, NULL),",
+        "a returning player past a broken calendar day claimed day 5")]
+    public void A_calendar_day_past_the_last_is_mended_and_the_player_goes_on(string script, string rows, string lastLog)
+    {
+        string dir = GoodFolder("calendar-range");
+        // The calendar was last stamped the day before, as by an earlier run.
+        long yesterday = new DateTime(2026, 12, 9, 10, 0, 0, DateTimeKind.Local).ToBinary();
+        Schema(dir, $"DELETE FROM prefs; INSERT INTO prefs VALUES {rows} ('PlayDateReward', 1, NULL, '{yesterday}'), ('LastTaken', 0, {(rows.Length == 0 ? 20 : 15)}, NULL);");
+
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--data-dir", dir, "--clock", "2026-12-10T10:00:00",
+            "--script", Scripts.FlowScriptTests.ScriptPath(script));
+
+        Assert.True(r.ExitCode == 0, r.All);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length > 0 && lines[^1] == lastLog, "last line is not \"" + lastLog + "\":\n" + r.All);
     }
 
     /// <summary>Every file's size and bytes, and every folder, under <paramref name="dir"/> (the log aside).</summary>

@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
     private readonly List<IFrameStep>[] _steps;
     private readonly Dictionary<Type, object> _services = new();
     private bool _quitRequested;
+    private volatile string? _closeRequest;
     private bool _disposed;
 
     public GameHost(HostOptions? options = null)
@@ -132,6 +133,12 @@ public sealed class GameHost : IDisposable
 
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>
+    /// Asks the game to close at the next frame boundary, as the window's close button does; safe to
+    /// call from any thread (a signal handler). <paramref name="reason"/> is logged on the game's thread.
+    /// </summary>
+    public void RequestClose(string reason) => _closeRequest = reason;
+
     /// <summary>Tells the game the window gained or lost focus.</summary>
     public void SetFocus(bool focused)
     {
@@ -146,6 +153,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame. Returns false once the game should stop.</summary>
     public bool RunFrame()
     {
+        if (_closeRequest is string reason)
+        {
+            _closeRequest = null;
+            Debug.Log(reason);
+            _quitRequested = true;
+            return false;
+        }
         float dt = Math.Clamp(Backend.NextFrameSeconds(), 0f, Options.MaxFrameSeconds);
         Input.BeginFrame();
         if (!Backend.PollInput(Input))

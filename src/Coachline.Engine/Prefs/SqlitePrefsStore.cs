@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Coachline.Engine;
 
@@ -21,6 +22,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <summary>How long one commit waits for another program's lock: a frame must not stall for long.</summary>
     private const int CommitWaitSeconds = 1;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -106,7 +109,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
         try
         {
             // FileShare.None takes an exclusive advisory lock that the system drops if the process dies.
-            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a write that fails (a full disk) is not tried again when the stream is closed.
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
@@ -126,9 +130,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fs.Dispose();
-            throw new DataFolderUnusableException(folder, $"the lock file '{Path.GetFileName(path)}' cannot be written ({e.Message})", e);
+            throw new DataFolderUnusableException(folder, IsDiskFull(e)
+                ? $"the disk is full ({e.Message.TrimEnd('.')})"
+                : $"the lock file '{Path.GetFileName(path)}' cannot be written ({e.Message})", e);
         }
     }
+
+    /// <summary>No space left: ENOSPC on Unix, ERROR_DISK_FULL or ERROR_HANDLE_DISK_FULL on Windows.</summary>
+    private static bool IsDiskFull(Exception e) => e.HResult == 28 || (e.HResult & 0xFFFF) is 112 or 39;
 
     /// <summary>The lock is held by another process: a sharing violation, or on Unix the lock call's "would block" (EAGAIN).</summary>
     private static bool IsSharingViolation(IOException e) => e.HResult == 11 || (e.HResult & 0xFFFF) == 32;
@@ -196,6 +205,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    /// <summary>The columns every save writes.</summary>
+    private static readonly HashSet<string> WrittenColumns = new(StringComparer.OrdinalIgnoreCase) { "key", "type", "ival", "sval" };
+
     private static bool HasPrefs(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
@@ -203,7 +215,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
-    /// <summary>The table must be the one this game writes: a key that is the primary key and the three value columns.</summary>
+    /// <summary>The table must be the one this game writes: a key that is the primary key, the three value columns, and no further column a save would have to fill.</summary>
     private static void CheckSchema(string folder, SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
@@ -213,25 +225,35 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             throw new DataFolderUnusableException(folder, $"'{FileName}' has a {kind ?? "missing"} 'prefs' where the game keeps its table of progress");
         }
-        cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
+        cmd.CommandText = "SELECT name, pk, \"notnull\", dflt_value IS NULL FROM pragma_table_info('prefs')";
         var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        string? mustFill = null;
         using (var r = cmd.ExecuteReader())
         {
             while (r.Read())
             {
                 columns[r.GetString(0)] = r.GetInt64(1);
+                // A further column that must be given a value makes every save of the game fail.
+                if (mustFill == null && r.GetInt64(2) != 0 && r.GetInt64(3) != 0 && !WrittenColumns.Contains(r.GetString(0)))
+                {
+                    mustFill = r.GetString(0);
+                }
             }
         }
         if (!columns.TryGetValue("key", out long pk) || pk != 1 || columns.Count(c => c.Value != 0) != 1)
         {
             throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has no primary key on 'key', so the game could not save into it");
         }
-        foreach (var name in new[] { "type", "ival", "sval" })
+        foreach (var name in WrittenColumns)
         {
             if (!columns.ContainsKey(name))
             {
                 throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has no column '{name}'");
             }
+        }
+        if (mustFill != null)
+        {
+            throw new DataFolderUnusableException(folder, $"the 'prefs' table in '{FileName}' has a further column '{mustFill}' that must be given a value, so the game could not save into it");
         }
     }
 
@@ -349,7 +371,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private static string Shown(SqliteDataReader r, int column) => r.IsDBNull(column) ? "null" : Convert.ToString(r.GetValue(column), CultureInfo.InvariantCulture) ?? "";
 
-    /// <summary>Writes one frame's changes in one transaction. After a failure the next call opens the file again first, so a fault put right (space freed, permission restored) lets saving resume.</summary>
+    /// <summary>Writes one frame's changes in one transaction, or throws at once while another program holds the write lock. After a failure the next call opens the file again first, so a fault put right (space freed, permission restored) lets saving resume.</summary>
     public void Commit(IReadOnlyList<KeyValuePair<string, PrefValue>> changes)
     {
         if (changes.Count == 0)
@@ -360,24 +382,38 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             Reopen();
         }
+        var db = _connection.Handle!;
         try
         {
-            using var tx = _connection.BeginTransaction();
-            _upsert.Transaction = tx;
-            for (int i = 0; i < changes.Count; i++)
+            // The write lock is asked for once, without waiting: while another program is writing the
+            // file the frame goes on and the changes stay held for the next attempt.
+            Exec(db, "BEGIN IMMEDIATE");
+            try
             {
-                var (key, value) = (changes[i].Key, changes[i].Value);
-                _pKey.Value = key;
-                _pType.Value = value.IsString ? 1 : 0;
-                _pInt.Value = value.IsString ? DBNull.Value : value.Int;
-                _pText.Value = value.IsString ? value.String : DBNull.Value;
-                _upsert.ExecuteNonQuery();
+                for (int i = 0; i < changes.Count; i++)
+                {
+                    var (key, value) = (changes[i].Key, changes[i].Value);
+                    _pKey.Value = key;
+                    _pType.Value = value.IsString ? 1 : 0;
+                    _pInt.Value = value.IsString ? DBNull.Value : value.Int;
+                    _pText.Value = value.IsString ? value.String : DBNull.Value;
+                    _upsert.ExecuteNonQuery();
+                }
+                Exec(db, "COMMIT");
             }
-            tx.Commit();
+            catch
+            {
+                if (raw.sqlite3_get_autocommit(db) == 0)
+                {
+                    raw.sqlite3_exec(db, "ROLLBACK");
+                }
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            _reopen = true;
+            // A lock held elsewhere is not a fault of this connection; anything else opens the file again first.
+            _reopen = (e.SqliteErrorCode & 0xFF) is not (SqliteBusy or SqliteLocked);
             throw new IOException(Cause(e, DatabasePath), e);
         }
         catch
@@ -385,10 +421,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
             _reopen = true;
             throw;
         }
-        finally
-        {
-            _upsert.Transaction = null;
-        }
+    }
+
+    private static void Exec(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_exec(db, sql);
+        SqliteException.ThrowExceptionForRC(rc, db);
     }
 
     private void Reopen()

@@ -8,8 +8,10 @@ namespace Coachline.Game.Core;
 public sealed class KeyEntry
 {
     private readonly string[] _parts;
+    private readonly Func<string, (int Min, int Max)>? _range;
 
-    public KeyEntry(string key, KeyType type, string absent, string meaning, string? first = null, int firstIndex = 0, int? lastIndex = null)
+    public KeyEntry(string key, KeyType type, string absent, string meaning, string? first = null, int firstIndex = 0, int? lastIndex = null,
+        Func<string, (int Min, int Max)>? range = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         Key = key;
@@ -19,6 +21,7 @@ public sealed class KeyEntry
         First = first;
         FirstIndex = firstIndex;
         LastIndex = lastIndex;
+        _range = range;
         _parts = Split(key);
         IsPattern = _parts.Length > 1;
         if (type == KeyType.Int)
@@ -50,6 +53,15 @@ public sealed class KeyEntry
     public int AbsentInt => Type == KeyType.Int
         ? int.Parse(Absent, System.Globalization.CultureInfo.InvariantCulture)
         : throw new InvalidOperationException(Key + " holds a string.");
+
+    /// <summary>
+    /// The lowest and highest value the game can use for the concrete <paramref name="key"/> of this
+    /// entry, or null where any whole number is read sensibly.
+    /// </summary>
+    public (int Min, int Max)? RangeOf(string key) => _range?.Invoke(key);
+
+    /// <summary>A range that is the same for every key of an entry.</summary>
+    public static Func<string, (int Min, int Max)> Between(int min, int max) => _ => (min, max);
 
     /// <summary>Whether a concrete key is this literal or has this pattern's form.</summary>
     public bool Matches(string key)

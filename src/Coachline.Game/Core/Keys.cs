@@ -170,6 +170,14 @@ public static partial class Keys
         return value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>An item index of the kind named in the key: 0 to the last item, and −1 (none) for a flag.</summary>
+    private static (int Min, int Max) FittedItemRange(string key)
+    {
+        int at = key.IndexOf("Selected", StringComparison.Ordinal) + "Selected".Length;
+        var kind = InventoryNames.Parse(key[at..]);
+        return (kind == SELECTEDINVENTORY.flag ? -1 : 0, Customization.BusCatalogue.CountOf(kind) - 1);
+    }
+
     private static KeyEntry[] BuildCatalogue()
     {
         const KeyType I = KeyType.Int;
@@ -177,8 +185,8 @@ public static partial class Keys
         const string modeFlag = "mode flag \"1\"/\"0\": exactly one \"1\" while a gameplay scene runs; anything but \"1\" is off";
         return
         [
-            new(Coins, I, "0", "coin (gold) balance"),
-            new(Daimonds, I, "0", "gem balance"),
+            new(Coins, I, "0", "coin (gold) balance", range: KeyEntry.Between(0, int.MaxValue)),
+            new(Daimonds, I, "0", "gem balance", range: KeyEntry.Between(0, int.MaxValue)),
 
             new(OffroadMode, S, "", modeFlag),
             new(CityMode, S, "", modeFlag),
@@ -218,14 +226,16 @@ public static partial class Keys
             new("LicenseAds{n}", I, "0", "rewarded videos watched towards driving licence n", firstIndex: 1, lastIndex: 12),
             new(SelectedLicense, I, "0", "0-based index of the selected driving licence (licence n is stored as n − 1)"),
 
-            new(Player, I, "0", "index of the selected bus; absent until the first Select, which marks a first launch"),
+            new(Player, I, "0", "index of the selected bus; absent until the first Select, which marks a first launch",
+                range: KeyEntry.Between(0, Customization.BusCatalogue.Buses - 1)),
             new("Player{bus}", I, "0", "1 = bus n owned; \"Player0\" is written 1 at every launch", firstIndex: 0),
             new(SelectedBeforeDemo, I, "0", "bus selected before a test drive, restored at the next menu start"),
             new("Profile{n}", I, "0", "1 = profile avatar n unlocked; \"Profile0\" is written 1 at every profile-manager start", firstIndex: 0),
             new(SelectedProf, I, "0", "index of the selected profile avatar"),
 
             new("Player{Kind}Locked{i}", I, "0", "1 = item i of that kind UNLOCKED, for every bus (despite the word)", firstIndex: 0),
-            new("Player{bus}Selected{Kind}", I, "0", "item of that kind fitted to that bus; \"SelectedFlag\" −1 = no flag", firstIndex: 0),
+            new("Player{bus}Selected{Kind}", I, "0", "item of that kind fitted to that bus; \"SelectedFlag\" −1 = no flag", firstIndex: 0,
+                range: FittedItemRange),
             new("Bus{Kind}{i}VideoWatched", I, "0", "rewarded videos watched towards item i of that kind", firstIndex: 0),
             new(FlagUnlocked, I, "0", "1 once any flag is unlocked; while 0 no bus shows a flag"),
             new(GameFlagOnce, I, "0", "1 after the customization controller's first menu start"),
@@ -240,11 +250,11 @@ public static partial class Keys
             new(PlayDateBonus, S, "", "bonus-level date stamp (3-hour cooldown)"),
             new(DayBonus, I, "1", "1 = bonus level never started; 0 = started at least once (readers pass 1)"),
             new(PlayDateReward, S, "", "login-calendar date stamp (calendar day)"),
-            new(LastTaken, I, "1", "login calendar: first unclaimed day 1–14 (readers pass 1)"),
+            new(LastTaken, I, "1", "login calendar: first unclaimed day 1–14 (readers pass 1)", range: KeyEntry.Between(1, 14)),
             new(DayRewardTaken, I, "0", "1 = today's free calendar claim used"),
             new("Day{i}", I, "0", "1 = calendar day i + 1 claimed", firstIndex: 0, lastIndex: 13),
-            new(TimeGamePlayed, I, "0", "total play time in seconds (the reward ladder reads it with default 1)"),
-            new(GotRewardForMins, I, "0", "minutes of the last play-time reward claimed (0, 5, …, 30)"),
+            new(TimeGamePlayed, I, "0", "total play time in seconds (the reward ladder reads it with default 1)", range: KeyEntry.Between(0, int.MaxValue)),
+            new(GotRewardForMins, I, "0", "minutes of the last play-time reward claimed (0, 5, …, 30)", range: KeyEntry.Between(0, 30)),
 
             new(ADSUNLOCK, I, "0", "1 = ad-free: no banners, interstitials or app-open ads"),
             new(appOpen, I, "0", "0 = the app-open ad not yet offered in this launch", first: "0"),

@@ -6,7 +6,8 @@ namespace Coachline.Game.Core;
 /// <summary>
 /// Checks the stored values once the store is open, against the key catalogue: a value of the wrong
 /// type, a value the store could not read (an integer outside the 32-bit range, a fraction, a
-/// missing value) and a negative coin or gem balance are each logged once by key and replaced by the
+/// missing value), a negative coin or gem balance and a number outside the key's range (a coach or
+/// item that does not exist, a calendar day past the last) are each logged once by key and replaced by the
 /// key's default, so the player neither plays with a wrapped number nor loses a key silently to 0.
 /// Keys the game does not use are left alone.
 /// </summary>
@@ -44,6 +45,10 @@ public static class StoredValueCheck
             else if ((key == Keys.Coins || key == Keys.Daimonds) && value.Int < 0)
             {
                 problem = $"holds a negative balance ({value.Int.ToString(CultureInfo.InvariantCulture)})";
+            }
+            else if (entry.RangeOf(key) is (int min, int max) && (value.Int < min || value.Int > max))
+            {
+                problem = $"holds {value.Int.ToString(CultureInfo.InvariantCulture)}, outside its range {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
             }
             if (problem == null)
             {

@@ -84,8 +84,7 @@ public sealed class TimeReward : Behaviour
         while (_counted >= 1f)
         {
             _counted -= 1f;
-            int total = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0) + 1;
-            PlayerPrefs.SetInt(Keys.TimeGamePlayed, total);
+            int total = AddPlayTime(1);
             playedTimeInSeconds = total;
             SetBar(total);
             if (total % StepSeconds == 0)
@@ -93,6 +92,14 @@ public sealed class TimeReward : Behaviour
                 StartFun();
             }
         }
+    }
+
+    /// <summary>Adds <paramref name="seconds"/> to the stored play time, which stops at the largest number it can hold and never goes below 0; returns the new total.</summary>
+    public static int AddPlayTime(int seconds)
+    {
+        long total = Math.Clamp((long)Math.Max(0, PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0)) + seconds, 0, int.MaxValue);
+        PlayerPrefs.SetInt(Keys.TimeGamePlayed, (int)total);
+        return (int)total;
     }
 
     public void StartFun()

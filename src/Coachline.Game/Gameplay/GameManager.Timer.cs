@@ -99,7 +99,7 @@ public sealed partial class GameManager
                 return;
             }
             m.addPlayingTimeOnce = true;
-            PlayerPrefs.SetInt(Keys.TimeGamePlayed, PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0) + m.gamePlayedTimeInSeconds);
+            Daily.TimeReward.AddPlayTime(m.gamePlayedTimeInSeconds);
         });
     }
 

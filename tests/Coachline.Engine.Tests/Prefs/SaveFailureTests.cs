@@ -157,6 +157,74 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal(1300L, q.ExecuteScalar());
     }
 
+    [Fact]
+    public void While_another_program_writes_the_file_no_frame_waits_and_the_held_changes_are_saved_when_it_is_done_and_at_quit()
+    {
+        var host = TestHost.Create(SqlitePrefsStore.Open(_dir));
+        try
+        {
+            PlayerPrefs.SetInt("Coins", 1);
+            host.RunFrame();
+            string db = Path.Combine(_dir, SqlitePrefsStore.FileName);
+
+            using (var other = Hold(db))
+            {
+                PlayerPrefs.SetInt("Coins", 2);
+                // Ten seconds of frames: the first attempt and the retries at 1, 2 and 4 s after it.
+                var slowest = TimeSpan.Zero;
+                for (int i = 0; i < 10 * 60; i++)
+                {
+                    var frame = Stopwatch.StartNew();
+                    host.RunFrame();
+                    slowest = frame.Elapsed > slowest ? frame.Elapsed : slowest;
+                }
+                Assert.True(slowest < TimeSpan.FromMilliseconds(250), $"a frame waited {slowest.TotalMilliseconds:0} ms on the lock");
+                Assert.True(PlayerPrefs.FailedSaveAttempts >= 3, PlayerPrefs.FailedSaveAttempts.ToString());
+                Assert.Contains("another program holds a lock on 'progress.db'", PlayerPrefs.SaveFailure, StringComparison.Ordinal);
+                Assert.Equal(1, PlayerPrefs.PendingWrites);
+            }
+            host.RunFrames(70 * 60);
+            Assert.False(PlayerPrefs.IsSaveFailing);
+            Assert.Equal(1, Lines("Saving progress works again"));
+            Assert.Equal(2L, Stored(db, "Coins"));
+
+            // Held when the game closes and let go just before: the close writes what is held.
+            var held = Hold(db);
+            PlayerPrefs.SetInt("Coins", 3);
+            host.RunFrame();
+            Assert.True(PlayerPrefs.IsSaveFailing);
+            held.Dispose();
+            host.Dispose();
+            Assert.Equal(0, PlayerPrefs.LostAtClose);
+            Assert.Equal(3L, Stored(db, "Coins"));
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    /// <summary>Another program's open write transaction on <paramref name="db"/>, held until disposed.</summary>
+    private static SqliteConnection Hold(string db)
+    {
+        var c = new SqliteConnection($"Data Source={db};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs VALUES ('Other', 0, 1, NULL);";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    private static long Stored(string db, string key)
+    {
+        using var c = new SqliteConnection($"Data Source={db};Pooling=False");
+        c.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT ival FROM prefs WHERE key = $k";
+        q.Parameters.AddWithValue("$k", key);
+        return (long)q.ExecuteScalar()!;
+    }
+
     private static void Fill(string path)
     {
         using var f = new FileStream(path, FileMode.Create);
