@@ -135,6 +135,8 @@ public sealed class LevelGridTests
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, 3);
         });
         var m = f.Main;
+        // As Select leaves the garage: the main menu (and the daily offer on it) is not showing.
+        m.mainPanel!.SetActive(false);
         m.mode_panel!.SetActive(true);
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
