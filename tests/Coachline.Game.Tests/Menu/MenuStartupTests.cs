@@ -470,11 +470,11 @@ public sealed class MenuStartupTests
         f.TourToMainMenu();
         var main = f.Main;
         // The frame rate is hidden from the splash on, until the third tap.
-        Assert.Same(FPSCOunter.Instance!.fps!.GameObject, main.fpsObject);
-        Assert.False(main.fpsObject!.ActiveInHierarchy);
+        Assert.False(FPSCOunter.Instance!.fps!.GameObject.ActiveInHierarchy);
+        Assert.Same(FPSCOunter.Instance.fps.GameObject, main.fpsObject);
         f.Click("ClickOnShowFps()");
         f.Click("ClickOnShowFps()");
-        Assert.False(main.fpsObject.ActiveSelf);
+        Assert.False(main.fpsObject!.ActiveSelf);
         f.Click("ClickOnShowFps()");
         Assert.True(main.fpsObject.ActiveInHierarchy);
         Assert.Equal(0, main.clickCounter);
