@@ -81,6 +81,8 @@ public sealed class MenuKeysTests
         // A notice over the settings closes first, then the settings themselves, with the main button.
         main.setting();
         main.AdsNotAvailablee!.SetActive(true);
+        // A key belongs to the panel on screen when it goes down: the notice shows first.
+        f.Host.RunFrame();
         Assert.Same(main.AdsNotAvailablee, KeysOf().TopPanel);
         Back();
         Assert.False(main.AdsNotAvailablee.ActiveSelf);
@@ -108,9 +110,11 @@ public sealed class MenuKeysTests
         f.Seconds(0.1f);
         f.TourToMainMenu();
         main.loading!.SetActive(true);
+        f.Host.RunFrame();
         f.Key(Key.Escape);
         Assert.False(main.quitPanel!.ActiveSelf);
         main.loading.SetActive(false);
+        f.Host.RunFrame();
         f.Key(Key.Escape);
         Assert.True(main.quitPanel.ActiveSelf);
     }
@@ -136,6 +140,7 @@ public sealed class MenuKeysTests
         var previous = Make("Previous");
         KeysOf().Register(panel, select, back, MenuKeys.ScreenLayer, previous, next);
         f.Main.mainPanel!.SetActive(false);
+        f.Host.RunFrame();
         f.Key(Key.Right);
         f.Pad(GamepadButtons.DpadLeft);
         f.Key(Key.Enter);

@@ -114,7 +114,8 @@ public static class MenuMainPanels
         pulse.Duration = 1.2f;
         pulse.UseUnscaledTime = true;
 
-        keys.Register(panel.GameObject, play, openQuit);
+        // The main menu lies under every other screen: a garage or mode panel shown over it takes the keys.
+        keys.Register(panel.GameObject, play, openQuit, MenuKeys.ScreenLayer - 1);
         BuildDailyVideoOffer(ctx, panel, keys);
     }
 
