@@ -20,16 +20,18 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         PlayCount++;
         LastClip = clip;
-        return ++_next;
+        LastVolume = (++_next, volume);
+        return _next;
     }
 
     public void Stop(int voice)
     {
     }
 
-    public void SetVolume(int voice, float volume)
-    {
-    }
+    /// <summary>The last volume a voice was started with or changed to, and that voice.</summary>
+    public (int Voice, float Volume) LastVolume { get; private set; }
+
+    public void SetVolume(int voice, float volume) => LastVolume = (voice, volume);
 
     public void SetPitch(int voice, float pitch)
     {

@@ -35,6 +35,12 @@ public static class Input
     public static bool GetGamepadButtonDown(int button) => State.GamepadWentDown(button);
 
     public static bool IsGamepadConnected => State.GamepadConnected;
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown() => State.FirstKeyDown();
+
+    /// <summary>The first gamepad button that went down this frame, or -1.</summary>
+    public static int FirstGamepadButtonDown() => State.FirstGamepadButtonDown();
 }
 
 /// <summary>The input of one host: current and previous frame, so "went down" is exact.</summary>
@@ -130,6 +136,42 @@ public sealed class InputState
         {
             _axes[axis] = value;
         }
+    }
+
+    /// <summary>Makes a key that went down this frame count as held since before, so nothing else takes the press.</summary>
+    public void Swallow(Key key)
+    {
+        int k = (int)key;
+        if (k > 0 && k < MaxKeys)
+        {
+            _prevKeys[k] = _keys[k];
+        }
+    }
+
+    /// <summary>The first key (by number) that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < MaxKeys; i++)
+        {
+            if (_keys[i] && !_prevKeys[i] && Enum.IsDefined((Key)i))
+            {
+                return (Key)i;
+            }
+        }
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame, or -1.</summary>
+    public int FirstGamepadButtonDown()
+    {
+        for (int i = 0; i < MaxPadButtons; i++)
+        {
+            if (_pad[i] && !_prevPad[i])
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     public bool IsDown(Key key) => (uint)key < MaxKeys && _keys[(int)key];
