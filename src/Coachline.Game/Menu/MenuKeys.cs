@@ -33,7 +33,14 @@ public sealed class MenuKeys : Behaviour
     /// for Esc/B, <paramref name="previous"/> and <paramref name="next"/> for ←/→. Any may be null.
     /// </summary>
     public void Register(GameObject panel, Button? main, Button? back, int layer = ScreenLayer, Button? previous = null, Button? next = null) =>
-        _entries.Add(new Entry(panel, main, back, previous, next, layer));
+        _entries.Add(new Entry(panel, main, back, previous, next, layer, null));
+
+    /// <summary>
+    /// Registers a panel whose rows the arrows and Enter walk through <paramref name="navigation"/>;
+    /// Esc or B press <paramref name="back"/>.
+    /// </summary>
+    public void RegisterNavigation(GameObject panel, Button? back, IKeyNavigation navigation, int layer = ModalLayer) =>
+        _entries.Add(new Entry(panel, null, back, null, null, layer, navigation));
 
     /// <summary>The panel keys act on now, or null.</summary>
     public GameObject? TopPanel => Top()?.Panel;
@@ -44,13 +51,37 @@ public sealed class MenuKeys : Behaviour
         bool main = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButtons.FaceDown);
         bool previous = Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButtons.DpadLeft);
         bool next = Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButtons.DpadRight);
-        if (!(back || main || previous || next) || AdOnScreen())
+        bool up = Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButtons.DpadUp);
+        bool down = Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButtons.DpadDown);
+        if (!(back || main || previous || next || up || down) || AdOnScreen())
         {
             return;
         }
         var top = Top();
         if (top == null)
         {
+            return;
+        }
+        if (top.Navigation is { } nav)
+        {
+            if (nav.TakesAllKeys)
+            {
+                return;
+            }
+            if (back)
+            {
+                Press(top.Back);
+                // The press is the panel's: nothing under it (the pause key) takes the same Esc.
+                GameHost.Current?.Input.Swallow(Key.Escape);
+            }
+            else if (main)
+            {
+                nav.Activate();
+            }
+            else
+            {
+                nav.Move(previous ? -1 : next ? 1 : 0, up ? -1 : down ? 1 : 0);
+            }
             return;
         }
         // One key a frame: Esc wins over Enter, so a player who mashes both never confirms by accident.
@@ -88,5 +119,5 @@ public sealed class MenuKeys : Behaviour
     private static bool AdOnScreen() =>
         Engine.Ads.AdNetwork.Simulated is { } network && network.Overlay.Card != Engine.Ads.AdCardKind.None;
 
-    private sealed record Entry(GameObject Panel, Button? Main, Button? Back, Button? Previous, Button? Next, int Layer);
+    private sealed record Entry(GameObject Panel, Button? Main, Button? Back, Button? Previous, Button? Next, int Layer, IKeyNavigation? Navigation);
 }
