@@ -23,11 +23,15 @@ public sealed partial class RaylibBackend : IDisplay
     private int _frameCap;
     private bool _screenFullScreen;
 
+    // The window reports its new size a few frames after a switch; until then its old size is not the player's.
+    private const int SettleFrames = 30;
+    private int _settling;
+
     public DisplayMode Mode => _mode;
 
     public DisplayMode LastFullScreenMode => _lastFullScreen;
 
-    public Resolution WindowSize => _mode == DisplayMode.Windowed && _open ? new Resolution(GetScreenWidth(), GetScreenHeight()) : _windowSize;
+    public Resolution WindowSize => _windowSize;
 
     public Resolution FullscreenResolution => _fullscreenResolution ?? MonitorSize();
 
@@ -134,6 +138,7 @@ public sealed partial class RaylibBackend : IDisplay
         _screenFullScreen = mode != DisplayMode.Windowed;
         Screen.FullScreen = _screenFullScreen;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _settling = SettleFrames;
         Changed?.Invoke();
     }
 
@@ -160,6 +165,7 @@ public sealed partial class RaylibBackend : IDisplay
                 return;
         }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _settling = SettleFrames;
         Changed?.Invoke();
     }
 
@@ -230,8 +236,13 @@ public sealed partial class RaylibBackend : IDisplay
             // Something set the engine's full-screen switch.
             SetMode(Screen.FullScreen ? _lastFullScreen : DisplayMode.Windowed);
         }
-        if (_mode == DisplayMode.Windowed)
+        if (_settling > 0)
         {
+            _settling--;
+        }
+        else if (_mode == DisplayMode.Windowed && IsWindowResized())
+        {
+            // The player dragged the window's edge.
             _windowSize = new Resolution(GetScreenWidth(), GetScreenHeight());
         }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());

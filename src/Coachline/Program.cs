@@ -159,6 +159,7 @@ public static class Program
         UiScriptCommands.Register(language);
         AdScriptCommands.Register(language);
         GameScriptCommands.Register(language);
+        SettingsScriptCommands.Register(language);
         var runner = new ScriptRunner(language);
         if (options.ScriptFile != null)
         {

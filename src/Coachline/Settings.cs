@@ -149,7 +149,7 @@ public sealed class Settings
                     ReadSound(file, prop.Value);
                     break;
                 case "onScreenControls":
-                    OnScreenControls = prop.Value.ValueKind == JsonValueKind.String && Enum.TryParse<Coachline.Game.Settings.OnScreenControls>(prop.Value.GetString(), true, out var osc) && Enum.IsDefined(osc)
+                    OnScreenControls = Named<Coachline.Game.Settings.OnScreenControls>(prop.Value, out var osc)
                         ? osc
                         : Bad(file, "onScreenControls", "must be \"auto\", \"always\" or \"never\"", OnScreenControls);
                     break;
@@ -195,7 +195,7 @@ public sealed class Settings
                 case "fullscreen": Fullscreen = Bool(file, "window.fullscreen", p.Value, Fullscreen); break;
                 case "vsync": Vsync = Bool(file, "window.vsync", p.Value, Vsync); break;
                 case "mode":
-                    WindowMode = p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<DisplayMode>(p.Value.GetString(), true, out var mode) && Enum.IsDefined(mode)
+                    WindowMode = Named<DisplayMode>(p.Value, out var mode)
                         ? mode
                         : Bad<DisplayMode?>(file, "window.mode", "must be \"windowed\", \"fullscreen\" or \"borderless\"", null);
                     break;
@@ -343,6 +343,14 @@ public sealed class Settings
         }
         string what = whole ? "a whole number" : "a number";
         return Bad(file, key, $"must be {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", fallback);
+    }
+
+    /// <summary>A choice written as its name ("borderless", "Never"); a number is no name.</summary>
+    private static bool Named<T>(JsonElement v, out T value) where T : struct, Enum
+    {
+        value = default;
+        string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        return !string.IsNullOrEmpty(text) && char.IsLetter(text[0]) && Enum.TryParse(text, true, out value) && Enum.IsDefined(value);
     }
 
     private bool Bool(string file, string key, JsonElement v, bool fallback) =>

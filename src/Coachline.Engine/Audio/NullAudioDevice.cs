@@ -20,18 +20,16 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         PlayCount++;
         LastClip = clip;
-        LastVolume = (++_next, volume);
-        return _next;
+        return ++_next;
     }
 
     public void Stop(int voice)
     {
     }
 
-    /// <summary>The last volume a voice was started with or changed to, and that voice.</summary>
-    public (int Voice, float Volume) LastVolume { get; private set; }
-
-    public void SetVolume(int voice, float volume) => LastVolume = (voice, volume);
+    public void SetVolume(int voice, float volume)
+    {
+    }
 
     public void SetPitch(int voice, float pitch)
     {

@@ -28,6 +28,13 @@ public sealed class SettingsFile
     /// <summary>Sets the entry at <paramref name="path"/> ("window.vsync"), making the sections on the way.</summary>
     public void Set(string path, JsonNode? value) => _edits.Add((path.Split('.'), value, false, null));
 
+    /// <summary>Sets entry <paramref name="name"/> of <paramref name="section"/> as it is spelt, dots and all ("Pad.Horn").</summary>
+    public void Set(string section, string name, JsonNode? value)
+    {
+        var path = new List<string>(section.Split('.')) { name };
+        _edits.Add((path.ToArray(), value, false, null));
+    }
+
     /// <summary>Removes the entry at <paramref name="path"/>, if there is one.</summary>
     public void Remove(string path) => _edits.Add((path.Split('.'), null, true, null));
 

@@ -199,9 +199,16 @@ public sealed class DesktopSettings
             StoreKeys(other);
             note = KeyLabel(key) + " taken from " + ActionLabel(other) + (left.Length == 0 ? " (now unbound)" : "");
         }
-        var mine = b.KeysFor(action).ToArray().Where(k => k != key).ToList();
-        mine.Insert(Math.Clamp(slot, 0, mine.Count), key);
-        b.SetKeys(action, mine.Take(2).ToArray());
+        // Two places: the new key takes the one chosen, and leaves the other if it was there.
+        var had = b.KeysFor(action);
+        var places = new[] { had.Length > 0 ? had[0] : Key.None, had.Length > 1 ? had[1] : Key.None };
+        int at = Math.Clamp(slot, 0, 1);
+        places[at] = key;
+        if (places[1 - at] == key)
+        {
+            places[1 - at] = Key.None;
+        }
+        b.SetKeys(action, places.Where(k => k != Key.None).ToArray());
         StoreKeys(action);
         Save();
         PushBindings();
@@ -265,7 +272,7 @@ public sealed class DesktopSettings
         {
             names.Add(k.ToString().ToUpperInvariant());
         }
-        f.Set("bindings." + action, keys.Length == 0 ? JsonValue.Create("none") : names);
+        f.Set("bindings", action.ToString(), keys.Length == 0 ? JsonValue.Create("none") : names);
     }
 
     private void StoreButtons(DriveAction action)
@@ -282,7 +289,7 @@ public sealed class DesktopSettings
         {
             names.Add(GamepadButtons.Name(x));
         }
-        f.Set("bindings.Pad." + action, buttons.Length == 0 ? JsonValue.Create("none") : names);
+        f.Set("bindings", "Pad." + action, buttons.Length == 0 ? JsonValue.Create("none") : names);
     }
 
     /// <summary>True for a hand-written entry of <paramref name="action"/> ("accelerate", "Pad.Horn", "gamepad.seat_belt").</summary>

@@ -14,7 +14,7 @@ public sealed class KeyBindingPage : ISettingsPage
 {
     public const int Columns = 3;
     public const float CaptureSeconds = 6f;
-    public const string PressKey = "PRESS A KEY";
+    public const string PressKey = "PRESS\u2026";
     public const string PressButton = "PRESS A BUTTON";
 
     private readonly DriveAction[] _actions = Enum.GetValues<DriveAction>();
@@ -118,8 +118,7 @@ public sealed class KeyBindingPage : ISettingsPage
         _captureEnds = Time.RealtimeSinceStartup + CaptureSeconds;
         // The Enter or click that began it is not the new key.
         _captureFrame = Time.FrameCount;
-        SetNote(column == Columns - 1 ? "Press a pad button for " + DesktopSettings.ActionLabel(_actions[row]) + "; Esc keeps the old one"
-            : "Press a key for " + DesktopSettings.ActionLabel(_actions[row]) + "; Esc keeps the old one");
+        SetNote((column == Columns - 1 ? "Press a pad button for " : "Press a key for ") + DesktopSettings.ActionLabel(_actions[row]) + ", or Esc");
         Render();
     }
 
@@ -131,8 +130,11 @@ public sealed class KeyBindingPage : ISettingsPage
             return;
         }
         var action = _actions[_captureRow];
+        var input = GameHost.Current!.Input;
         if (Input.GetKeyDown(Key.Escape))
         {
+            // The Esc is the rebind's: the settings behind it stay open.
+            input.Swallow(Key.Escape);
             _captureRow = -1;
             SetNote(DesktopSettings.ActionLabel(action) + " kept its " + (_captureColumn == Columns - 1 ? "button" : "key"));
             Render();
@@ -153,6 +155,8 @@ public sealed class KeyBindingPage : ISettingsPage
             {
                 return;
             }
+            // The button is the new binding's, not a menu key as well.
+            input.SwallowGamepadButton(button);
             note = DesktopSettings.Current.BindButton(action, button);
             SetNote(note ?? DesktopSettings.ActionLabel(action) + ": pad " + GamepadButtons.Name(button));
         }
@@ -168,6 +172,7 @@ public sealed class KeyBindingPage : ISettingsPage
                 SetNote("F11 switches full screen; choose another key");
                 return;
             }
+            input.Swallow(key);
             note = DesktopSettings.Current.BindKey(action, _captureColumn, key);
             SetNote(note ?? DesktopSettings.ActionLabel(action) + ": " + DesktopSettings.KeyLabel(key));
         }

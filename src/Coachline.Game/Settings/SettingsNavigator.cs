@@ -29,14 +29,24 @@ public sealed class SettingsNavigator : Behaviour, IKeyNavigation
     /// <summary>The row the keys are on (−1 for the tabs).</summary>
     public int Row => _row;
 
+    private IDisplay? _display;
+
     protected override void OnEnable()
     {
         _page = -1;
         Sync();
+        // F11 and Alt+Enter change the display while the page shows it.
+        _display = DesktopSettings.Current.Display;
+        _display.Changed += RefreshOpenPage;
     }
 
     protected override void OnDisable()
     {
+        if (_display != null)
+        {
+            _display.Changed -= RefreshOpenPage;
+            _display = null;
+        }
         Keys?.Cancel();
         DesktopSettings.Current.Save();
     }

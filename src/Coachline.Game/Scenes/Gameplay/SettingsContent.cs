@@ -74,11 +74,11 @@ internal static class SettingsContent
 
         // The tabs as they stand: controls, keys, sound, display, rating.
         (int Page, string Label)[] tabs = { (0, "CONTROLS"), (3, "KEYS"), (1, "SOUND"), (4, "DISPLAY"), (2, "RATE US") };
-        float tabW = (width - 10f * (tabs.Length - 1)) / tabs.Length;
+        float tabW = (width - 6f * (tabs.Length - 1)) / tabs.Length;
         for (int i = 0; i < tabs.Length; i++)
         {
             int n = tabs[i].Page;
-            float x = i * (tabW + 10f);
+            float x = i * (tabW + 6f);
             var focus = UiKit.Box(t, "TabFocus(" + n + ")", new Rect(x - 3, -3, tabW + 6, 50), Palette.Yellow, 18f);
             focus.RaycastTarget = false;
             focus.GameObject.SetActive(false);
@@ -112,7 +112,7 @@ internal static class SettingsContent
         string[] handlers = { "btnControl()", "wheelControl()", "tiltControl()" };
         for (int i = 0; i < layouts.Length; i++)
         {
-            var b = UiKit.TextButton(layoutRow.Transform, handlers[i], new Rect(250 + 128 * i, 4, 118, 40), layouts[i], 20, Palette.BlueLight, Palette.White);
+            var b = UiKit.TextButton(layoutRow.Transform, handlers[i], new Rect(250 + 128 * i, 4, 118, 40), layouts[i], 18, Palette.BlueLight, Palette.White);
             DrivingUiKit.Mark(b.Transform, new Rect(0, 36, 118, 5));
             b.GameObject.AddComponent<PlayClickSound>();
             script.controlsBtn.Add(b.GameObject);
@@ -192,7 +192,7 @@ internal static class SettingsContent
             {
                 row.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!.SetRect(12, 2, 236, 26);
                 string what = group == AudioGroup.Effects ? "buttons, horn, rewards" : "engine, weather, birds, people";
-                UiKit.Label(row.Transform, "Hint", new Rect(12, 26, 236, 22), what, 16, false, TextAnchor.MiddleLeft, Palette.Muted).Wrap = false;
+                UiKit.Label(row.Transform, "Hint", new Rect(12, 26, 258, 22), what, 16, false, TextAnchor.MiddleLeft, Palette.Muted).Wrap = false;
             }
             rows.Rows.Add(new SettingsRow(row, mark)
             {
@@ -370,14 +370,14 @@ internal static class SettingsContent
             keys.Views.Add(new KeyBindingPage.View(row, mark, action, cells, focus));
         }
         float by = 24 + 33 * visible + 4;
-        var resetFocus = UiKit.Box(page, "ResetFocus", new Rect(9, by - 3, 206, height - by + 4), Palette.Yellow, 12f);
+        var resetFocus = UiKit.Box(page, "ResetFocus", new Rect(9, by - 3, 220, height - by + 4), Palette.Yellow, 12f);
         resetFocus.RaycastTarget = false;
         resetFocus.GameObject.SetActive(false);
         keys.ResetHighlight = resetFocus.GameObject;
-        var reset = UiKit.TextButton(page, "ResetBindings()", new Rect(12, by, 200, height - by - 2), "RESET TO DEFAULTS", 16, Palette.BlueLight, Palette.White);
+        var reset = UiKit.TextButton(page, "ResetBindings()", new Rect(12, by, 214, height - by - 2), "RESET TO DEFAULTS", 16, Palette.BlueLight, Palette.White);
         reset.OnClick.AddListener(keys.ResetToDefaults);
         reset.GameObject.AddComponent<PlayClickSound>();
-        var note = UiKit.Label(page, "BindNote", new Rect(222, by, width - 230, height - by - 2), "Enter or a click, then the new key", 16, false, TextAnchor.MiddleLeft, Palette.Yellow);
+        var note = UiKit.Label(page, "BindNote", new Rect(236, by, width - 244, height - by - 2), "Enter or a click, then the new key", 16, false, TextAnchor.MiddleLeft, Palette.Yellow);
         note.Wrap = true;
         keys.Note = note;
         return keys;
