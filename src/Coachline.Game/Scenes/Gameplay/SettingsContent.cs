@@ -228,7 +228,7 @@ internal static class SettingsContent
         var s = DesktopSettings.Current;
 
         var (modeRow, modeMark) = Row(page, "DisplayMode", 0, 44, width, "DISPLAY");
-        var modeValue = Stepper(modeRow.Transform, width, 44, StepMode);
+        var modeValue = Stepper(modeRow.Transform, width, 44, StepMode, noteBelow: true);
         var modeNote = Note(modeRow.Transform, width);
         rows.Rows.Add(new SettingsRow(modeRow, modeMark)
         {
@@ -242,7 +242,7 @@ internal static class SettingsContent
         });
 
         var (resRow, resMark) = Row(page, "Resolution", 46, 44, width, "RESOLUTION");
-        var resValue = Stepper(resRow.Transform, width, 44, StepResolution);
+        var resValue = Stepper(resRow.Transform, width, 44, StepResolution, noteBelow: true);
         var resNote = Note(resRow.Transform, width);
         rows.Rows.Add(new SettingsRow(resRow, resMark)
         {
@@ -267,7 +267,7 @@ internal static class SettingsContent
         });
 
         var (aaRow, aaMark) = Row(page, "Antialiasing", 138, 44, width, "ANTIALIASING");
-        var aaValue = Stepper(aaRow.Transform, width, 44, _ => DesktopSettings.Current.SetAntialiasing(!DesktopSettings.Current.Display.AntialiasingWanted));
+        var aaValue = Stepper(aaRow.Transform, width, 44, _ => DesktopSettings.Current.SetAntialiasing(!DesktopSettings.Current.Display.AntialiasingWanted), noteBelow: true);
         var aaNote = Note(aaRow.Transform, width);
         rows.Rows.Add(new SettingsRow(aaRow, aaMark)
         {
@@ -422,10 +422,11 @@ internal static class SettingsContent
     }
 
     /// <summary>"‹ value ›" on the right of a row; the arrows step it for the mouse. Returns the value text.</summary>
-    private static Text Stepper(Transform row, float width, float h, Action<int> step)
+    private static Text Stepper(Transform row, float width, float h, Action<int> step, bool noteBelow = false)
     {
         float x = 250f, w = width - 262f, bh = 26f;
-        float y = 1f;
+        // A row with a note under its value keeps the value at its top.
+        float y = noteBelow ? 1f : (h - bh) / 2f;
         var prev = UiKit.TextButton(row, "Previous", new Rect(x, y, 40, bh), "\u2190", 20, Palette.BlueLight, Palette.White);
         var next = UiKit.TextButton(row, "Next", new Rect(x + w - 40, y, 40, bh), "\u2192", 20, Palette.BlueLight, Palette.White);
         var value = UiKit.Label(row, "Value", new Rect(x + 44, y, w - 88, bh), "", 20, true, TextAnchor.MiddleCenter);
