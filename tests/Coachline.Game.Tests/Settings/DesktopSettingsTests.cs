@@ -127,6 +127,22 @@ public sealed class DesktopSettingsTests
         Assert.True(GuiManager.pause_bool);
     }
 
+    [Fact]
+    public void Esc_on_the_settings_opened_from_the_driving_screen_goes_back_to_driving_and_does_not_pause()
+    {
+        using var f = new DrivingSceneFixture();
+        var gui = GuiManager.instance!;
+        gui.Setting();
+        f.Host.RunFrames(4 * 60);
+        Assert.True(gui.SettingPanel!.ActiveSelf);
+
+        Tap(f, Key.Escape);
+
+        Assert.False(gui.SettingPanel.ActiveSelf);
+        Assert.False(gui.PausePanel!.ActiveSelf);
+        Assert.False(GuiManager.pause_bool);
+    }
+
     private static bool Under(Transform t, Transform root)
     {
         for (var p = t; p != null; p = p.Parent)
