@@ -35,6 +35,7 @@ public sealed class SettingsScriptTests
         var window = root["window"]!;
         Assert.Equal(("borderless", 1152, 648, false, 144, true),
             ((string?)window["mode"], (int)window["width"]!, (int)window["height"]!, (bool)window["vsync"]!, (int)window["frameCap"]!, (bool)window["antialiasing"]!));
+        Assert.Equal((1280, 720), ((int)window["fullscreenWidth"]!, (int)window["fullscreenHeight"]!));
         Assert.Equal("never", (string?)root["onScreenControls"]);
         Assert.Equal("I", (string?)root["bindings"]!["Accelerate"]![0]);
         Assert.Equal("X", (string?)root["bindings"]!["Pad.Horn"]![0]);
