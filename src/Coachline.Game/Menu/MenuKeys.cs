@@ -40,7 +40,14 @@ public sealed class MenuKeys : Behaviour
     /// </summary>
     public void Register(GameObject panel, Button? main, Button? back, int layer = ScreenLayer, Button? previous = null, Button? next = null,
         IMenuKeyHandler? handler = null) =>
-        _entries.Add(new Entry(panel, main, back, previous, next, layer, handler));
+        _entries.Add(new Entry(panel, main, back, previous, next, layer, handler, null));
+
+    /// <summary>
+    /// Registers a panel whose rows the arrows and Enter walk through <paramref name="navigation"/>;
+    /// Esc or B press <paramref name="back"/>.
+    /// </summary>
+    public void RegisterNavigation(GameObject panel, Button? back, IKeyNavigation navigation, int layer = ModalLayer) =>
+        _entries.Add(new Entry(panel, null, back, null, null, layer, null, navigation));
 
     /// <summary>The panel keys act on now, or null.</summary>
     public GameObject? TopPanel => Top()?.Panel;
@@ -68,6 +75,11 @@ public sealed class MenuKeys : Behaviour
         {
             return;
         }
+        if (owner.Navigation is { } nav)
+        {
+            Navigate(owner, nav, key);
+            return;
+        }
         if (owner.Handler != null && owner.Handler.OnMenuKey(key))
         {
             return;
@@ -80,6 +92,37 @@ public sealed class MenuKeys : Behaviour
             MenuKey.Next => owner.Next,
             _ => null,
         });
+    }
+
+    private static void Navigate(Entry owner, IKeyNavigation nav, MenuKey key)
+    {
+        if (nav.TakesAllKeys)
+        {
+            return;
+        }
+        switch (key)
+        {
+            case MenuKey.Back:
+                Press(owner.Back);
+                // The press is the panel's: nothing under it (the pause key) takes the same Esc.
+                GameHost.Current?.Input.Swallow(Key.Escape);
+                break;
+            case MenuKey.Main:
+                nav.Activate();
+                break;
+            case MenuKey.Previous:
+                nav.Move(-1, 0);
+                break;
+            case MenuKey.Next:
+                nav.Move(1, 0);
+                break;
+            case MenuKey.Up:
+                nav.Move(0, -1);
+                break;
+            case MenuKey.Down:
+                nav.Move(0, 1);
+                break;
+        }
     }
 
     /// <summary>The panel on screen as this frame ends owns the keys that go down before the next frame.</summary>
@@ -151,5 +194,5 @@ public sealed class MenuKeys : Behaviour
     private static bool AdOnScreen() =>
         Engine.Ads.AdNetwork.Simulated is { } network && network.Overlay.Card != Engine.Ads.AdCardKind.None;
 
-    private sealed record Entry(GameObject Panel, Button? Main, Button? Back, Button? Previous, Button? Next, int Layer, IMenuKeyHandler? Handler);
+    private sealed record Entry(GameObject Panel, Button? Main, Button? Back, Button? Previous, Button? Next, int Layer, IMenuKeyHandler? Handler, IKeyNavigation? Navigation);
 }

@@ -78,7 +78,8 @@ public sealed class MenuKeysTests
         Assert.False(main.quitPanel.ActiveSelf);
         Assert.True(main.coinsPanel.ActiveSelf);
 
-        // A notice over the settings closes first, then the settings themselves, with the main button.
+        // A notice over the settings closes first, then the settings themselves; there the main button
+        // works the chosen row (on the tab row: the next page), so only back leaves.
         main.setting();
         main.AdsNotAvailablee!.SetActive(true);
         // A key belongs to the panel on screen when it goes down: the notice shows first.
@@ -88,6 +89,8 @@ public sealed class MenuKeysTests
         Assert.False(main.AdsNotAvailablee.ActiveSelf);
         Assert.True(main.settingPanel!.ActiveSelf);
         Confirm();
+        Assert.True(main.settingPanel.ActiveSelf);
+        Back();
         Assert.False(main.settingPanel.ActiveSelf);
         Assert.True(main.mainPanel!.ActiveSelf);
 
