@@ -224,7 +224,7 @@ public sealed partial class RaylibBackend : IBackend
             dt = 1f / 60f;
         }
         LastFrameSeconds = dt;
-        return dt;
+        return _options.FixedStep ?? dt;
     }
 
     public bool PollInput(InputState input)

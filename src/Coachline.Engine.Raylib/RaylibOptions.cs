@@ -28,6 +28,12 @@ public sealed class RaylibOptions
     /// </summary>
     public bool PaceFrames { get; init; } = true;
 
+    /// <summary>
+    /// Seconds of game time each frame advances by, whatever the frame took; null (the game) uses the
+    /// measured frame time. Scripted runs set it, so a script plays out alike in a window and headless.
+    /// </summary>
+    public float? FixedStep { get; init; }
+
     public bool Vsync { get; init; } = true;
 
     public string Title { get; init; } = "Coachline";

@@ -206,6 +206,7 @@ public static class Program
                 Vsync = settings.Vsync,
                 FrameCap = settings.FrameCap,
                 PaceFrames = options.ScreenshotPath == null && options.ScriptFile == null,
+                FixedStep = options.ScriptFile != null ? 1f / 60f : null,
                 Msaa = settings.Antialiasing,
             });
             window.AddPass(RaylibUi.CreatePass());
