@@ -560,6 +560,7 @@ public sealed partial class GuiManager
         DriveAction.HandBrake => Key.Space,
         DriveAction.Reverse => Key.R,
         DriveAction.Pause => Key.Escape,
+        DriveAction.Guide => Key.M,
         _ => Key.None,
     };
 

@@ -15,6 +15,7 @@ public static class GameplayScene
         GameplayHud.Build,
         GameplaySpeedometer.Build,
         GameplayFlowPanels.Build,
+        GameplayGuide.Build,
         GameplayResultPanels.Build,
         GameplayFailurePanels.Build,
         GameplayControlsPanel.Build,
