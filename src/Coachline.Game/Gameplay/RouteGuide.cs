@@ -47,6 +47,9 @@ public sealed class RouteGuide : Behaviour
     /// <summary>The minimap and its next-stop readout: what the key hides.</summary>
     public GameObject? Panel { get; set; }
 
+    /// <summary>Cards the guide gives way to while they show (the first level's driving lesson).</summary>
+    public List<GameObject> GiveWayTo { get; } = new();
+
     /// <summary>The small button that brings a hidden guide back.</summary>
     public GameObject? ShowButton { get; set; }
 
@@ -152,13 +155,19 @@ public sealed class RouteGuide : Behaviour
     private void ApplyShown()
     {
         bool shown = IsShown;
-        if (Panel != null && Panel.ActiveSelf != shown)
+        bool away = false;
+        for (int i = 0; i < GiveWayTo.Count; i++)
         {
-            Panel.SetActive(shown);
+            var card = GiveWayTo[i];
+            away |= card != null && !card.IsDestroyed && card.ActiveInHierarchy;
         }
-        if (ShowButton != null && ShowButton.ActiveSelf == shown)
+        if (Panel != null && Panel.ActiveSelf != (shown && !away))
         {
-            ShowButton.SetActive(!shown);
+            Panel.SetActive(shown && !away);
+        }
+        if (ShowButton != null && ShowButton.ActiveSelf != (!shown && !away))
+        {
+            ShowButton.SetActive(!shown && !away);
         }
     }
 

@@ -11,6 +11,7 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// Builds the route guide: the minimap with "NEXT STOP" beside it at the top right, below the banner
 /// row, between the level plate and the settings button and above the rule prompts' reach (x 796–1116,
 /// y 56–194); the small button that brings it back once hidden; and the route map on the pause panel.
+/// Built after the driving controls, whose lesson card it gives way to.
 /// </summary>
 public static class GameplayGuide
 {
@@ -47,6 +48,11 @@ public static class GameplayGuide
         show.OnClick.AddListener(guide.Toggle);
         show.GameObject.SetActive(false);
 
+        // The first level's driving lesson spreads over the guide's corner: the guide gives way to it.
+        if (Autopilot.FindEvenInactive("Level1Demo1") is { } lesson)
+        {
+            guide.GiveWayTo.Add(lesson);
+        }
         guide.Panel = plate.GameObject;
         guide.ShowButton = show.GameObject;
 

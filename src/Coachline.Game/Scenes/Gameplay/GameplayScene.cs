@@ -15,11 +15,11 @@ public static class GameplayScene
         GameplayHud.Build,
         GameplaySpeedometer.Build,
         GameplayFlowPanels.Build,
-        GameplayGuide.Build,
         GameplayResultPanels.Build,
         GameplayFailurePanels.Build,
         GameplayControlsPanel.Build,
         GameplayDrivingUi.Build,
+        GameplayGuide.Build,
     };
 
     public static void Build(int buildIndex)
