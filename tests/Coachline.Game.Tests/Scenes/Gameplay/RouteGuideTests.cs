@@ -104,6 +104,27 @@ public sealed class RouteGuideTests
         Assert.True(Autopilot.FindEvenInactive("ShowRouteGuide")!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_guide_key_rebound_in_the_settings_works_and_the_old_one_no_longer_does()
+    {
+        using var host = PlayedLevel.Boot("offroad:9", static () =>
+        {
+            var bindings = Coachline.VehicleKit.InputBindings.CreateDefault();
+            Assert.Empty(bindings.Apply(new[] { KeyValuePair.Create("Guide", "N") }));
+            GameHost.Current!.SetService(bindings);
+        });
+        host.RunFrames(30);
+        GameManager.instance!.startenginebuttonoff();
+        host.RunFrame();
+        var panel = GameObject.Find("RouteGuidePanel")!;
+        host.Input.ScriptTap(Key.M);
+        host.RunFrames(2);
+        Assert.True(panel.ActiveInHierarchy);
+        host.Input.ScriptTap(Key.N);
+        host.RunFrames(2);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
