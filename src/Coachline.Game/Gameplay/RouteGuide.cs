@@ -102,7 +102,7 @@ public sealed class RouteGuide : Behaviour
         Guard.Run(this, static g =>
         {
             PlayerPrefs.SetInt(Keys.GuideShown, IsShown ? 0 : 1);
-            g.ApplyShown();
+            g.ApplyShown(g._level != null);
         });
     }
 
@@ -111,14 +111,16 @@ public sealed class RouteGuide : Behaviour
 
     protected override void Start()
     {
-        ApplyShown();
+        ApplyShown(false);
     }
 
     protected override void LateUpdate()
     {
         ReadKey();
-        ApplyShown();
-        if (!Bind())
+        bool bound = Bind();
+        // A level that could not be built has no route to guide along.
+        ApplyShown(bound || _level != null);
+        if (!bound)
         {
             return;
         }
@@ -152,10 +154,10 @@ public sealed class RouteGuide : Behaviour
         ViewRadius += (target - ViewRadius) * MathF.Min(1f, Time.UnscaledDeltaTime * 1.5f);
     }
 
-    private void ApplyShown()
+    private void ApplyShown(bool hasRoute)
     {
         bool shown = IsShown;
-        bool away = false;
+        bool away = !hasRoute;
         for (int i = 0; i < GiveWayTo.Count; i++)
         {
             var card = GiveWayTo[i];

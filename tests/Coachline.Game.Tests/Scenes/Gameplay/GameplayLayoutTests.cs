@@ -257,7 +257,7 @@ public sealed class GameplayLayoutTests
                     var box = Rect(go);
                     foreach (var other in shown)
                     {
-                        // The first level's driving card is checked below: the guide gives way to it.
+                        // The guide gives way to the first level's driving card (the guide's own tests show it).
                         if (other.Name != "Level1Demo1" && other.ActiveInHierarchy && Overlap(box, Rect(other)))
                         {
                             problems.Add(guide + " / " + Path(other) + " (rule row " + rule + ")");
@@ -279,16 +279,10 @@ public sealed class GameplayLayoutTests
             Assert.True(shown.Count > 20, "only " + shown.Count + " widgets found");
             Assert.Empty(problems.Distinct());
 
-            f.Object("ShowRouteGuide").SetActive(false);
+            // The scene alone has no level whose route the guide could follow: it steps aside.
             f.Host.RunFrame();
-            // Where the lesson shows at all (the training and off-road scene).
-            var card = f.Host.Objects.FirstOrDefault(go => go.Name == "Level1Demo1");
-            bool lesson = card != null && card.ActiveInHierarchy;
-            Assert.True(f.Object("RouteGuidePanel").ActiveInHierarchy != lesson, "the guide stays over the tutorial's driving card");
+            Assert.False(f.Object("RouteGuidePanel").ActiveInHierarchy);
             Assert.False(f.Object("ShowRouteGuide").ActiveInHierarchy);
-            card?.SetActive(false);
-            f.Host.RunFrame();
-            Assert.True(f.Object("RouteGuidePanel").ActiveInHierarchy);
         }
         finally
         {

@@ -105,6 +105,26 @@ public sealed class RouteGuideTests
     }
 
     [Fact]
+    public void The_guide_gives_way_to_the_first_levels_driving_lesson()
+    {
+        using var host = PlayedLevel.Boot("training:1");
+        host.RunFrames(30);
+        var panel = Autopilot.FindEvenInactive("RouteGuidePanel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        var lesson = Autopilot.FindEvenInactive("Level1Demo1")!;
+        for (var t = lesson.Transform; t != null; t = t.Parent)
+        {
+            t.GameObject.SetActive(true);
+        }
+        host.RunFrame();
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.False(Autopilot.FindEvenInactive("ShowRouteGuide")!.ActiveInHierarchy);
+        lesson.SetActive(false);
+        host.RunFrame();
+        Assert.True(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_guide_key_rebound_in_the_settings_works_and_the_old_one_no_longer_does()
     {
         using var host = PlayedLevel.Boot("offroad:9", static () =>
