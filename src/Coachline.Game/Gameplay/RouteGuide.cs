@@ -43,6 +43,7 @@ public sealed class RouteGuide : Behaviour
     private bool _located;
     private bool _keyHeld;
     private int _rebind;
+    private int _kitSearch;
 
     /// <summary>The minimap and its next-stop readout: what the key hides.</summary>
     public GameObject? Panel { get; set; }
@@ -176,13 +177,13 @@ public sealed class RouteGuide : Behaviour
     /// <summary>The guide's key works on the driving screen, not under the pause panel.</summary>
     private void ReadKey()
     {
-        if (_kit == null || _kit.IsDestroyed)
+        if ((_kit == null || _kit.IsDestroyed) && --_kitSearch <= 0)
         {
+            _kitSearch = RebindFrames;
             _kit = KitCamera.Controls;
-            _keys = null;
         }
-        _keys ??= new KeyboardGamepadSource(_kit?.Bindings ?? InputBindings.ForCurrentRun());
-        if (_kit != null)
+        _keys ??= new KeyboardGamepadSource(InputBindings.ForCurrentRun());
+        if (_kit != null && !_kit.IsDestroyed)
         {
             // The same table the kit reads, so a key rebound in the settings works here at once.
             _keys.Bindings = _kit.Bindings;
