@@ -44,4 +44,7 @@ public enum DriveAction
 
     /// <summary>Pause.</summary>
     Pause,
+
+    /// <summary>Show or hide the route guide (minimap and next stop).</summary>
+    Guide,
 }

@@ -32,6 +32,39 @@ public sealed class WindowTests
     }
 
     [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_minimap_draws_the_ground_the_route_ahead_and_the_coach(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("minimap");
+        string png = Path.Combine(dir, "minimap.png");
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "set pref int Tutoriall 1\nset pref int ADSUNLOCK 1\nuntil scene 3 timeout 15\nuntil inactive loadingPanel timeout 5\n"
+            + "autopilot on\nwait 3\nscreenshot " + png + "\n");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--play", "city:22", "--size", $"{width}x{height}", "--script", script);
+        Assert.True(r.ExitCode == 0, r.All);
+        var img = PngImage.Load(png);
+        // The minimap's square: x 980–1110, y 60–190 of the 1280×720 layout.
+        float s = width / 1280f;
+        int orange = 0, white = 0;
+        var colours = new HashSet<int>();
+        for (int y = (int)(62 * s); y < (int)(188 * s); y++)
+        {
+            for (int x = (int)(982 * s); x < (int)(1108 * s); x++)
+            {
+                var (red, green, blue) = img.At(x, y);
+                colours.Add(red << 16 | green << 8 | blue);
+                orange += red > 220 && green is > 110 and < 170 && blue < 60 ? 1 : 0;
+                white += red > 245 && green > 245 && blue > 245 ? 1 : 0;
+            }
+        }
+        Assert.True(colours.Count > 40, "the minimap looks blank: " + colours.Count + " colours");
+        Assert.True(orange > 40 * s * s, "no route ahead on the minimap: " + orange + " orange pixels");
+        Assert.True(white > 10 * s * s, "no coach on the minimap: " + white + " white pixels");
+    }
+
+    [SkippableTheory]
     [InlineData("{}", 1)]
     [InlineData("{\"window\": {\"antialiasing\": false}}", 0)]
     [InlineData("{\"window\": {\"antialiasing\": true}}", 0)]

@@ -21,6 +21,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
     private readonly Dictionary<EngineTexture, (RlTexture Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, RlTexture> _rounded = new();
     private readonly Dictionary<long, RlTexture> _shadows = new();
+    private readonly HashSet<uint> _clamped = new();
 
     public int Order => 100;
 
@@ -69,6 +70,9 @@ internal sealed class UiPass : IRaylibPass, IDisposable
                     break;
                 case UiDrawKind.Text:
                     DrawText(in c);
+                    break;
+                case UiDrawKind.Mesh:
+                    DrawMesh(in c, _list.Vertices);
                     break;
             }
         }
@@ -212,6 +216,49 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    private void DrawMesh(in UiDrawCommand c, ReadOnlySpan<UiVertex> vertices)
+    {
+        uint texId = Rlgl.GetTextureIdDefault();
+        if (c.Texture != null)
+        {
+            var tex = TextureFor(c.Texture);
+            texId = tex.Id;
+            if (_clamped.Add(texId))
+            {
+                // A map's edge samples its own border, not the opposite side.
+                RL.SetTextureWrap(tex, TextureWrap.Clamp);
+            }
+        }
+        var tris = vertices.Slice(c.VertexStart, c.VertexCount);
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = tris[i];
+            var b = tris[i + 1];
+            var d = tris[i + 2];
+            float cross = (b.Position.X - a.Position.X) * (d.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (d.Position.X - a.Position.X);
+            if (cross > 0f)
+            {
+                (b, d) = (d, b);
+            }
+            // Triangles as quads with a repeated last corner, as in the radial fill.
+            MeshVertex(a);
+            MeshVertex(b);
+            MeshVertex(d);
+            MeshVertex(d);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void MeshVertex(in UiVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
     private static Vector2 Edge(Vector2 centre, float hw, float hh, float degrees)
     {
         float a = degrees * MathF.PI / 180f;
@@ -320,6 +367,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         _textures.Clear();
         _rounded.Clear();
         _shadows.Clear();
+        _clamped.Clear();
         _fonts.Dispose();
     }
 }

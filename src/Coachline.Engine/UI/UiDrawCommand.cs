@@ -41,4 +41,12 @@ public struct UiDrawCommand
     public float TextScale;
 
     public bool Clip;
+
+    /// <summary>Texture of a <see cref="UiDrawKind.Mesh"/>; null draws its vertex colours alone.</summary>
+    public Texture2D? Texture;
+
+    /// <summary>First vertex of a mesh in <see cref="UiDrawList.Vertices"/>; three per triangle.</summary>
+    public int VertexStart;
+
+    public int VertexCount;
 }

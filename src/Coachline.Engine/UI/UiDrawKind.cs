@@ -20,4 +20,7 @@ public enum UiDrawKind
 
     /// <summary>Sets the clipping rectangle for the commands that follow (none when <see cref="UiDrawCommand.Clip"/> is false).</summary>
     Clip,
+
+    /// <summary>Triangles from the list's vertex buffer, textured when <see cref="UiDrawCommand.Texture"/> is set.</summary>
+    Mesh,
 }

@@ -10,6 +10,8 @@ namespace Coachline.Engine.UI;
 public sealed class UiDrawList
 {
     private UiDrawCommand[] _items = new UiDrawCommand[256];
+    private UiVertex[] _vertices = new UiVertex[1024];
+    private int _vertexCount;
     private bool _clipOn;
     private Rect _clip;
 
@@ -17,9 +19,13 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawCommand> Commands => _items.AsSpan(0, Count);
 
+    /// <summary>The corners of every mesh's triangles, three per triangle.</summary>
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+
     public void Clear()
     {
         Count = 0;
+        _vertexCount = 0;
         _clipOn = false;
     }
 
@@ -104,5 +110,34 @@ public sealed class UiDrawList
         c.TextOrigin = origin;
         c.TextScale = scale;
         c.Color = color;
+    }
+
+    /// <summary>
+    /// Adds a triangle (any winding) to the mesh of <paramref name="texture"/>; triangles added one
+    /// after another with the same texture and no other command between them draw as one mesh.
+    /// </summary>
+    public void AddTriangle(Texture2D? texture, in UiVertex a, in UiVertex b, in UiVertex c)
+    {
+        if (Count == 0 || _items[Count - 1].Kind != UiDrawKind.Mesh || !ReferenceEquals(_items[Count - 1].Texture, texture))
+        {
+            ref var m = ref Next(UiDrawKind.Mesh);
+            m.Texture = texture;
+            m.VertexStart = _vertexCount;
+        }
+        if (_vertexCount + 3 > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, _vertices.Length * 2);
+        }
+        _vertices[_vertexCount++] = a;
+        _vertices[_vertexCount++] = b;
+        _vertices[_vertexCount++] = c;
+        _items[Count - 1].VertexCount += 3;
+    }
+
+    /// <summary>Adds the quad a-b-c-d (corners in order round it) as two triangles.</summary>
+    public void AddQuad(Texture2D? texture, in UiVertex a, in UiVertex b, in UiVertex c, in UiVertex d)
+    {
+        AddTriangle(texture, a, b, c);
+        AddTriangle(texture, a, c, d);
     }
 }

@@ -32,6 +32,9 @@ public static partial class Keys
         public static readonly IntKey comoff = new(Keys.comoff);
         public static readonly IntKey Mode2P = new(Keys.Mode2P);
 
+        public static readonly IntKey GuideShown = new(Keys.GuideShown, 1);
+        public static readonly IntKey GuideNorthUp = new(Keys.GuideNorthUp);
+
         public static readonly IntKey LicenseClaimedReward = new(Keys.LicenseClaimedReward);
         public static readonly IntKey SelectedLicense = new(Keys.SelectedLicense);
 

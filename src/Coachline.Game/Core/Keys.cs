@@ -82,6 +82,8 @@ public static partial class Keys
     public const string rewardsGP = "rewardsGP";
     public const string mute = "mute";
     public const string CONTROLS = "CONTROLS";
+    public const string GuideShown = "GuideShown";
+    public const string GuideNorthUp = "GuideNorthUp";
 
     // Written by the menu but never read back; kept here so nobody respells them.
     public const string Value = "Value";
@@ -266,6 +268,8 @@ public static partial class Keys
             new(rewardsGP, I, "0", "index of the in-play offer last shown"),
             new(mute, I, "0", "1 = sound off (audio paused); 0 written at every launch", first: "0"),
             new(CONTROLS, I, "0", "control layout: 0 touch buttons, 1 steering wheel, 2 tilt; 0 written at every launch", first: "0"),
+            new(GuideShown, I, "1", "1 = the route guide (minimap and next stop) shows on the driving screen, 0 = hidden with its key"),
+            new(GuideNorthUp, I, "0", "1 = the minimap keeps north up, 0 = it turns with the coach"),
 
             new(Value, I, "0", "written 1 by the menu while \"LevelLoaded\" is absent; never read"),
             new(TraningValue, I, "0", "training level last chosen in the menu; never read"),

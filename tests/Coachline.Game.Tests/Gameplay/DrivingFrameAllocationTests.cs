@@ -52,17 +52,49 @@ public sealed class DrivingFrameAllocationTests
         var speed = GameObject.Find("SpeedValue")!.GetComponent<Engine.UI.Text>()!;
         float clockBefore = gm.timeLeft;
         float progressBefore = pilot.Progress;
+        // The interface is drawn too, the route guide's minimap with it (its ground painted on first sight).
+        var events = Engine.UI.EventSystem.Current!;
+        var drawList = new Engine.UI.UiDrawList();
+        var guide = GameObject.Find(RouteGuide.ObjectName)!.GetComponent<RouteGuide>()!;
+        var distance = GameObject.Find("NextStopDistance")!.GetComponent<Engine.UI.Text>()!;
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrame();
+            events.BuildDrawList(drawList);
+        }
+        string distanceBefore = distance.Value;
+        int meshesBefore = Meshes(drawList);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(60);
-        host.Input.MousePosition += new System.Numerics.Vector2(300f, 120f);
-        host.RunFrames(60);
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 60)
+            {
+                host.Input.MousePosition += new System.Numerics.Vector2(300f, 120f);
+            }
+            host.RunFrame();
+            events.BuildDrawList(drawList);
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(pilot.Progress > progressBefore + 10f, $"the coach did not drive on: {progressBefore:0} → {pilot.Progress:0} m, {car.speed:0} km/h");
         Assert.NotEqual(clockBefore, gm.timeLeft);
         Assert.Equal(1f, pads.Alpha);
         Assert.Equal(Coachline.Game.Scenes.Gameplay.SpeedometerView.SpeedText(car.speed), speed.Value);
+        Assert.True(GameObject.Find("RouteGuidePanel")!.ActiveInHierarchy, "the route guide is hidden");
+        Assert.True(meshesBefore > 0 && Meshes(drawList) > 0, "no minimap drawn");
+        Assert.NotEqual(distanceBefore, distance.Value);
+        Assert.True(guide.DistanceToNext > 0f, "no next stop ahead");
         Assert.Equal(0, allocated);
+    }
+
+    private static int Meshes(Engine.UI.UiDrawList list)
+    {
+        int n = 0;
+        foreach (ref readonly var c in list.Commands)
+        {
+            n += c.Kind == Engine.UI.UiDrawKind.Mesh ? 1 : 0;
+        }
+        return n;
     }
 }

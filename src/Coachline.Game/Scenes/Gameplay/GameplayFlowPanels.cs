@@ -36,27 +36,29 @@ public static class GameplayFlowPanels
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
         var (panel, card) = K.Modal(parent, "PausePanel", UiKit.Centered(680, 460), "PAUSED");
-        var word = UiKit.Label(card, "leveltexts[0]", new Rect(140, 76, 200, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, Palette.Yellow);
-        var number = UiKit.Label(card, "current_lvl_nums[0]", new Rect(344, 76, 200, 36), "1", 24, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        // The buttons in the left column; the route map of the guide takes the right one.
+        var word = UiKit.Label(card, "leveltexts[0]", new Rect(20, 76, 152, 36), "LEVEL ", 24, true, TextAnchor.MiddleRight, Palette.Yellow);
+        var number = UiKit.Label(card, "current_lvl_nums[0]", new Rect(176, 76, 150, 36), "1", 24, true, TextAnchor.MiddleLeft, Palette.Yellow);
         gm.leveltexts.Add(word);
         gm.current_lvl_nums.Add(number);
 
-        K.PrimaryButton(card, "Resume()", new Vector2(230, 124), "RESUME", gui.Resume, IconKind.Play);
-        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(170, 132, 52, 48), Palette.Yellow);
+        K.PrimaryButton(card, "Resume()", new Vector2(65, 120), "RESUME", gui.Resume, IconKind.Play);
+        var arrow = K.Icon(card, "pauseArrow", IconKind.ArrowRight, new Rect(4, 128, 52, 48), Palette.Yellow);
         UiKit.Bob(arrow.GameObject, Vector3.UnitX, 6f);
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Rect(35, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
-        K.SecondaryButton(card, "SettingFromPause()", new Rect(245, 216, 190, 52), "SETTINGS", gui.SettingFromPause, IconKind.Gear);
-        K.SecondaryButton(card, "OnMainMenu()", new Rect(455, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
+        K.SecondaryButton(card, "Restart()", new Rect(65, 194, 220, 46), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "SettingFromPause()", new Rect(65, 248, 220, 46), "SETTINGS", gui.SettingFromPause, IconKind.Gear);
+        K.SecondaryButton(card, "OnMainMenu()", new Rect(65, 302, 220, 46), "MENU", gui.OnMainMenu, IconKind.Home);
 
-        UiKit.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
-        var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
+        UiKit.Label(card, "SkipTitle", new Rect(20, 352, 310, 30), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
+        var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(95, 386), "SKIP", () => GameManagerSkipByVideo(0));
         UiKit.VideoBadge(videoSkip.Transform, new Vector2(10, 8), 36);
-        var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(260, 330), "", GameManagerSkipByGems);
+        var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(95, 386), "", GameManagerSkipByGems);
         UiKit.Price(gemSkip.Transform, "Price", new Vector2(30, 9), Coachline.Game.Gameplay.GameManager.SkipGemsPrice, PriceCurrency.Gems, 22);
         gemSkip.GameObject.SetActive(false);
+        ctx.Shared["PausePanel/Card"] = card;
 
         // Index 0 of the skip lists is the pause panel's; the failure panels add the others.
         InsertFirst(gm.skipBtns, videoSkip.GameObject);

@@ -19,6 +19,7 @@ public static class GameplayScene
         GameplayFailurePanels.Build,
         GameplayControlsPanel.Build,
         GameplayDrivingUi.Build,
+        GameplayGuide.Build,
     };
 
     public static void Build(int buildIndex)

@@ -108,6 +108,28 @@ public sealed class RouteCurve
         return best;
     }
 
+    /// <summary>
+    /// Like <see cref="DistanceTo"/>, but only over the stretch from <paramref name="from"/> to
+    /// <paramref name="to"/> metres: for following something along the curve frame by frame.
+    /// </summary>
+    public float DistanceNear(Vector2 p, float from, float to, out float along)
+    {
+        int first = Locate(MathF.Min(from, to), out _);
+        int last = Math.Min(Locate(MathF.Max(from, to), out _) + 1, _dense.Length - 1);
+        float best = float.MaxValue;
+        along = _along[first];
+        for (int i = first; i < last; i++)
+        {
+            float d = SegmentDistance(p, _dense[i], _dense[i + 1], out float t);
+            if (d < best)
+            {
+                best = d;
+                along = _along[i] + t * (_along[i + 1] - _along[i]);
+            }
+        }
+        return best;
+    }
+
     /// <summary>Control points every <paramref name="spacing"/> metres from <paramref name="from"/> for <paramref name="length"/> metres, shifted <paramref name="rightOffset"/> metres to the right of travel.</summary>
     public List<Vector2> Resample(float from, float length, float spacing, float rightOffset)
     {

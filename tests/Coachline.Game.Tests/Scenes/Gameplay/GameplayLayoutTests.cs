@@ -162,14 +162,7 @@ public sealed class GameplayLayoutTests
         GameManager.instance!.controlspanel!.SetActive(true);
         GameManager.instance.ruleBtns!.SetActive(true);
         // Every steering layout at once, every prompt, pop-up, card and warning that can show while driving.
-        string[] names =
-        {
-            "LevelPlate", "CountersPlate", "RewardParachutebtn", "fail_Img", "Left_Btn", "Right_Btn", "wheel", "TiltHint",
-            "handbreak_enter()", "PlayHorn()", "forwardImg", "brake", "accelator", "startenginebtn", "clickIndicator",
-            "yellowWarningBottom", "greenAvailedBottom", "rewardObject", "turnUIInicator", "collectablesPopUps[0]",
-            "gamePlayTime", "gamePlayNuOfgift", "santapickedGamePlayUUI", "Level1Demo1", "EngineDemo", "AcceleratorHint",
-            "Pause()", "Setting()", "cameraBtn",
-        };
+        var names = DrivingWidgets;
         var shown = new List<GameObject>();
         foreach (var go in f.Host.Objects)
         {
@@ -200,6 +193,151 @@ public sealed class GameplayLayoutTests
         }
         Assert.True(shown.Count > 20, "only " + shown.Count + " widgets found");
         Assert.Empty(problems);
+    }
+
+    // Every widget that can show on the driving screen: every steering layout at once, every prompt,
+    // pop-up, card and warning.
+    private static readonly string[] DrivingWidgets =
+    {
+        "LevelPlate", "CountersPlate", "RewardParachutebtn", "fail_Img", "Left_Btn", "Right_Btn", "wheel", "TiltHint",
+        "handbreak_enter()", "PlayHorn()", "forwardImg", "brake", "accelator", "startenginebtn", "clickIndicator",
+        "yellowWarningBottom", "greenAvailedBottom", "rewardObject", "turnUIInicator", "collectablesPopUps[0]",
+        "gamePlayTime", "gamePlayNuOfgift", "santapickedGamePlayUUI", "Level1Demo1", "EngineDemo", "AcceleratorHint",
+        "Pause()", "Setting()", "cameraBtn",
+    };
+
+    public static TheoryData<string, int, int> GuideCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "2", "3", "4", "5" })
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768) })
+            {
+                data.Add(scene, w, h);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GuideCases))]
+    public void The_route_guide_keeps_clear_of_every_driving_screen_widget_and_ad_zone_at_each_window_size(string scene, int width, int height)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        try
+        {
+            Screen.SetSize(width, height);
+            f.Object("loadingPanel").SetActive(false);
+            GameManager.instance!.controlspanel!.SetActive(true);
+            GameManager.instance.ruleBtns!.SetActive(true);
+            var shown = new List<GameObject>();
+            foreach (var go in f.Host.Objects)
+            {
+                if (Array.IndexOf(DrivingWidgets, go.Name) >= 0 || go.Name == "Speedometer" || go.Name.StartsWith("ruleBtnsArray[", StringComparison.Ordinal))
+                {
+                    go.SetActive(true);
+                    shown.Add(go);
+                }
+            }
+            var gui = GuiManager.instance!;
+            var problems = new List<string>();
+            var es = EventSystem.Current!;
+            var canvas = f.Object("RouteGuidePanel").GetComponent<RectTransform>()!.Canvas!;
+            // The rule prompt moves to the row of the rule it asks for.
+            for (int rule = 0; rule < GuiManager.RuleCount; rule++)
+            {
+                gui.AnimateRuleBtnToClick(rule, "USE SEAT BELT", isTrainingLevel: true);
+                es.UpdateLayout();
+                var ads = AdZones(canvas.Size);
+                foreach (var guide in new[] { "RouteGuidePanel", "ShowRouteGuide" })
+                {
+                    var go = f.Object(guide);
+                    go.SetActive(true);
+                    es.UpdateLayout();
+                    var box = Rect(go);
+                    foreach (var other in shown)
+                    {
+                        // The guide gives way to the first level's driving card (the guide's own tests show it).
+                        if (other.Name != "Level1Demo1" && other.ActiveInHierarchy && Overlap(box, Rect(other)))
+                        {
+                            problems.Add(guide + " / " + Path(other) + " (rule row " + rule + ")");
+                        }
+                    }
+                    foreach (var ad in ads)
+                    {
+                        if (Overlap(box, ad))
+                        {
+                            problems.Add(guide + " / ad zone " + ad);
+                        }
+                    }
+                    if (box.X < 0f || box.Y < 0f || box.XMax > canvas.Size.X || box.YMax > canvas.Size.Y)
+                    {
+                        problems.Add(guide + " off the screen: " + box);
+                    }
+                }
+            }
+            Assert.True(shown.Count > 20, "only " + shown.Count + " widgets found");
+            Assert.Empty(problems.Distinct());
+
+            // The scene alone has no level whose route the guide could follow: it steps aside.
+            f.Host.RunFrame();
+            Assert.False(f.Object("RouteGuidePanel").ActiveInHierarchy);
+            Assert.False(f.Object("ShowRouteGuide").ActiveInHierarchy);
+        }
+        finally
+        {
+            Screen.SetSize(1280, 720);
+        }
+    }
+
+    [Fact]
+    public void The_route_map_of_the_pause_panel_lies_beside_its_buttons()
+    {
+        using var f = new DrivingSceneFixture("2");
+        f.Object("loadingPanel").SetActive(false);
+        f.Object("PausePanel").SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+        var pause = f.Object("PausePanel");
+        GameObject InPause(string name) => f.Host.Objects.Single(go => go.Name == name && Under(go.Transform, pause.Transform));
+        var map = Rect(InPause("RouteMap"));
+        var card = Rect(pause.Transform.GetChild(0).GameObject);
+        InPause("purchaseSkipBtns[0]").SetActive(true);
+        EventSystem.Current!.UpdateLayout();
+        Assert.True(map.X >= card.X && map.XMax <= card.XMax && map.Y >= card.Y && map.YMax <= card.YMax, map + " outside " + card);
+        foreach (var name in new[] { "Resume()", "pauseArrow", "Restart()", "OnMainMenu()", "skipBtns[0]", "purchaseSkipBtns[0]", "SkipTitle", "leveltexts[0]", "current_lvl_nums[0]", "LegendFinal", "LegendTaken" })
+        {
+            Assert.False(Overlap(map, Rect(InPause(name))), name);
+        }
+    }
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Rect[] AdZones(System.Numerics.Vector2 canvas)
+    {
+        int w = (int)canvas.X;
+        int h = (int)canvas.Y;
+        var small = new Coachline.Engine.Ads.AdSize(320, 50);
+        var large = new Coachline.Engine.Ads.AdSize(300, 250);
+        var zones = new[]
+        {
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.BottomLeft, small, w, h),
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.Top, small, w, h),
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.TopLeft, small, w, h),
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.TopRight, small, w, h),
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.BottomLeft, large, w, h),
+            Coachline.Engine.Ads.AdRect.For(Coachline.Engine.Ads.AdPosition.BottomRight, large, w, h),
+        };
+        return Array.ConvertAll(zones, z => new Rect(z.X, z.Y, z.Width, z.Height));
     }
 
     [Theory]
