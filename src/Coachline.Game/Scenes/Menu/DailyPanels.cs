@@ -290,10 +290,10 @@ public static class DailyPanels
         var word = button.Transform.Find("Label")!.GetComponent<Text>()!;
         word.RectTransform.SetRect(52, 0, 88, 52);
         word.Alignment = TextAnchor.MiddleLeft;
-        var time = UiKit.Box(button.Transform, "Countdown", new Rect(138, 8, 116, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
+        var time = UiKit.Box(button.Transform, "Countdown", new Rect(144, 8, 110, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
         time.RaycastTarget = false;
-        bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(30, 0, 84, 36), DayClock.Zero, 16, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var badge = UiKit.VideoBadge(button.Transform, new Vector2(142, 13), 26, "adIcon");
+        bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(29, 0, 80, 36), DayClock.Zero, 16, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var badge = UiKit.VideoBadge(button.Transform, new Vector2(148, 13), 26, "adIcon");
         badge.GameObject.SetActive(false);
         bonus.adIcon = badge.GameObject;
         badge.GameObject.AddComponent<ShowWith>().other = time.GameObject;
