@@ -86,6 +86,20 @@ public sealed class WindowTests
         Assert.All(lines, l => Assert.Contains("antialiasing off", l, StringComparison.Ordinal));
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Every_menu_panel_on_the_way_to_a_mode_fits_the_window_as_its_font_draws(int width, int height)
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        string dir = GameProcess.TempDir("fits");
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--size", $"{width}x{height}", "--clock", "2026-12-10T10:00:00",
+            "--script", Scripts.FlowScriptTests.ScriptPath("fits-menu.txt"));
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.Contains("every menu panel on the way fits", r.Stdout, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_no_success()
     {

@@ -77,7 +77,8 @@ public sealed class AdOverlayCanvas : Behaviour
         back.Color = CardBack;
         _card = card.GameObject;
         var title = RectTransform.Create("Title", card.Transform);
-        title.SetRect(240, 230, 800, 70);
+        // Room for an ad's title over up to three lines above its body.
+        title.SetRect(140, 150, 1000, 150);
         _cardTitle = title.GameObject.AddComponent<Text>();
         _cardTitle.FontSize = 40f;
         _cardTitle.Bold = true;

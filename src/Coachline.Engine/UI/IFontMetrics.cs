@@ -11,4 +11,10 @@ public interface IFontMetrics
 
     /// <summary>True when the font draws this codepoint (else the renderer shows a replacement).</summary>
     bool HasGlyph(int codepoint);
+
+    /// <summary>
+    /// Where the glyph puts ink, in em from its pen position at the top of its line box (Y down);
+    /// zero width for a blank glyph. Letters such as "J" or "f" reach past their advance.
+    /// </summary>
+    Rect Ink(int codepoint, bool bold);
 }

@@ -113,16 +113,30 @@ public sealed class ScrollRect : PointerHandler
         OnValueChanged.Invoke(new Vector2(Normalized(0), Normalized(1)));
     }
 
-    private void OnHorizontalBar(float v) => SetNormalized(0, v);
+    // The bar keeps the value it was given: laying the content out on the way reads the old position
+    // back into it, and the new one back with float noise.
+    private void OnHorizontalBar(float v)
+    {
+        if (SetNormalized(0, v))
+        {
+            _hBar?.SetValueWithoutNotify(v);
+        }
+    }
 
-    private void OnVerticalBar(float v) => SetNormalized(1, v);
+    private void OnVerticalBar(float v)
+    {
+        if (SetNormalized(1, v))
+        {
+            _vBar?.SetValueWithoutNotify(v);
+        }
+    }
 
-    private void SetNormalized(int axis, float value)
+    private bool SetNormalized(int axis, float value)
     {
         var content = Content;
         if (content == null)
         {
-            return;
+            return false;
         }
         EnsureLayout();
         var vp = ViewRect();
@@ -131,7 +145,7 @@ public sealed class ScrollRect : PointerHandler
         float free = axis == 0 ? c.Width - vp.Width : c.Height - vp.Height;
         if (free <= 0f)
         {
-            return;
+            return false;
         }
         float target = (axis == 0 ? vp.X : vp.Y) - v * free;
         float delta = target - (axis == 0 ? c.X : c.Y);
@@ -148,6 +162,7 @@ public sealed class ScrollRect : PointerHandler
         content.AnchoredPosition = p;
         EnsureLayout();
         OnValueChanged.Invoke(new Vector2(Normalized(0), Normalized(1)));
+        return true;
     }
 
     private Rect ViewRect() => (Viewport ?? GetComponent<RectTransform>())?.Rect ?? default;
@@ -203,12 +218,23 @@ public sealed class ScrollRect : PointerHandler
         if (_hBar != null)
         {
             _hBar.Size = c.Width > 0f ? Math.Clamp(vp.Width / c.Width, 0.05f, 1f) : 1f;
-            _hBar.SetValueWithoutNotify(Normalized(0));
+            Sync(_hBar, Normalized(0));
         }
         if (_vBar != null)
         {
             _vBar.Size = c.Height > 0f ? Math.Clamp(vp.Height / c.Height, 0.05f, 1f) : 1f;
-            _vBar.SetValueWithoutNotify(Normalized(1));
+            Sync(_vBar, Normalized(1));
+        }
+    }
+
+    // A bar set to a value keeps it exactly while the content sits where that value puts it: reading
+    // the position back gives the value plus float noise, which would tip a value set on a boundary
+    // (a tab's threshold) over it.
+    private static void Sync(Scrollbar bar, float position)
+    {
+        if (MathF.Abs(bar.Value - position) > 1e-5f)
+        {
+            bar.SetValueWithoutNotify(position);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Coachline.Engine.UI;
 /// <summary>
 /// The UI verbs of the automation runner: <c>click</c>, <c>press</c>, <c>release</c>, <c>key</c>,
 /// <c>screenshot</c>, <c>tree</c>, and the conditions <c>active</c>, <c>inactive</c>,
-/// <c>interactable</c>, <c>text</c>, <c>sprite</c>. A NAME is an object's name or the end of its path
+/// <c>interactable</c>, <c>text</c>, <c>sprite</c>, <c>fits</c>. A NAME is an object's name or the end of its path
 /// ("PausePanel/OnMainMenu()"). Pointer commands go through the same hit test as a player's mouse:
 /// <c>click</c> presses in one frame and releases in the next; <c>press</c>, <c>release</c> and
 /// <c>key</c> run one frame so the next line sees their effect.
@@ -127,6 +127,13 @@ public static class UiScriptCommands
                 return (false, matches.Count == 0 ? $"no object named '{name}'" : $"no active text under '{name}'");
             });
         });
+        // Every shown text inside its box and its button, nothing partly off screen, no two widgets a
+        // click can reach on top of each other (see FitCheck).
+        lang.AddCondition("fits", _ => ScriptCondition.Of("fits", ctx =>
+        {
+            var problems = FitCheck.Problems(ctx.Host);
+            return (problems.Count == 0, FitCheck.Describe(problems));
+        }));
         lang.AddCondition("sprite", a =>
         {
             string name = a.Word("a name");

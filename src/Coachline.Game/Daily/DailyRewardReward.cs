@@ -544,6 +544,7 @@ public sealed partial class DailyRewardReward : Behaviour
                 if (c.welComePanel == null)
                 {
                     main.Enable_Selected_Bus();
+                    main.carPanel?.SetActive(false);
                     main.mainPanel?.SetActive(true);
                     main.ShowSpinnerTutorial();
                     return;
@@ -554,6 +555,9 @@ public sealed partial class DailyRewardReward : Behaviour
             }
             main.Dailywatchvideo?.SetActive(false);
             main.Enable_Selected_Bus();
+            // The main menu takes the garage's place (a return from a level opened it under the
+            // calendar): left open behind the menu, its hidden arrows and Select took clicks in the gaps.
+            main.carPanel?.SetActive(false);
             main.mainPanel?.SetActive(true);
         });
     }
@@ -566,6 +570,7 @@ public sealed partial class DailyRewardReward : Behaviour
             bool wasShowing = c.welComePanel is { ActiveSelf: true };
             c.welComePanel?.SetActive(false);
             Main.instance?.Enable_Selected_Bus();
+            Main.instance?.carPanel?.SetActive(false);
             Main.instance?.mainPanel?.SetActive(true);
             if (wasShowing && !TutorialDone)
             {

@@ -253,6 +253,35 @@ public sealed class PointerTests
         scroll.HorizontalNormalizedPosition = 7f;
         Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_scrollbar_keeps_the_value_it_is_set_to_while_its_view_follows()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Box(ui.Canvas.Transform, "Tiles", 38, 170, 312, 146);
+        view.GameObject.AddComponent<RectMask2D>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Content = UiFixture.Box(view.Transform, "Content", 0, 0, 1380, 122);
+        var track = UiFixture.Box(ui.Canvas.Transform, "sc", 50, 364, 308, 10);
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        scroll.HorizontalScrollbar = bar;
+        var seen = new List<float>();
+        bar.OnValueChanged.AddListener(_ => seen.Add(bar.Value));
+        ui.Host.RunFrame();
+
+        // Code that sorts a position into tabs by thresholds reads the value it set, not the
+        // position read back from the content with float noise (0.100000024 is past 0.1).
+        float[] values = { 0.1f, 0.15f, 0.6f, 0.8f, 0.11f, 1f, 0f };
+        foreach (float v in values)
+        {
+            bar.Value = v;
+            Assert.Equal(v, seen[^1]);
+            ui.Host.RunFrame();
+            Assert.Equal(v, bar.Value);
+            Assert.Equal(v, scroll.HorizontalNormalizedPosition, 4);
+        }
+    }
 }
 
 internal static class WidgetTestExtensions

@@ -181,6 +181,29 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_ad_break_cover_lies_over_the_mode_panel_it_opens_with_and_takes_its_clicks()
+    {
+        using var g = new GarageFixture();
+        g.Click("selectBtn");
+        var cover = g.Main.loadingwithadbreak!;
+        Assert.True(cover.ActiveInHierarchy && g.Main.mode_panel!.ActiveInHierarchy);
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        var reachable = new List<string>();
+        foreach (var button in g.Main.mode_panel.GetComponentsInChildren<Button>())
+        {
+            var hit = es.Raycast(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+            if (button.GameObject.ActiveInHierarchy && hit.Accepted && hit.Handler == button)
+            {
+                reachable.Add(button.GameObject.Name);
+            }
+        }
+        Assert.True(reachable.Count == 0, "under the cover these take clicks: " + string.Join(", ", reachable));
+        var centre = es.Raycast(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f)).Graphic;
+        Assert.True(centre != null && (centre.GameObject == cover || centre.Transform.Parent?.GameObject == cover), "the cover is not on top: " + centre?.Transform.GetPath());
+    }
+
+    [Fact]
     public void Select_stores_an_owned_bus_and_opens_the_mode_panel_behind_the_ad_break()
     {
         using var g = new GarageFixture(prefs: () =>

@@ -285,12 +285,17 @@ public static class DailyPanels
         }
         var bonus = new GameObject(nameof(BonusLevel)).AddComponent<BonusLevel>();
         var button = K.SecondaryButton(mainPanel.Transform, "BonusClicked()", new Rect(30, 462, 260, 52), "BONUS", bonus.BonusClicked, IconKind.Trophy);
-        var badge = UiKit.VideoBadge(button.Transform, new Vector2(222, 8), 34, "adIcon");
+        // Icon and word to the left, so the cooldown's badge and countdown fit inside the button's right end.
+        button.Transform.Find("Icon")!.GetComponent<RectTransform>()!.SetRect(14, 11.5f, 29, 29);
+        var word = button.Transform.Find("Label")!.GetComponent<Text>()!;
+        word.RectTransform.SetRect(52, 0, 88, 52);
+        word.Alignment = TextAnchor.MiddleLeft;
+        var time = UiKit.Box(button.Transform, "Countdown", new Rect(144, 8, 110, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
+        time.RaycastTarget = false;
+        bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(29, 0, 80, 36), DayClock.Zero, 16, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var badge = UiKit.VideoBadge(button.Transform, new Vector2(148, 13), 26, "adIcon");
         badge.GameObject.SetActive(false);
         bonus.adIcon = badge.GameObject;
-        var time = UiKit.Box(button.Transform, "Countdown", new Rect(268, 8, 120, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
-        time.RaycastTarget = false;
-        bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(0, 0, 120, 36), DayClock.Zero, 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
         badge.GameObject.AddComponent<ShowWith>().other = time.GameObject;
         time.GameObject.SetActive(false);
     }

@@ -61,7 +61,7 @@ internal static class GaragePanel
 
         BuildCustomizationPanel(main, root);
         BuildUnlockAllBuses(main, root);
-        BuildAdBreakCover(main, root);
+        BuildAdBreakCover(main);
 
         // ←/→ browse, Enter presses Select (showing only for a coach the player may drive), Esc is BACK.
         // The offer and the ad break's cover take the keys while they show.
@@ -162,9 +162,15 @@ internal static class GaragePanel
         main.unlockallbuses = panel;
     }
 
-    private static void BuildAdBreakCover(Main main, Transform root)
+    /// <summary>Sort order of the ad-break cover: over the mode panel it opens with and the tutorial's pointers, under the loading cover.</summary>
+    public const int AdBreakCoverOrder = 28;
+
+    private static void BuildAdBreakCover(Main main)
     {
-        var cover = UiKit.Fill(root, "loadingwithadbreak").GameObject.AddComponent<Image>();
+        // Its own canvas: the mode panel, built later on the menu's canvas, would otherwise draw over
+        // the cover and take clicks while the ad break runs.
+        var top = UiKit.Canvas("AdBreakCanvas", AdBreakCoverOrder).Transform;
+        var cover = UiKit.Fill(top, "loadingwithadbreak").GameObject.AddComponent<Image>();
         cover.Color = Palette.WithAlpha(Palette.DeepBlue, 245);
         UiKit.Icon(cover.Transform, "Icon", IconKind.SteeringWheel, new Rect(604, 250, 72, 72)).Color = Palette.Yellow;
         UiKit.Label(cover.Transform, "Title", new Rect(340, 334, 600, 48), "GETTING YOUR COACH READY", 32, true, TextAnchor.MiddleCenter).RaycastTarget = false;

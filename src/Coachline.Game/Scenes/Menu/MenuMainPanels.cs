@@ -40,6 +40,10 @@ public static class MenuMainPanels
         new[] { "Mode1_btn()" },
     };
 
+    // A tile of the strip fits its longest caption ("OFF-ROAD" in bold).
+    private const float TipsTile = 100f;
+    private const float TipsGap = 6f;
+
     // The strip's tiles, in the order of its four tabs: modes, rules, daily systems, rewards.
     private static readonly (string Caption, IconKind Icon)[] Tiles =
     {
@@ -129,26 +133,28 @@ public static class MenuMainPanels
 
     private static void BuildTipsStrip(Transform panel, Main main)
     {
-        var card = UiKit.Box(panel, "TipsStrip", new Rect(30, 130, 260, 256), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
-        UiKit.Label(card.Transform, "Head", new Rect(0, 6, 260, 30), "ON THE ROAD", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        var scroll = UiKit.ScrollGrid(card.Transform, "Tiles", new Rect(8, 40, 244, 146), new Vector2(90, 122), new Vector2(8, 0), 1, true);
+        // Wide enough for a tab's first three tiles side by side, none cut at the strip's edge.
+        const float width = TipsTile * 3 + TipsGap * 2 + 36;
+        var card = UiKit.Box(panel, "TipsStrip", new Rect(30, 130, width, 256), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
+        UiKit.Label(card.Transform, "Head", new Rect(0, 6, width, 30), "ON THE ROAD", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        var scroll = UiKit.ScrollGrid(card.Transform, "Tiles", new Rect(8, 40, width - 16, 146), new Vector2(TipsTile, 122), new Vector2(TipsGap, 0), 1, true);
         scroll.GetComponent<Image>()!.Color = Palette.WithAlpha(Palette.Blue, 230);
         for (int i = 0; i < Tiles.Length; i++)
         {
             var (caption, icon) = Tiles[i];
-            var tile = UiKit.Box(scroll.Content!.Transform, "Tile" + Num(i), new Rect(0, 0, 90, 122), Palette.BlueLight, 12f);
+            var tile = UiKit.Box(scroll.Content!.Transform, "Tile" + Num(i), new Rect(0, 0, TipsTile, 122), Palette.BlueLight, 12f);
             tile.RaycastTarget = false;
-            K.Icon(tile.Transform, "Icon", icon, new Rect(21, 14, 48, 48));
-            var t = UiKit.Label(tile.Transform, "Caption", new Rect(0, 72, 90, 36), caption, 16, true, TextAnchor.MiddleCenter);
+            K.Icon(tile.Transform, "Icon", icon, new Rect(TipsTile / 2 - 24, 14, 48, 48));
+            var t = UiKit.Label(tile.Transform, "Caption", new Rect(0, 72, TipsTile, 36), caption, 16, true, TextAnchor.MiddleCenter);
             t.Wrap = false;
         }
-        var bar = UiKit.Scrollbar(card.Transform, "sc", new Rect(20, 194, 220, 10), scroll);
+        var bar = UiKit.Scrollbar(card.Transform, "sc", new Rect(20, 194, width - 40, 10), scroll);
         bar.Size = 0.22f;
         main.sc = bar;
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var tab = UiKit.Box(card.Transform, "SlideBtnClicked(" + Num(i) + ")", new Rect(34 + 52 * i, 212, 36, 36), new Color32(0, 0, 0, 0), 18f);
+            var tab = UiKit.Box(card.Transform, "SlideBtnClicked(" + Num(i) + ")", new Rect((width - 192) / 2 + 52 * i, 212, 36, 36), new Color32(0, 0, 0, 0), 18f);
             var button = tab.GameObject.AddComponent<Button>();
             button.TargetGraphic = tab;
             button.OnClick.AddListener(() => main.SlideBtnClicked(n));
@@ -224,13 +230,17 @@ public static class MenuMainPanels
         keys.RegisterNavigation(panel, back, script.GetComponent<SettingsNavigator>()!, MenuKeys.ModalLayer);
     }
 
+    /// <summary>Top of the quit card's row between its question and its buttons.</summary>
+    public const float QuitOfferRow = 176f;
+
     private static void BuildQuit(MenuSceneContext ctx, Transform parent, MenuKeys keys)
     {
         var main = ctx.Main;
-        var (panel, card) = K.Modal(parent, "quitPanel", UiKit.Centered(560, 300), "QUIT");
-        UiKit.Label(card, "Text", new Rect(30, 84, 500, 90), "LEAVE THE ROAD FOR NOW?\nYOUR PROGRESS IS SAVED.", 24, true, TextAnchor.MiddleCenter);
-        var quit = K.PrimaryButton(card, "quit()", new Vector2(300, 202), "QUIT", main.quit, IconKind.Power);
-        var stay = K.SecondaryButton(card, "closequit()", new Vector2(60, 208), "STAY", () =>
+        // Room between the question and the answers for the store's gold offer (QuitOfferRow).
+        var (panel, card) = K.Modal(parent, "quitPanel", UiKit.Centered(560, 360), "QUIT");
+        UiKit.Label(card, "Text", new Rect(30, 80, 500, 80), "LEAVE THE ROAD FOR NOW?\nYOUR PROGRESS IS SAVED.", 24, true, TextAnchor.MiddleCenter);
+        var quit = K.PrimaryButton(card, "quit()", new Vector2(300, 262), "QUIT", main.quit, IconKind.Power);
+        var stay = K.SecondaryButton(card, "closequit()", new Vector2(60, 268), "STAY", () =>
         {
             main.closequit();
             main.QuitBack();

@@ -118,7 +118,7 @@ public static class MenuModePanels
         Tile(card, "traningpannelopen()", new Rect(350, 92, 300, 230), "TRAINING", "8 DRIVING-SCHOOL LEVELS", IconKind.LicenceCard, main.traningpannelopen);
         Wire(UiKit.SecondaryButton(card, "BacK_Mode()", new Vector2(30, 378), "GARAGE", IconKind.ArrowLeft), main.BacK_Mode);
 
-        var all = UiKit.TextButton(card, "unlock_allmodesbtn", new Rect(350, 374, 300, 60), "UNLOCK ALL MODES", 22f, Palette.Green, Palette.White, IconKind.VideoBadge);
+        var all = UiKit.TextButton(card, "unlock_allmodesbtn", new Rect(350, 374, 300, 60), "UNLOCK ALL MODES", 20f, Palette.Green, Palette.White, IconKind.VideoBadge);
         Wire(all, main.ShowAdsForUnlockAllModes);
         all.GameObject.SetActive(!Main.AllModesOpen());
         main.unlock_allmodesbtn = all.GameObject;
@@ -135,11 +135,12 @@ public static class MenuModePanels
         Tile(card, "Mode1_btn()", new Rect(30, 92, 300, 230), "OFF-ROAD CAREER", "20 LEVELS, 4 TROPHIES", IconKind.Trophy, main.Mode1_btn);
         Tile(card, "citymodebtn()", new Rect(350, 92, 300, 230), "CITY", "20 LEVELS IN TRAFFIC", IconKind.HeadLights, main.citymodebtn);
 
-        var career = LockCover(card, "offroadlock", new Rect(30, 92, 300, 230), "EARN YOUR FIRST DRIVING LICENCE IN TRAINING", "careermodelocked()", main.careermodelocked);
-        var video = UiKit.IconButton(career.Transform, "watchvideomodeForCareerUnlock()", new Vector2(244, 10), IconKind.VideoBadge, Palette.Green, 46f);
+        var career = LockCover(card, "offroadlock", new Rect(30, 92, 300, 230), "OFF-ROAD CAREER", "EARN YOUR FIRST DRIVING LICENCE IN TRAINING", "careermodelocked()", main.careermodelocked);
+        // The free way in, said in words beside the badge: a green badge alone reads as decoration.
+        var video = UiKit.TextButton(career.Transform, "watchvideomodeForCareerUnlock()", new Rect(186, 10, 104, 36), "VIDEO", 16f, Palette.Green, Palette.White, IconKind.VideoBadge);
         Wire(video, main.watchvideomodeForCareerUnlock);
         main.offroadlock = career;
-        main.citymodelockbtn = LockCover(card, "citymodelockbtn", new Rect(350, 92, 300, 230), "FINISH ALL 20 OFF-ROAD LEVELS", "onunlockallmodesbtnclick()", main.onunlockallmodesbtnclick);
+        main.citymodelockbtn = LockCover(card, "citymodelockbtn", new Rect(350, 92, 300, 230), "CITY", "FINISH ALL 20 OFF-ROAD LEVELS", "onunlockallmodesbtnclick()", main.onunlockallmodesbtnclick);
 
         Wire(UiKit.SecondaryButton(card, "BacK_SUBMode()", new Vector2(30, 378), "BACK", IconKind.ArrowLeft), main.BacK_SUBMode);
 
@@ -148,12 +149,14 @@ public static class MenuModePanels
         main.submodepannel = card.GameObject;
     }
 
-    private static GameObject LockCover(Transform parent, string name, Rect rect, string reason, string buttonName, Action onUnlock)
+    /// <summary>The cover over a locked mode's tile: which mode, that it is locked and why, and the way to open it.</summary>
+    private static GameObject LockCover(Transform parent, string name, Rect rect, string mode, string reason, string buttonName, Action onUnlock)
     {
         var cover = UiKit.Box(parent, name, rect, new Color32(16, 32, 50, 255), 16f);
-        UiKit.Icon(cover.Transform, "Icon", IconKind.Lock, new Rect(rect.Width / 2 - 30, 18, 60, 60)).Color = Palette.Yellow;
-        UiKit.Label(cover.Transform, "Title", new Rect(0, 82, rect.Width, 32), "LOCKED", 26, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        UiKit.Label(cover.Transform, "Reason", new Rect(20, 114, rect.Width - 40, 50), reason, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
+        UiKit.Icon(cover.Transform, "Icon", IconKind.Lock, new Rect(rect.Width / 2 - 24, 14, 48, 48)).Color = Palette.Yellow;
+        UiKit.Label(cover.Transform, "Mode", new Rect(10, 64, rect.Width - 20, 34), mode, 26, true, TextAnchor.MiddleCenter);
+        UiKit.Label(cover.Transform, "Title", new Rect(10, 98, rect.Width - 20, 24), "LOCKED", 18, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        UiKit.Label(cover.Transform, "Reason", new Rect(20, 122, rect.Width - 40, 46), reason, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
         Wire(UiKit.TextButton(cover.Transform, buttonName, new Rect(rect.Width / 2 - 80, 170, 160, 48), "UNLOCK", 22f, Palette.Yellow, Palette.DeepBlue, IconKind.Lock),
             onUnlock);
         return cover.GameObject;
@@ -299,13 +302,13 @@ public static class MenuModePanels
         var text = UiKit.Label(card, "Body", new Rect(110, 84, width - 150, 80), body, 22, false, TextAnchor.MiddleLeft);
         text.Wrap = true;
 
-        UiKit.Label(card, "PayCaption", new Rect(60, 178, 240, 30), payCaption, 20, true, TextAnchor.MiddleCenter, Palette.Muted);
-        var pay = UiKit.TextButton(card, "unlockModebyGems()", new Rect(60, 210, 240, 72), price.ToString(CultureInfo.InvariantCulture), 28f, Palette.Yellow,
+        UiKit.Label(card, "PayCaption", new Rect(50, 178, 260, 30), payCaption, 20, true, TextAnchor.MiddleCenter, Palette.Muted);
+        var pay = UiKit.TextButton(card, "unlockModebyGems()", new Rect(50, 210, 260, 72), price.ToString(CultureInfo.InvariantCulture), 28f, Palette.Yellow,
             Palette.DeepBlue, currency);
         Wire(pay, main.unlockModebyGems);
 
-        UiKit.Label(card, "VideoCaption", new Rect(340, 178, 240, 30), "FREE", 20, true, TextAnchor.MiddleCenter, Palette.Muted);
-        var video = UiKit.TextButton(card, "watchvideomodeunlockbtnclick()", new Rect(340, 210, 240, 72), "WATCH VIDEO", 24f, Palette.Green, Palette.White,
+        UiKit.Label(card, "VideoCaption", new Rect(330, 178, 260, 30), "FREE", 20, true, TextAnchor.MiddleCenter, Palette.Muted);
+        var video = UiKit.TextButton(card, "watchvideomodeunlockbtnclick()", new Rect(330, 210, 260, 72), "WATCH VIDEO", 24f, Palette.Green, Palette.White,
             IconKind.VideoBadge);
         Wire(video, main.watchvideomodeunlockbtnclick);
     }
@@ -354,7 +357,7 @@ public static class MenuModePanels
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         UiKit.Icon(img.Transform, "Icon", icon, new Rect(rect.Width / 2 - 48, 22, 96, 96)).Color = Palette.Yellow;
-        UiKit.Label(img.Transform, "Title", new Rect(0, 126, rect.Width, 40), title, 30, true, TextAnchor.MiddleCenter);
+        UiKit.Label(img.Transform, "Title", new Rect(10, 126, rect.Width - 20, 40), title, 26, true, TextAnchor.MiddleCenter);
         UiKit.Label(img.Transform, "Subtitle", new Rect(10, 168, rect.Width - 20, 36), subtitle, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
         Wire(button, onClick);
     }

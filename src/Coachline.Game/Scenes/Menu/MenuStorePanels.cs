@@ -159,7 +159,9 @@ public static class MenuStorePanels
         var main = ctx.Main;
         if (main.quitPanel?.Transform.Find("Card") is { } quitCard)
         {
-            K.SecondaryButton(quitCard, "FreeGoldBtnClicked(" + Num(QuitPanelGold) + ")", new Rect(346, 18, 196, 44), "+" + Num(QuitPanelGold) + " GOLD", () => main.FreeGoldBtnClicked(QuitPanelGold), IconKind.VideoBadge);
+            // Its own row of the card, centred under the question, clear of the title.
+            var offer = K.SecondaryButton(quitCard, "FreeGoldBtnClicked(" + Num(QuitPanelGold) + ")", new Rect(170, MenuMainPanels.QuitOfferRow, 220, 56), "+" + Num(QuitPanelGold) + " GOLD", () => main.FreeGoldBtnClicked(QuitPanelGold), IconKind.VideoBadge);
+            offer.GetComponent<Image>()!.Color = Palette.Green;
         }
         var parent = main.quitPanel?.Transform.Parent ?? ctx.UiRoot;
         var (panel, card) = K.Modal(parent, "videoWatchedDisAfterQuitPanel", UiKit.Centered(560, 300), "THANK YOU");
@@ -183,8 +185,8 @@ public static class MenuStorePanels
         button.OnClick.AddListener(() => main.StoreItemRewardVideoBtnClicked(6));
         button.GameObject.AddComponent<Core.PlayClickSound>();
         UiKit.Icon(button.Transform, "Icon", IconKind.VideoBadge, new Rect(12, 14, 36, 36));
-        UiKit.Label(button.Transform, "Caption", new Rect(52, 0, 90, 64), "WATCH", 24, true, TextAnchor.MiddleLeft, Palette.DeepBlue).Wrap = false;
-        var label = UiKit.Label(button.Transform, "vidprices[6]", new Rect(140, 0, 70, 64), "", 24, true, TextAnchor.MiddleRight, Palette.DeepBlue);
+        UiKit.Label(button.Transform, "Caption", new Rect(52, 0, 102, 64), "WATCH", 24, true, TextAnchor.MiddleLeft, Palette.DeepBlue).Wrap = false;
+        var label = UiKit.Label(button.Transform, "vidprices[6]", new Rect(154, 0, 56, 64), "", 24, true, TextAnchor.MiddleRight, Palette.DeepBlue);
         label.Wrap = false;
         while (main.vidprices.Count < 7)
         {
