@@ -315,7 +315,7 @@ public static class MenuModePanels
     private static void BuildTrainingComplete(Main main, Transform root)
     {
         var (panel, card) = Modal(root, "AcknowlegdmentPanel", "Card", UiKit.Centered(560, 380), "TRAINING COMPLETE");
-        UiKit.Icon(card, "Trophy", IconKind.Trophy, new Rect(232, 84, 96, 96));
+        UiKit.Icon(card, "Trophy", IconKind.Trophy, new Rect(232, 84, 96, 96)).Color = Palette.Yellow;
         var text = UiKit.Label(card, "Body", new Rect(30, 188, 500, 80), "You have finished all 8 training levels. Replay any of them from the training grid.",
             22, false, TextAnchor.MiddleCenter);
         text.Wrap = true;

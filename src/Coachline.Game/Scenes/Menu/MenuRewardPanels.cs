@@ -10,7 +10,7 @@ namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>
 /// Builds the milestone rewards panel (eight rewards and gift 0), opened from the main menu's REWARDS
-/// button, and the rate panel behind its RATE button.
+/// button, and the rate panel behind its RATE US button.
 /// </summary>
 public static class MenuRewardPanels
 {
@@ -83,17 +83,12 @@ public static class MenuRewardPanels
             main.RateUs();
             main.thanksRate();
             main.closeRatePanel();
-        }, IconKind.Trophy);
+        }, IconKind.Star);
         var later = K.SecondaryButton(rateCard, "closeRatePanel()", new Vector2(60, 224), "LATER", main.closeRatePanel, IconKind.Cross);
         rate.SetActive(false);
         main.ratePanel = rate;
         keys.Register(rate, rateNow, later, MenuKeys.ModalLayer);
 
-        if (main.mainPanel is { } menu)
-        {
-            K.SecondaryButton(menu.Transform, "showLevelRewards(true)", new Rect(990, 476, 260, 52), "REWARDS", () => main.showLevelRewards(true), IconKind.Trophy);
-            K.SecondaryButton(menu.Transform, "showRatePanel()", new Rect(990, 540, 260, 52), "RATE", main.showRatePanel, IconKind.Tick);
-        }
     }
 
     // A gift button with its cover for once the gift is given (the cover takes no clicks).

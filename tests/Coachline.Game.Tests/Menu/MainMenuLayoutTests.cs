@@ -1,0 +1,93 @@
+using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
+using Coachline.Game.Scenes.Menu;
+
+namespace Coachline.Game.Tests.Menu;
+
+/// <summary>What a player reads on the main menu and its top bar at a glance.</summary>
+[Collection("Host")]
+public sealed class MainMenuLayoutTests
+{
+    [Fact]
+    public void Every_main_menu_button_has_an_icon_and_words_of_its_own()
+    {
+        using var f = ReturningMenu();
+        var icons = new Dictionary<string, string>();
+        var words = new Dictionary<string, string>();
+        foreach (var button in ActiveButtons(f.Main.mainPanel!))
+        {
+            string name = button.GameObject.Name;
+            if (button.Transform.Find("Icon")?.GameObject.GetComponent<Image>()?.Sprite is { } sprite)
+            {
+                Assert.False(icons.TryGetValue(sprite.Name, out var other), name + " shows the icon of " + other);
+                icons[sprite.Name] = name;
+            }
+            string label = Caption(button, "Label") + " " + Caption(button, "Title");
+            foreach (var word in label.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Assert.False(words.TryGetValue(word, out var other), name + " repeats \"" + word + "\" of " + other);
+                words[word] = name;
+            }
+        }
+        // The rate panel and the promotion card are the ways to the rating and developer pages.
+        Assert.Contains("RATE", words.Keys);
+        Assert.Contains("MORE", words.Keys);
+    }
+
+    [Fact]
+    public void The_top_bar_gold_pack_asks_for_its_next_video()
+    {
+        using var f = ReturningMenu();
+        f.VideoReady();
+        Assert.Equal("0/2", f.Main.vid8000price!.Value);
+        f.Click("coinsPanel/" + MenuMainPanels.GoldPackName);
+        f.WatchVideo();
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.vid8000));
+        Assert.Equal("1/2", f.Main.vid8000price.Value);
+    }
+
+    [Fact]
+    public void Both_garage_arrows_show_their_key()
+    {
+        using var f = ReturningMenu();
+        f.Click("mainPanel/Play()");
+        foreach (var (arrow, key) in new[] { ("previousCar()", "←"), ("nextCar_2()", "→") })
+        {
+            var cap = MenuFixture.Find("carPanel/" + arrow + "/" + GaragePanel.KeyCapName);
+            Assert.Equal(key, cap.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+        }
+    }
+
+    private static string Caption(Button button, string child) => button.Transform.Find(child)?.GameObject.GetComponent<Text>()?.Value ?? "";
+
+    private static MenuFixture ReturningMenu()
+    {
+        var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
+        f.Seconds(1f);
+        f.Main.Dailywatchvideo?.SetActive(false);
+        Assert.True(f.Main.mainPanel!.ActiveInHierarchy);
+        return f;
+    }
+
+    private static IEnumerable<Button> ActiveButtons(GameObject root)
+    {
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            if (child.GetComponent<Button>() is { } b)
+            {
+                yield return b;
+            }
+            foreach (var inner in ActiveButtons(child))
+            {
+                yield return inner;
+            }
+        }
+    }
+}
