@@ -59,6 +59,23 @@ public sealed class MainMenuLayoutTests
         }
     }
 
+    [Fact]
+    public void The_menu_texts_call_each_thing_by_one_word()
+    {
+        using var f = ReturningMenu();
+        // The game's own words: a coach (never a bus), a sticker (never a decal), a curtain (never a mirror).
+        string[] others = { "BUS", "BUSES", "DECAL", "DECALS", "MIRROR", "MIRRORS" };
+        foreach (var go in GameHost.Current!.Objects)
+        {
+            if (go.GetComponent<Text>() is not { } text || go.IsDestroyed)
+            {
+                continue;
+            }
+            var words = text.Value.Split(new[] { ' ', '\n', ',', '!', '.', ':' }, StringSplitOptions.RemoveEmptyEntries);
+            Assert.False(words.Intersect(others).Any(), go.Name + " reads \"" + text.Value + "\"");
+        }
+    }
+
     private static string Caption(Button button, string child) => button.Transform.Find(child)?.GameObject.GetComponent<Text>()?.Value ?? "";
 
     private static MenuFixture ReturningMenu()

@@ -11,7 +11,7 @@ public sealed class GameplayResultPanelsLevelTexts : Behaviour
 {
     private static readonly string[] MissionRewards =
     {
-        "50 GEMS", "NEW DECAL", "1000 GOLD", "NEW DECAL", "NEW DECAL", "50 GEMS + 1000 GOLD", "A NEW BUS",
+        "50 GEMS", "NEW STICKER", "1000 GOLD", "NEW STICKER", "NEW STICKER", "50 GEMS + 1000 GOLD", "A NEW COACH",
     };
 
     /// <summary>Shows what the day's mission paid; only in the daily-mission scene.</summary>

@@ -21,7 +21,7 @@ public static class DailyPanels
 
     private static readonly string[] CalendarCaptions =
     {
-        "500", "10", "DECAL", "HORN", "RIM+", "1000", "20", "MIRROR", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
+        "500", "10", "STICKER", "HORN", "RIM+", "1000", "20", "CURTAIN", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
     };
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -70,7 +70,7 @@ public static class DailyPanels
         keys.Register(panel, back, back, MenuKeys.ModalLayer);
     }
 
-    private static readonly string[] MissionPrizes = { "50 GEMS", "DECAL", "1000 GOLD", "DECAL", "DECAL", "BUNDLE", "COACH" };
+    private static readonly string[] MissionPrizes = { "50 GEMS", "STICKER", "1000 GOLD", "STICKER", "STICKER", "BUNDLE", "COACH" };
 
     private static readonly IconKind[] MissionIcons =
     {
@@ -104,8 +104,11 @@ public static class DailyPanels
             dm.videoBadges[i] = badge.GameObject;
             dm.doneTicks[i] = tick.GameObject;
         }
-        UiKit.Label(card, "NextIn", new Rect(100, 250, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
-        dm.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(350, 250, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        var row = UiKit.Group(card, "NextMission", new Rect(0, 250, 680, 40));
+        UiKit.Label(row.Transform, "NextIn", new Rect(100, 0, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
+        dm.timeleftspinnerHour = UiKit.Label(row.Transform, "timeleftspinnerHour", new Rect(350, 0, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        row.GameObject.SetActive(false);
+        dm.nextMissionRow = row.GameObject;
         dm.collectBtn = K.PrimaryButton(card, "PlayMission()", new Vector2(230, 304), "PLAY", () =>
         {
             dm.PlayMission();
@@ -200,7 +203,9 @@ public static class DailyPanels
         spin.acknowledgeText = UiKit.Label(ack.Transform, "Text", new Rect(10, 0, 300, 70), "", 24, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
         ack.GameObject.SetActive(false);
         spin.SpinAcknowledge = ack.GameObject;
+        // The spinner counts nothing down: its label keeps "00:00:00" out of sight.
         spin.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(480, 316, 300, 30), DayClock.Zero, 18, true, TextAnchor.MiddleCenter, Palette.BlueLight);
+        spin.timeleftspinnerHour.GameObject.SetActive(false);
         spin.spinrewardbtn = K.PrimaryButton(card, "spinBtn", new Vector2(520, 356), "SPIN", spin.spinWheel, IconKind.Restart);
         spin.spinrewardbtn.KeyHint = "Enter";
         spin.doublerewardbtn = UiKit.TextButton(card, "SpinAgainAdBtnClicked()", new Rect(490, 356, 280, 64), "SPIN AGAIN", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);

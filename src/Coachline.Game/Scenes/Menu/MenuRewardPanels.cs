@@ -17,10 +17,10 @@ public static class MenuRewardPanels
     private static readonly (string Goal, string Grant, IconKind Icon)[] Milestones =
     {
         ("OFF-ROAD 5", "500 GOLD", IconKind.Coin),
-        ("OFF-ROAD 10", "NEW BUS", IconKind.SteeringWheel),
-        ("OFF-ROAD 15", "DECAL", IconKind.Gift),
+        ("OFF-ROAD 10", "NEW COACH", IconKind.SteeringWheel),
+        ("OFF-ROAD 15", "STICKER", IconKind.Gift),
         ("CITY 5", "50 GEMS", IconKind.Gem),
-        ("CITY 10", "NEW BUS", IconKind.SteeringWheel),
+        ("CITY 10", "NEW COACH", IconKind.SteeringWheel),
         ("CITY 15", "FLAG", IconKind.Gift),
         ("TRAINING 4", "40 GEMS", IconKind.Gem),
         ("TRAINING 8", "800 GOLD", IconKind.Coin),
