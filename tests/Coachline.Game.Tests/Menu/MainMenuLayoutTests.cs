@@ -76,6 +76,88 @@ public sealed class MainMenuLayoutTests
         }
     }
 
+    [Fact]
+    public void The_done_ticks_and_video_badges_of_mission_days_and_play_time_rungs_leave_the_prize_in_sight()
+    {
+        using var f = ReturningMenu();
+        f.Click("ShowDailyMissionPanel()");
+        f.Click("timeRewardOpen()");
+        var missions = Game.Daily.DailyMissions.instance!;
+        var ladder = Game.Daily.TimeReward.instance!;
+        var tiles = new List<(Transform Tile, string Prize, GameObject[] Marks)>();
+        for (int i = 0; i < missions.missions.Length; i++)
+        {
+            tiles.Add((missions.missions[i]!.Transform, "Prize", new[] { missions.doneTicks[i]!, missions.videoBadges[i]! }));
+        }
+        for (int i = 0; i < ladder.allRewardsBtns.Length; i++)
+        {
+            var rung = ladder.allRewardsBtns[i]!.Transform;
+            tiles.Add((rung, "Icon", new[] { ladder.claimedMarks[i]!, ladder.badges[i]! }));
+        }
+        foreach (var (_, _, marks) in tiles)
+        {
+            foreach (var mark in marks)
+            {
+                mark.SetActive(true);
+            }
+        }
+        f.Host.RunFrame();
+        foreach (var (tile, prizeName, marks) in tiles)
+        {
+            var prize = Rect(FirstImage(tile, prizeName));
+            foreach (var mark in marks)
+            {
+                var both = prize.Intersect(Rect(mark));
+                Assert.False(both.Width > 0f && both.Height > 0f, tile.GameObject.Name + ": " + mark.Name + " covers the prize");
+            }
+        }
+    }
+
+    [Fact]
+    public void Locked_avatars_and_licences_keep_their_names_and_numbers_readable()
+    {
+        using var f = ReturningMenu();
+        f.Main.showLicensePanel(true);
+        f.Seconds(0.2f);
+        var pairs = new List<(GameObject Cover, GameObject Label)>();
+        foreach (var avatar in Game.Menu.UserProfileManager.instance!.profileSelectionBtns)
+        {
+            pairs.Add((avatar.Transform.GetChild(2).GameObject, avatar.Transform.GetChild(1).GameObject));
+        }
+        foreach (var cover in f.Main.licenseLocks)
+        {
+            pairs.Add((cover, cover.Transform.Parent!.Find("Number")!.GameObject));
+        }
+        Assert.Equal(UserProfileCount() + Game.Menu.Main.LicenceCount, pairs.Count);
+        foreach (var (cover, label) in pairs)
+        {
+            cover.SetActive(true);
+        }
+        f.Host.RunFrame();
+        foreach (var (cover, label) in pairs)
+        {
+            var both = Rect(cover).Intersect(Rect(label));
+            Assert.False(both.Width > 0f && both.Height > 0f, cover.Transform.Parent!.GameObject.Name + ": the lock covers \"" + label.GetComponent<Text>()!.Value + "\"");
+        }
+    }
+
+    private static int UserProfileCount() => Game.Menu.UserProfileManager.instance!.profileSelectionBtns.Count;
+
+    private static GameObject FirstImage(Transform tile, string name)
+    {
+        for (int i = 0; i < tile.ChildCount; i++)
+        {
+            var child = tile.GetChild(i).GameObject;
+            if (child.Name == name && child.GetComponent<Image>() != null)
+            {
+                return child;
+            }
+        }
+        throw new Xunit.Sdk.XunitException(tile.GameObject.Name + " has no picture " + name);
+    }
+
+    private static Rect Rect(GameObject go) => go.GetComponent<RectTransform>()!.Rect;
+
     private static string Caption(Button button, string child) => button.Transform.Find(child)?.GameObject.GetComponent<Text>()?.Value ?? "";
 
     private static MenuFixture ReturningMenu()

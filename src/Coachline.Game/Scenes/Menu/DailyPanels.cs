@@ -93,11 +93,12 @@ public static class DailyPanels
             var button = UiKit.TextButton(card, "missions[" + Num(i) + "]", new Rect(x, 110, w, h), "", 16, Palette.BlueLight, Palette.White);
             button.Interactable = false;
             UiKit.Label(button.Transform, "Day", new Rect(0, 4, w, 22), "DAY " + Num(i + 1), 16, true, TextAnchor.MiddleCenter, Palette.White);
-            K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(20, 30, 44, 44));
+            // The prize on the left, and beside it the day's mark: the video badge or, once done, the tick.
+            K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(8, 30, 44, 44));
             UiKit.Label(button.Transform, "Prize", new Rect(0, 80, w, 30), MissionPrizes[i], 13, true, TextAnchor.MiddleCenter, Palette.Yellow);
-            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 30, 50), 28);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(54, 38), 28);
             badge.GameObject.SetActive(false);
-            var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(4, 26, 30, 30));
+            var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(54, 38, 28, 28), Palette.Green);
             tick.GameObject.SetActive(false);
             dm.missions[i] = button;
             dm.highlights[i] = highlight.GameObject;
@@ -238,12 +239,13 @@ public static class DailyPanels
             var button = UiKit.TextButton(card, "allRewardsBtns[" + Num(i) + "]", new Rect(x, 104, w, h), "", 16, Palette.BlueLight, Palette.White);
             button.Interactable = false;
             tr.timerText[i] = UiKit.Label(button.Transform, "Time", new Rect(0, 4, w, 22), Num(5 * (i + 1)) + " MIN", 16, true, TextAnchor.MiddleCenter, Palette.White);
-            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(26, 30, 44, 44));
+            // The prize on the left, and beside it the rung's mark: the video badge or, once claimed, the tick.
+            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(12, 30, 44, 44));
             UiKit.Label(button.Transform, "Prize", new Rect(0, 78, w, 22), Ladder[i].Text, 14, true, TextAnchor.MiddleCenter, Palette.Yellow);
             tr.btnsText[i] = UiKit.Label(button.Transform, "Status", new Rect(0, 106, w, 28), "", 15, true, TextAnchor.MiddleCenter, Palette.White);
-            var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(4, 28, 28, 28));
+            var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(60, 38, 28, 28), Palette.Green);
             mark.GameObject.SetActive(false);
-            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 32, 30), 28);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(60, 38), 28);
             badge.GameObject.SetActive(false);
             tr.allRewardsBtns[i] = button;
             tr.highlights[i] = highlight.GameObject;
