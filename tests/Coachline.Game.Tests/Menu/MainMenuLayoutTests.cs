@@ -141,6 +141,30 @@ public sealed class MainMenuLayoutTests
         }
     }
 
+    [Fact]
+    public void A_new_players_calendar_shows_its_locked_days_as_locked_and_keeps_below_the_top_bar()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        f.Until(() => f.Showing("dailyrewardPanel"), "the first play's calendar opens");
+        var calendar = Game.Daily.DailyRewardReward.instance!;
+        void AssertLockedDays(string step)
+        {
+            for (int i = 1; i < Game.Daily.DailyRewardReward.Days; i++)
+            {
+                Assert.True(calendar.locks[i]!.ActiveSelf, step + ": day " + (i + 1) + " is open");
+                Assert.False(calendar.videoBadges[i]!.ActiveSelf, step + ": day " + (i + 1) + " shows its video badge under the lock");
+                Assert.Equal(Game.Daily.DailyRewardReward.LockedStatus, calendar.statusTexts[i]!.Value);
+            }
+        }
+        AssertLockedDays("offered");
+        f.Click(calendar.rewards[0]!.GameObject, "day 1");
+        AssertLockedDays("claimed");
+
+        var card = Rect(calendar.dailyrewardPanel!.Transform.Find("Card")!.GameObject);
+        var bar = Rect(f.Main.coinsPanel!);
+        Assert.True(card.Y >= bar.YMax, "the calendar's card starts at " + card.Y + ", inside the top bar (to " + bar.YMax + ")");
+    }
+
     private static int UserProfileCount() => Game.Menu.UserProfileManager.instance!.profileSelectionBtns.Count;
 
     private static GameObject FirstImage(Transform tile, string name)

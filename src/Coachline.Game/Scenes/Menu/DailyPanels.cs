@@ -26,9 +26,13 @@ public static class DailyPanels
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The calendar card's top edge.</summary>
+    public const float CalendarTop = 122f;
+
     public static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
     {
-        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(1040, 560), "DAILY REWARD");
+        // Below the top bar (y 56–116), which stays readable behind the dimmer.
+        var (panel, card) = K.Modal(parent, "dailyrewardPanel", new Rect(120, CalendarTop, 1040, 548), "DAILY REWARD");
         var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
         calendar.clainOnce[DailyRewardReward.Days - 1] = true;
         calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 70, 960, 40), "", 26, true, TextAnchor.MiddleCenter, Palette.Yellow);
