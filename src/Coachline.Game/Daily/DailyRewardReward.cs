@@ -545,11 +545,19 @@ public sealed partial class DailyRewardReward : Behaviour
         ShowLockedDays();
     }
 
-    /// <summary>Closes the calendar and goes back to the main menu.</summary>
+    /// <summary>
+    /// Closes the calendar and goes back to the main menu. The acknowledgement of a day just claimed closes
+    /// with it: one card at a time, so it never stands over the welcome card, the main menu or the spinner
+    /// that come next (and the tutorial's pointers that point at them).
+    /// </summary>
     public void backRewardBtn()
     {
         Guard.Run(this, static c =>
         {
+            if (DiscalimerManager.instance is { greetingPanleGemsAndGold.ActiveSelf: true } ack)
+            {
+                ack.disableackBuses();
+            }
             c.dailyrewardPanel?.SetActive(false);
             if (Main.instance is not { } main)
             {

@@ -165,6 +165,25 @@ public sealed class MainMenuLayoutTests
         Assert.True(card.Y >= bar.YMax, "the calendar's card starts at " + card.Y + ", inside the top bar (to " + bar.YMax + ")");
     }
 
+    [Fact]
+    public void The_first_days_acknowledgement_closes_with_the_calendar_and_leaves_the_next_cards_free()
+    {
+        using var f = new MenuLaunchFixture().Launch();
+        f.Until(() => f.Showing("dailyrewardPanel"), "the first play's calendar opens");
+        f.Click(Game.Daily.DailyRewardReward.instance!.rewards[0]!.GameObject, "day 1");
+        Assert.True(f.Showing("greetingPanleGemsAndGold"));
+        // The player closes the calendar at once, as its pointer says.
+        f.Click("backRewardBtn()");
+        Assert.False(f.Showing("greetingPanleGemsAndGold"));
+        // Each click goes through hit testing: nothing covers the welcome card's button, then the spinner's.
+        f.Click("AutoDisableWelcomePanel()");
+        Assert.True(f.Showing("mainPanel"));
+        f.Click("openSpinPanel()");
+        Assert.True(f.Showing("spinBtn"));
+        f.Seconds(3.5f);
+        Assert.False(f.Showing("greetingPanleGemsAndGold"));
+    }
+
     private static int UserProfileCount() => Game.Menu.UserProfileManager.instance!.profileSelectionBtns.Count;
 
     private static GameObject FirstImage(Transform tile, string name)
