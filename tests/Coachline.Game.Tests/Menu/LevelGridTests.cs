@@ -8,6 +8,53 @@ namespace Coachline.Game.Tests.Menu;
 public sealed class LevelGridTests
 {
     [Theory]
+    // grid, its level buttons' handler, its first number, its count
+    [InlineData(0, "selectLevel", 1, 20)]
+    [InlineData(1, "selectLevelCity", 21, 20)]
+    [InlineData(2, "selectTraninglevel", 1, 8)]
+    public void Each_page_of_a_level_grid_reads_left_to_right_then_row_by_row_and_a_small_grid_stands_centred(int mode, string handler, int first, int count)
+    {
+        using var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
+        var m = f.Main;
+        m.levelPanel!.SetActive(true);
+        for (int i = 0; i < m.Mode_OBJ.Count; i++)
+        {
+            m.Mode_OBJ[i].SetActive(i == mode);
+        }
+        f.Host.RunFrame();
+        var scroll = m.GridScroll(mode)!;
+        // Places of the buttons on the scrolled content, in order of their numbers.
+        var places = new List<Engine.UI.Rect>();
+        for (int n = first; n < first + count; n++)
+        {
+            places.Add(MenuFixture.Find("Mode_OBJ[" + mode + "]/" + handler + "(" + n + ")").GetComponent<Engine.UI.RectTransform>()!.Rect);
+        }
+        int perRow = Math.Min(5, count / 2);
+        for (int i = 0; i < count; i++)
+        {
+            int page = i / (2 * perRow), row = i % (2 * perRow) / perRow;
+            Assert.True(Math.Abs(places[i].X - places[page * 2 * perRow + i % perRow].X) < 0.5f, "level " + (first + i) + " is out of its column");
+            Assert.True(Math.Abs(places[i].Y - places[row * perRow].Y) < 0.5f, "level " + (first + i) + " is out of its row");
+            if (i % perRow > 0)
+            {
+                Assert.True(places[i].X > places[i - 1].X, "level " + (first + i) + " is not right of level " + (first + i - 1));
+            }
+        }
+        Assert.True(places[perRow].Y > places[0].Y, "the second row is not under the first");
+        if (count > 2 * perRow)
+        {
+            Assert.True(places[2 * perRow].X > places[perRow - 1].X, "the second page does not follow the first");
+        }
+        // A grid that needs no scrolling has as much room on its left as on its right.
+        var card = m.Mode_OBJ[mode].GetComponent<Engine.UI.RectTransform>()!.Rect;
+        var view = scroll.GetComponent<Engine.UI.RectTransform>()!.Rect;
+        if (count <= 10)
+        {
+            Assert.Equal(view.X - card.X, card.XMax - view.XMax, 1);
+        }
+    }
+
+    [Theory]
     // A new player: level 1 highlighted, the grid at its start.
     [InlineData(0, 0f)]
     [InlineData(5, 0f)]
@@ -139,18 +186,23 @@ public sealed class LevelGridTests
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         var keys = m.levelPanel!.GetComponent<LevelGridKeys>()!;
+        // The keys walk the grid as it shows: a page's top row holds levels 1–5, the row under it 6–10.
+        int Focused() => Coachline.Game.Scenes.Menu.MenuModePanels.LevelAt(keys.Focus, 5) + 1;
         Tap(f, Key.Right);
-        // The first arrow marks the current level (4, index 3).
-        Assert.Equal(3, keys.Focus);
+        // The first arrow marks the current level.
+        Assert.Equal(4, Focused());
         Tap(f, Key.Right);
-        Assert.Equal(5, keys.Focus);
+        Assert.Equal(5, Focused());
+        Tap(f, Key.Down);
+        Assert.Equal(10, Focused());
         Tap(f, Key.Up);
-        Assert.Equal(4, keys.Focus);
+        Assert.Equal(5, Focused());
         // Level 5 is locked: Enter does nothing.
         Tap(f, Key.Enter);
         Assert.False(m.IsLoading);
         Tap(f, Key.Left);
-        Assert.Equal(2, keys.Focus);
+        Tap(f, Key.Left);
+        Assert.Equal(3, Focused());
         Tap(f, Key.Enter);
         Assert.True(m.IsLoading);
         Assert.Equal(3, PlayerPrefs.GetInt(Keys.LevelLoaded));

@@ -197,7 +197,11 @@ public static class MenuModePanels
             "0/" + count.ToString(CultureInfo.InvariantCulture) + " DONE", 20, true, TextAnchor.MiddleLeft, Palette.Muted);
         main.modeProgressTexts.Add(progress);
 
-        var scroll = UiKit.ScrollGrid(group.Transform, "LevelScroll", new Rect(20, 110, 640, 260), new Vector2(Cell, Cell), new Vector2(CellSpacing, CellSpacing), 2, true);
+        // A grid that fits the card's width (training's four columns) stands in the middle of it.
+        int pageColumns = PageColumns(count);
+        float gridWidth = MathF.Min(640f, GridWidth(count));
+        var scroll = UiKit.ScrollGrid(group.Transform, "LevelScroll", new Rect((CardRect.Width - gridWidth) / 2f, 110, gridWidth, 260), new Vector2(Cell, Cell),
+            new Vector2(CellSpacing, CellSpacing), GridRows, true);
         if (count > 10)
         {
             UiKit.Label(group.Transform, "ScrollHint", new Rect(356, 74, 300, 32), "WHEEL OR DRAG FOR MORE", 18, false, TextAnchor.MiddleRight, Palette.Muted);
@@ -210,8 +214,39 @@ public static class MenuModePanels
             int number = firstNumber + i;
             buttons.Add(LevelButton(scroll.Content!.Transform, handler, number, i + 1, select, locks, highlights, markers, names));
         }
-        keys.AddGrid(group.GameObject, scroll, buttons, highlights);
+        // The grid fills its two rows column by column; the buttons go in so that each page of it reads
+        // like a page of a book, left to right along the top row, then along the bottom one. The keys
+        // walk the buttons in the grid's own order.
+        var shownButtons = new List<Button>(count);
+        var shownHighlights = new List<GameObject>(count);
+        for (int k = 0; k < count; k++)
+        {
+            int level = LevelAt(k, pageColumns);
+            buttons[level].Transform.SetSiblingIndex(k);
+            shownButtons.Add(buttons[level]);
+            shownHighlights.Add(highlights[highlights.Count - count + level]);
+        }
+        keys.AddGrid(group.GameObject, scroll, shownButtons, shownHighlights);
         return group.GameObject;
+    }
+
+    public const int GridRows = 2;
+
+    /// <summary>Columns of one page of a grid: five for the twenty-level modes, all of them for a smaller one.</summary>
+    public static int PageColumns(int count) => Math.Min(5, (count + GridRows - 1) / GridRows);
+
+    /// <summary>The level index (from 0) at place <paramref name="k"/> of the grid's column-by-column order.</summary>
+    public static int LevelAt(int k, int pageColumns)
+    {
+        int column = k / GridRows, row = k % GridRows;
+        return column / pageColumns * pageColumns * GridRows + row * pageColumns + column % pageColumns;
+    }
+
+    // The scroll view's width for a grid that needs no scrolling: its columns, the content's padding and the viewport's inset.
+    private static float GridWidth(int count)
+    {
+        int columns = (count + GridRows - 1) / GridRows;
+        return columns * Cell + (columns - 1) * CellSpacing + 8f + 16f;
     }
 
     private static Button LevelButton(Transform content, string handler, int number, int shown, Action<int> select,
