@@ -52,11 +52,11 @@ public static class GameplayHud
         // Gem and gold counters, below the "Levels" banner. They count what this level has earned, not the
         // wallet, and say so.
         UiKit.Box(hud, "CountersPlate", new Rect(20, 60, 400, 50), K.Hud, 25f).RaycastTarget = false;
-        UiKit.Label(hud, CountersCaptionName, new Rect(36, 60, 100, 50), CountersCaption, 16, true, TextAnchor.MiddleLeft, Palette.Muted).Wrap = false;
-        K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(138, 65, 40, 40));
-        gui.GemsCounter = UiKit.Label(hud, "GemsCounter", new Rect(182, 60, 86, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Gem);
-        K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(272, 65, 40, 40));
-        gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(316, 60, 96, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
+        UiKit.Label(hud, CountersCaptionName, new Rect(32, 60, 108, 50), CountersCaption, 16, true, TextAnchor.MiddleLeft, Palette.Muted).Wrap = false;
+        K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(142, 65, 40, 40));
+        gui.GemsCounter = UiKit.Label(hud, "GemsCounter", new Rect(186, 60, 84, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Gem);
+        K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(274, 65, 40, 40));
+        gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(318, 60, 96, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
         K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause, keyHint: "Esc");
