@@ -11,47 +11,69 @@ public sealed class LevelGridTests
     // grid, its level buttons' handler, its first number, its count
     [InlineData(0, "selectLevel", 1, 20)]
     [InlineData(1, "selectLevelCity", 21, 20)]
-    [InlineData(2, "selectTraninglevel", 1, 8)]
-    public void Each_page_of_a_level_grid_reads_left_to_right_then_row_by_row_and_a_small_grid_stands_centred(int mode, string handler, int first, int count)
+    public void A_twenty_level_grid_reads_left_to_right_and_each_stop_of_the_menu_shows_the_next_level_whole(int mode, string handler, int first, int count)
     {
-        using var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
-        var m = f.Main;
-        m.levelPanel!.SetActive(true);
-        for (int i = 0; i < m.Mode_OBJ.Count; i++)
+        using var f = Grid(mode);
+        var places = Places(mode, handler, first, count);
+        for (int i = 1; i < count; i++)
         {
-            m.Mode_OBJ[i].SetActive(i == mode);
+            Assert.True(places[i].X > places[i - 1].X && Math.Abs(places[i].Y - places[0].Y) < 0.5f, "level " + (i + 1) + " does not follow level " + i);
         }
-        f.Host.RunFrame();
-        var scroll = m.GridScroll(mode)!;
-        // Places of the buttons on the scrolled content, in order of their numbers.
+        // Wherever the menu scrolls the row for the levels done, the levels from the block's first to the
+        // next one to play show whole.
+        var scroll = f.Main.GridScroll(mode)!;
+        var view = scroll.Viewport!.Rect;
+        for (int done = 0; done <= count; done++)
+        {
+            scroll.HorizontalNormalizedPosition = Main.GridScrollPosition(done);
+            f.Host.RunFrame();
+            places = Places(mode, handler, first, count);
+            int blockStart = done < 6 ? 0 : done <= 10 ? 5 : done <= 15 ? 10 : 15;
+            for (int i = blockStart; i <= Math.Min(done, count - 1); i++)
+            {
+                Assert.True(view.Intersect(places[i]).Width >= places[i].Width - 0.5f, done + " done: level " + (i + 1) + " is cut");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_training_grid_reads_left_to_right_then_row_by_row_and_stands_centred()
+    {
+        using var f = Grid(2);
+        var places = Places(2, "selectTraninglevel", 1, 8);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.True(Math.Abs(places[i].Y - places[i < 4 ? 0 : 4].Y) < 0.5f, "level " + (i + 1) + " is out of its row");
+            Assert.True(Math.Abs(places[i].X - places[i % 4].X) < 0.5f, "level " + (i + 1) + " is out of its column");
+        }
+        Assert.True(places[1].X > places[0].X && places[4].Y > places[0].Y);
+        var card = f.Main.Mode_OBJ[2].GetComponent<Engine.UI.RectTransform>()!.Rect;
+        var view = f.Main.GridScroll(2)!.GetComponent<Engine.UI.RectTransform>()!.Rect;
+        Assert.Equal(view.X - card.X, card.XMax - view.XMax, 1);
+    }
+
+    private static MenuFixture Grid(int mode)
+    {
+        var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
+        f.Main.levelPanel!.SetActive(true);
+        for (int i = 0; i < f.Main.Mode_OBJ.Count; i++)
+        {
+            f.Main.Mode_OBJ[i].SetActive(i == mode);
+        }
+        // The card pops in (scale 0.9 to 1) before it stands still.
+        f.Seconds(0.3f);
+        return f;
+    }
+
+    // Where the level buttons are, in order of their numbers.
+    private static List<Engine.UI.Rect> Places(int mode, string handler, int first, int count)
+    {
         var places = new List<Engine.UI.Rect>();
         for (int n = first; n < first + count; n++)
         {
             places.Add(MenuFixture.Find("Mode_OBJ[" + mode + "]/" + handler + "(" + n + ")").GetComponent<Engine.UI.RectTransform>()!.Rect);
         }
-        int perRow = Math.Min(5, count / 2);
-        for (int i = 0; i < count; i++)
-        {
-            int page = i / (2 * perRow), row = i % (2 * perRow) / perRow;
-            Assert.True(Math.Abs(places[i].X - places[page * 2 * perRow + i % perRow].X) < 0.5f, "level " + (first + i) + " is out of its column");
-            Assert.True(Math.Abs(places[i].Y - places[row * perRow].Y) < 0.5f, "level " + (first + i) + " is out of its row");
-            if (i % perRow > 0)
-            {
-                Assert.True(places[i].X > places[i - 1].X, "level " + (first + i) + " is not right of level " + (first + i - 1));
-            }
-        }
-        Assert.True(places[perRow].Y > places[0].Y, "the second row is not under the first");
-        if (count > 2 * perRow)
-        {
-            Assert.True(places[2 * perRow].X > places[perRow - 1].X, "the second page does not follow the first");
-        }
-        // A grid that needs no scrolling has as much room on its left as on its right.
-        var card = m.Mode_OBJ[mode].GetComponent<Engine.UI.RectTransform>()!.Rect;
-        var view = scroll.GetComponent<Engine.UI.RectTransform>()!.Rect;
-        if (count <= 10)
-        {
-            Assert.Equal(view.X - card.X, card.XMax - view.XMax, 1);
-        }
+        return places;
     }
 
     [Theory]
@@ -186,15 +208,15 @@ public sealed class LevelGridTests
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         var keys = m.levelPanel!.GetComponent<LevelGridKeys>()!;
-        // The keys walk the grid as it shows: a page's top row holds levels 1–5, the row under it 6–10.
-        int Focused() => Coachline.Game.Scenes.Menu.MenuModePanels.LevelAt(keys.Focus, 5) + 1;
+        int Focused() => keys.Focus + 1;
         Tap(f, Key.Right);
         // The first arrow marks the current level.
         Assert.Equal(4, Focused());
         Tap(f, Key.Right);
         Assert.Equal(5, Focused());
+        // One row: up and down stay put.
         Tap(f, Key.Down);
-        Assert.Equal(10, Focused());
+        Assert.Equal(5, Focused());
         Tap(f, Key.Up);
         Assert.Equal(5, Focused());
         // Level 5 is locked: Enter does nothing.
