@@ -80,8 +80,8 @@ public sealed class MainMenuLayoutTests
     public void The_done_ticks_and_video_badges_of_mission_days_and_play_time_rungs_leave_the_prize_in_sight()
     {
         using var f = ReturningMenu();
-        f.Click("ShowDailyMissionPanel()");
-        f.Click("timeRewardOpen()");
+        f.Main.dailyMissionPanel!.SetActive(true);
+        f.Main.timeRewardPanal!.SetActive(true);
         var missions = Game.Daily.DailyMissions.instance!;
         var ladder = Game.Daily.TimeReward.instance!;
         var tiles = new List<(Transform Tile, string Prize, GameObject[] Marks)>();
