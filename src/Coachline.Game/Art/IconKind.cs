@@ -38,4 +38,8 @@ public enum IconKind
     Warning,
     Skip,
     Power,
+    Star,
+    Shield,
+    Flag,
+    Medal,
 }

@@ -267,6 +267,53 @@ public static class Icons
                 p.Fill(q => MathF.Max(Sdf.Ring(q, V(0.5f, 0.56f), 0.3f, 0.06f), -Sdf.Box(q, V(0.5f, 0.24f), V(0.12f, 0.22f))));
                 p.Fill(q => Sdf.Segment(q, V(0.5f, 0.12f), V(0.5f, 0.5f), 0.06f));
                 break;
+            case IconKind.Star:
+            {
+                var star = new Vector2[10];
+                for (int i = 0; i < star.Length; i++)
+                {
+                    float r = i % 2 == 0 ? 0.42f : 0.18f;
+                    star[i] = V(0.5f, 0.54f) + Sdf.Dir(-90f + 36f * i) * r;
+                }
+                p.Fill(q => Sdf.Polygon(q, star, 0.02f));
+                break;
+            }
+            case IconKind.Shield:
+            {
+                Vector2[] shield = { V(0.5f, 0.1f), V(0.84f, 0.22f), V(0.8f, 0.54f), V(0.5f, 0.9f), V(0.2f, 0.54f), V(0.16f, 0.22f) };
+                p.Fill(q => Sdf.Polygon(q, shield, 0.03f));
+                p.Cut(q => Sdf.Circle(q, V(0.5f, 0.42f), 0.08f));
+                p.Cut(q => Sdf.Segment(q, V(0.5f, 0.44f), V(0.5f, 0.64f), 0.04f));
+                break;
+            }
+            case IconKind.Flag:
+            {
+                // A chequered finishing flag on its pole.
+                p.Fill(q => Sdf.Segment(q, V(0.22f, 0.12f), V(0.22f, 0.9f), 0.045f));
+                p.Fill(q => Sdf.Box(q, V(0.54f, 0.34f), V(0.3f, 0.2f), 0.02f));
+                for (int row = 0; row < 2; row++)
+                {
+                    for (int col = 0; col < 3; col++)
+                    {
+                        if ((row + col) % 2 == 1)
+                        {
+                            var c = V(0.34f + 0.2f * col, 0.24f + 0.2f * row);
+                            p.Cut(q => Sdf.Box(q, c, V(0.1f, 0.1f)));
+                        }
+                    }
+                }
+                break;
+            }
+            case IconKind.Medal:
+            {
+                Vector2[] left = { V(0.26f, 0.08f), V(0.44f, 0.08f), V(0.56f, 0.42f), V(0.4f, 0.46f) };
+                Vector2[] right = { V(0.56f, 0.08f), V(0.74f, 0.08f), V(0.6f, 0.46f), V(0.44f, 0.42f) };
+                p.Fill(q => MathF.Min(Sdf.Polygon(q, left, 0.01f), Sdf.Polygon(q, right, 0.01f)));
+                p.Cut(q => Sdf.Circle(q, V(0.5f, 0.64f), 0.3f));
+                p.Fill(q => Sdf.Circle(q, V(0.5f, 0.64f), 0.25f));
+                p.Cut(q => Sdf.Ring(q, V(0.5f, 0.64f), 0.17f, 0.025f));
+                break;
+            }
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "No drawing for this icon.");
         }

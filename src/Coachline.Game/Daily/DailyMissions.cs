@@ -29,6 +29,9 @@ public sealed partial class DailyMissions : Behaviour
     public Button? collectBtnAd;
     public Text? timeleftspinnerHour;
 
+    /// <summary>"NEXT MISSION IN" and the countdown: shown only while the next day's mission is waiting.</summary>
+    public GameObject? nextMissionRow;
+
     public readonly DayCountdown countdown = new();
     public bool timerStart;
     public int currentDay;
@@ -276,6 +279,7 @@ public sealed partial class DailyMissions : Behaviour
         {
             timeleftspinnerHour.Value = countdown.Label;
         }
+        nextMissionRow?.SetActive(true);
         _ticking = StartCoroutine(Tick());
     }
 
@@ -290,6 +294,7 @@ public sealed partial class DailyMissions : Behaviour
         {
             timeleftspinnerHour.Value = DayClock.Zero;
         }
+        nextMissionRow?.SetActive(false);
     }
 
     private IEnumerator Tick()
@@ -301,6 +306,7 @@ public sealed partial class DailyMissions : Behaviour
             {
                 _ticking = null;
                 startOnce = false;
+                nextMissionRow?.SetActive(false);
                 UpdateDay(MissionDay());
                 CheckAfterTime();
                 yield break;

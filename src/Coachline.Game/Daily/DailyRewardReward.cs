@@ -222,7 +222,27 @@ public sealed partial class DailyRewardReward : Behaviour
         {
             MarkFree(lastTaken - 1);
         }
+        ShowLockedDays();
     }
+
+    /// <summary>
+    /// A day behind its lock (while the tutorial runs) cannot be had by video either: it shows the padlock
+    /// and says so, without the video badge and "BY VIDEO" under it.
+    /// </summary>
+    private void ShowLockedDays()
+    {
+        for (int i = 0; i < Days; i++)
+        {
+            if (locks[i] is { ActiveSelf: true } && PlayerPrefs.GetInt(Keys.Day(i)) != 1)
+            {
+                videoBadges[i]?.SetActive(false);
+                SetStatus(i, LockedStatus);
+            }
+        }
+    }
+
+    /// <summary>The status line of a day behind its lock.</summary>
+    public const string LockedStatus = "LOCKED";
 
     public void showPanel()
     {
@@ -522,13 +542,22 @@ public sealed partial class DailyRewardReward : Behaviour
             SetTappable(i, false);
             locks[i]?.SetActive(true);
         }
+        ShowLockedDays();
     }
 
-    /// <summary>Closes the calendar and goes back to the main menu.</summary>
+    /// <summary>
+    /// Closes the calendar and goes back to the main menu. The acknowledgement of a day just claimed closes
+    /// with it: one card at a time, so it never stands over the welcome card, the main menu or the spinner
+    /// that come next (and the tutorial's pointers that point at them).
+    /// </summary>
     public void backRewardBtn()
     {
         Guard.Run(this, static c =>
         {
+            if (DiscalimerManager.instance is { greetingPanleGemsAndGold.ActiveSelf: true } ack)
+            {
+                ack.disableackBuses();
+            }
             c.dailyrewardPanel?.SetActive(false);
             if (Main.instance is not { } main)
             {

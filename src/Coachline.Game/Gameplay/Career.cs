@@ -142,6 +142,26 @@ public sealed class Career
         _ => 0,
     };
 
+    /// <summary>The career level (training, off-road or city) at a place in the line of play; null outside 1–48.</summary>
+    public static LevelId? AtSequence(int sequence)
+    {
+        foreach (var mode in CareerModes)
+        {
+            var (first, last) = LevelId.Range(mode);
+            for (int n = first; n <= last; n++)
+            {
+                var level = new LevelId(mode, n);
+                if (Sequence(level) == sequence)
+                {
+                    return level;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static readonly LevelMode[] CareerModes = { LevelMode.Training, LevelMode.Offroad, LevelMode.City };
+
     /// <summary>The last level of an off-road block (5, 10, 15, 20).</summary>
     public static bool IsBlockEnd(int offroadLevel) => offroadLevel % BlockLength == 0;
 

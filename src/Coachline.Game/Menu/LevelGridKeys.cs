@@ -5,7 +5,7 @@ namespace Coachline.Game.Menu;
 
 /// <summary>
 /// On the level panel: the arrow keys or the d-pad move a focus mark between the level buttons of
-/// the grid on show (two rows, numbered down each column), scrolling it into view; Enter, Space or
+/// the grid on show (given column by column, in rows of the grid's own count), scrolling it into view; Enter, Space or
 /// the pad's A presses the focused button, or the current level's when nothing has been focused yet.
 /// A press goes through the button's own click, so a locked level stays locked. The keys come from
 /// <see cref="MenuKeys"/>, so the grid sees only presses made while the level panel was on top.
@@ -24,7 +24,11 @@ public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
     /// <summary>Index of the focused button in the grid on show, −1 when none.</summary>
     public int Focus => _focus;
 
-    public void AddGrid(GameObject group, ScrollRect scroll, List<Button> buttons, List<GameObject> highlights)
+    /// <summary>
+    /// A grid whose <paramref name="buttons"/> come column by column, <paramref name="rows"/> to a column.
+    /// A grid laid out in pages of <paramref name="pageColumns"/> columns scrolls a whole page into view.
+    /// </summary>
+    public void AddGrid(GameObject group, ScrollRect scroll, List<Button> buttons, List<GameObject> highlights, int rows = Rows, int pageColumns = 0)
     {
         var marks = new List<GameObject?>(buttons.Count);
         for (int i = 0; i < buttons.Count; i++)
@@ -40,7 +44,7 @@ public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
             }
             marks.Add(mark);
         }
-        _grids.Add(new GridEntry(group, scroll, buttons, highlights, marks));
+        _grids.Add(new GridEntry(group, scroll, buttons, highlights, marks, Math.Max(1, rows), pageColumns));
     }
 
     protected override void OnDisable() => SetFocus(-1);
@@ -78,16 +82,17 @@ public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
         int count = grid.Buttons.Count;
         int move = key switch
         {
-            MenuKey.Previous => -Rows,
-            MenuKey.Next => Rows,
+            MenuKey.Previous => -grid.Rows,
+            MenuKey.Next => grid.Rows,
             MenuKey.Up => -1,
             MenuKey.Down => 1,
             _ => 0,
         };
+        bool vertical = key is MenuKey.Up or MenuKey.Down;
         if (move != 0)
         {
             int from = _focus >= 0 ? _focus : Current(grid);
-            int to = _focus < 0 ? from : Step(from, move, count);
+            int to = _focus < 0 ? from : Step(from, move, vertical, count, grid.Rows);
             SetFocus(to);
             Reveal(grid, to);
             return true;
@@ -104,11 +109,11 @@ public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
         return false;
     }
 
-    private static int Step(int from, int move, int count)
+    private static int Step(int from, int move, bool vertical, int count, int rows)
     {
-        int row = from % Rows;
+        int row = from % rows;
         // Up and down stay in the column.
-        if ((move == -1 && row == 0) || (move == 1 && row == Rows - 1))
+        if (vertical && ((move == -1 && row == 0) || (move == 1 && row == rows - 1)))
         {
             return from;
         }
@@ -148,15 +153,21 @@ public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
 
     private static void Reveal(GridEntry grid, int index)
     {
-        int columns = (grid.Buttons.Count + Rows - 1) / Rows;
+        int columns = (grid.Buttons.Count + grid.Rows - 1) / grid.Rows;
         if (columns <= VisibleColumns)
         {
             return;
         }
-        int column = index / Rows;
+        int column = index / grid.Rows;
+        if (grid.PageColumns > 0)
+        {
+            int pages = (columns + grid.PageColumns - 1) / grid.PageColumns;
+            grid.Scroll.HorizontalNormalizedPosition = pages > 1 ? (float)(column / grid.PageColumns) / (pages - 1) : 0f;
+            return;
+        }
         float position = (column - (VisibleColumns - 1) / 2f) / (columns - VisibleColumns);
         grid.Scroll.HorizontalNormalizedPosition = Math.Clamp(position, 0f, 1f);
     }
 
-    private sealed record GridEntry(GameObject Group, ScrollRect Scroll, List<Button> Buttons, List<GameObject> Highlights, List<GameObject?> Marks);
+    private sealed record GridEntry(GameObject Group, ScrollRect Scroll, List<Button> Buttons, List<GameObject> Highlights, List<GameObject?> Marks, int Rows, int PageColumns);
 }

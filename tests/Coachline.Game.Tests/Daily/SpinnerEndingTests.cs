@@ -34,6 +34,8 @@ public sealed class SpinnerEndingTests
         Assert.Equal(!oneSpin, spin.spinPanel!.ActiveSelf);
         Assert.Equal(!oneSpin, spin.spinnerBtn!.Interactable);
         Assert.Equal(!oneSpin, spin.doublerewardbtn!.GameObject.ActiveSelf);
+        // Nothing counts down on the spinner, so no "00:00:00" shows after the spin.
+        Assert.False(spin.timeleftspinnerHour!.GameObject.ActiveInHierarchy);
         // A second press of spin pays nothing in either ending.
         spin.spinWheel();
         f.Seconds(DailyReward.SpinSeconds + DailyReward.ShowSeconds + 0.2f);

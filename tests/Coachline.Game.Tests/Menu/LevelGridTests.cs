@@ -8,6 +8,75 @@ namespace Coachline.Game.Tests.Menu;
 public sealed class LevelGridTests
 {
     [Theory]
+    // grid, its level buttons' handler, its first number, its count
+    [InlineData(0, "selectLevel", 1, 20)]
+    [InlineData(1, "selectLevelCity", 21, 20)]
+    public void A_twenty_level_grid_reads_left_to_right_and_each_stop_of_the_menu_shows_the_next_level_whole(int mode, string handler, int first, int count)
+    {
+        using var f = Grid(mode);
+        var places = Places(mode, handler, first, count);
+        for (int i = 1; i < count; i++)
+        {
+            Assert.True(places[i].X > places[i - 1].X && Math.Abs(places[i].Y - places[0].Y) < 0.5f, "level " + (i + 1) + " does not follow level " + i);
+        }
+        // Wherever the menu scrolls the row for the levels done, the levels from the block's first to the
+        // next one to play show whole.
+        var scroll = f.Main.GridScroll(mode)!;
+        var view = scroll.Viewport!.Rect;
+        for (int done = 0; done <= count; done++)
+        {
+            scroll.HorizontalNormalizedPosition = Main.GridScrollPosition(done);
+            f.Host.RunFrame();
+            places = Places(mode, handler, first, count);
+            int blockStart = done < 6 ? 0 : done <= 10 ? 5 : done <= 15 ? 10 : 15;
+            for (int i = blockStart; i <= Math.Min(done, count - 1); i++)
+            {
+                Assert.True(view.Intersect(places[i]).Width >= places[i].Width - 0.5f, done + " done: level " + (i + 1) + " is cut");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_training_grid_reads_left_to_right_then_row_by_row_and_stands_centred()
+    {
+        using var f = Grid(2);
+        var places = Places(2, "selectTraninglevel", 1, 8);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.True(Math.Abs(places[i].Y - places[i < 4 ? 0 : 4].Y) < 0.5f, "level " + (i + 1) + " is out of its row");
+            Assert.True(Math.Abs(places[i].X - places[i % 4].X) < 0.5f, "level " + (i + 1) + " is out of its column");
+        }
+        Assert.True(places[1].X > places[0].X && places[4].Y > places[0].Y);
+        var card = f.Main.Mode_OBJ[2].GetComponent<Engine.UI.RectTransform>()!.Rect;
+        var view = f.Main.GridScroll(2)!.GetComponent<Engine.UI.RectTransform>()!.Rect;
+        Assert.Equal(view.X - card.X, card.XMax - view.XMax, 1);
+    }
+
+    private static MenuFixture Grid(int mode)
+    {
+        var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
+        f.Main.levelPanel!.SetActive(true);
+        for (int i = 0; i < f.Main.Mode_OBJ.Count; i++)
+        {
+            f.Main.Mode_OBJ[i].SetActive(i == mode);
+        }
+        // The card pops in (scale 0.9 to 1) before it stands still.
+        f.Seconds(0.3f);
+        return f;
+    }
+
+    // Where the level buttons are, in order of their numbers.
+    private static List<Engine.UI.Rect> Places(int mode, string handler, int first, int count)
+    {
+        var places = new List<Engine.UI.Rect>();
+        for (int n = first; n < first + count; n++)
+        {
+            places.Add(MenuFixture.Find("Mode_OBJ[" + mode + "]/" + handler + "(" + n + ")").GetComponent<Engine.UI.RectTransform>()!.Rect);
+        }
+        return places;
+    }
+
+    [Theory]
     // A new player: level 1 highlighted, the grid at its start.
     [InlineData(0, 0f)]
     [InlineData(5, 0f)]
@@ -145,18 +214,23 @@ public sealed class LevelGridTests
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         var keys = m.levelPanel!.GetComponent<LevelGridKeys>()!;
+        int Focused() => keys.Focus + 1;
         Tap(f, Key.Right);
-        // The first arrow marks the current level (4, index 3).
-        Assert.Equal(3, keys.Focus);
+        // The first arrow marks the current level.
+        Assert.Equal(4, Focused());
         Tap(f, Key.Right);
-        Assert.Equal(5, keys.Focus);
+        Assert.Equal(5, Focused());
+        // One row: up and down stay put.
+        Tap(f, Key.Down);
+        Assert.Equal(5, Focused());
         Tap(f, Key.Up);
-        Assert.Equal(4, keys.Focus);
+        Assert.Equal(5, Focused());
         // Level 5 is locked: Enter does nothing.
         Tap(f, Key.Enter);
         Assert.False(m.IsLoading);
         Tap(f, Key.Left);
-        Assert.Equal(2, keys.Focus);
+        Tap(f, Key.Left);
+        Assert.Equal(3, Focused());
         Tap(f, Key.Enter);
         Assert.True(m.IsLoading);
         Assert.Equal(3, PlayerPrefs.GetInt(Keys.LevelLoaded));

@@ -443,8 +443,14 @@ public sealed class MenuStartupTests
         try
         {
             f.Click("privacy()");
-            f.Click("MoreGames()");
-            f.Click("RateUs()");
+            f.Click(Coachline.Game.Scenes.Menu.PromotionCards.ButtonName);
+            if (!online)
+            {
+                f.Click("deactiveadsnotavailable()");
+            }
+            // The rating page is behind the rate panel's RATE button.
+            f.Click("showRatePanel()");
+            f.Click("thanksRate()");
             Assert.Equal(opened * 3, urls.Count);
             if (online)
             {

@@ -9,12 +9,17 @@ namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Builds the driving screen's labels, clock and counters: level word and number top centre, the clock
-/// under them with its pulsing icon, the mission objective panels below, gem and gold counters at the
-/// left below the banner row, pause and settings at the right, and the pick-up and gem pop-ups.
+/// under them with its pulsing icon, the mission objective panels below, this level's gem and gold
+/// counters at the left below the banner row, pause and settings at the right, and the pick-up and gem pop-ups.
 /// </summary>
 public static class GameplayHud
 {
     private const float DefaultSceneTime = 120f;
+
+    /// <summary>The caption in front of the gem and gold counters.</summary>
+    public const string CountersCaption = "THIS LEVEL";
+
+    public const string CountersCaptionName = "CountersCaption";
 
     public static void Build(GameplaySceneContext ctx)
     {
@@ -44,12 +49,14 @@ public static class GameplayHud
 
         BuildObjectives(ctx, hud);
 
-        // Gem and gold counters, below the "Levels" banner (x 20–300, y 60–110).
-        UiKit.Box(hud, "CountersPlate", new Rect(20, 60, 280, 50), K.Hud, 25f).RaycastTarget = false;
-        K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(28, 65, 40, 40));
-        gui.GemsCounter = UiKit.Label(hud, "GemsCounter", new Rect(74, 60, 80, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Gem);
-        K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(160, 65, 40, 40));
-        gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(206, 60, 90, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
+        // Gem and gold counters, below the "Levels" banner. They count what this level has earned, not the
+        // wallet, and say so.
+        UiKit.Box(hud, "CountersPlate", new Rect(20, 60, 400, 50), K.Hud, 25f).RaycastTarget = false;
+        UiKit.Label(hud, CountersCaptionName, new Rect(32, 60, 108, 50), CountersCaption, 16, true, TextAnchor.MiddleLeft, Palette.Muted).Wrap = false;
+        K.Icon(hud, "GemsIcon", IconKind.Gem, new Rect(142, 65, 40, 40));
+        gui.GemsCounter = UiKit.Label(hud, "GemsCounter", new Rect(186, 60, 84, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Gem);
+        K.Icon(hud, "GoldIcon", IconKind.Coin, new Rect(274, 65, 40, 40));
+        gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(318, 60, 96, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
         K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause, keyHint: "Esc");

@@ -85,11 +85,14 @@ public static class GameplayResultPanels
         }
         else
         {
-            UiKit.Label(header.Transform, "CurrentCaption", new Rect(40, 0, 280, 26), "COMPLETED", 18, false, TextAnchor.MiddleLeft, Palette.Muted);
+            UiKit.Label(header.Transform, "CurrentCaption", new Rect(40, 0, 280, 22), "COMPLETED", 18, false, TextAnchor.MiddleLeft, Palette.Muted);
             string word = mission ? "MISSION " : "LEVEL ";
-            var current = UiKit.Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 26, 280, 44), word + "1", 32, true);
-            UiKit.Label(header.Transform, "NextCaption", new Rect(360, 0, 280, 26), "UP NEXT", 18, false, TextAnchor.MiddleRight, Palette.Muted);
-            var next = UiKit.Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 26, 280, 44), word + "2", 32, true, TextAnchor.MiddleRight, Palette.Yellow);
+            // The career's numbers run through all three modes; the line above each says which mode's level it is.
+            texts.currentModeText = UiKit.Label(header.Transform, "CurrentMode", new Rect(40, 22, 280, 24), "", 18, true, TextAnchor.MiddleLeft);
+            var current = UiKit.Label(header.Transform, "currentLevelTexts[0]", new Rect(40, 44, 280, 38), word + "1", 30, true);
+            UiKit.Label(header.Transform, "NextCaption", new Rect(360, 0, 280, 22), "UP NEXT", 18, false, TextAnchor.MiddleRight, Palette.Muted);
+            texts.nextModeText = UiKit.Label(header.Transform, "NextMode", new Rect(360, 22, 280, 24), "", 18, true, TextAnchor.MiddleRight);
+            var next = UiKit.Label(header.Transform, "nextLevelTexts[0]", new Rect(360, 44, 280, 38), word + "2", 30, true, TextAnchor.MiddleRight, Palette.Yellow);
             gui.currentLevelTexts.Add(current);
             gui.nextLevelTexts.Add(next);
         }

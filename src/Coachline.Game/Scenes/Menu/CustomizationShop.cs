@@ -17,7 +17,7 @@ namespace Coachline.Game.Scenes.Menu;
 /// </summary>
 internal static class CustomizationShop
 {
-    private static readonly string[] Tabs = { "DECAL", "RIM", "FLAG", "HORN", "CURTAIN" };
+    private static readonly string[] Tabs = { "STICKER", "RIM", "FLAG", "HORN", "CURTAIN" };
 
     private static readonly SELECTEDINVENTORY[] Kinds =
         { SELECTEDINVENTORY.texture, SELECTEDINVENTORY.rim, SELECTEDINVENTORY.flag, SELECTEDINVENTORY.horn, SELECTEDINVENTORY.mirror };

@@ -21,14 +21,18 @@ public static class DailyPanels
 
     private static readonly string[] CalendarCaptions =
     {
-        "500", "10", "DECAL", "HORN", "RIM+", "1000", "20", "MIRROR", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
+        "500", "10", "STICKER", "HORN", "RIM+", "1000", "20", "CURTAIN", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
     };
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The calendar card's top edge.</summary>
+    public const float CalendarTop = 122f;
+
     public static void BuildCalendar(MenuSceneContext ctx, Transform parent, MenuKeys keys)
     {
-        var (panel, card) = K.Modal(parent, "dailyrewardPanel", UiKit.Centered(1040, 560), "DAILY REWARD");
+        // Below the top bar (y 56–116), which stays readable behind the dimmer.
+        var (panel, card) = K.Modal(parent, "dailyrewardPanel", new Rect(120, CalendarTop, 1040, 548), "DAILY REWARD");
         var calendar = new GameObject(nameof(DailyRewardReward)).AddComponent<DailyRewardReward>();
         calendar.clainOnce[DailyRewardReward.Days - 1] = true;
         calendar.dayText = UiKit.Label(card, "dayText", new Rect(40, 70, 960, 40), "", 26, true, TextAnchor.MiddleCenter, Palette.Yellow);
@@ -70,7 +74,7 @@ public static class DailyPanels
         keys.Register(panel, back, back, MenuKeys.ModalLayer);
     }
 
-    private static readonly string[] MissionPrizes = { "50 GEMS", "DECAL", "1000 GOLD", "DECAL", "DECAL", "BUNDLE", "COACH" };
+    private static readonly string[] MissionPrizes = { "50 GEMS", "STICKER", "1000 GOLD", "STICKER", "STICKER", "BUNDLE", "COACH" };
 
     private static readonly IconKind[] MissionIcons =
     {
@@ -93,19 +97,23 @@ public static class DailyPanels
             var button = UiKit.TextButton(card, "missions[" + Num(i) + "]", new Rect(x, 110, w, h), "", 16, Palette.BlueLight, Palette.White);
             button.Interactable = false;
             UiKit.Label(button.Transform, "Day", new Rect(0, 4, w, 22), "DAY " + Num(i + 1), 16, true, TextAnchor.MiddleCenter, Palette.White);
-            K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(20, 30, 44, 44));
+            // The prize on the left, and beside it the day's mark: the video badge or, once done, the tick.
+            K.Icon(button.Transform, "Prize", MissionIcons[i], new Rect(8, 30, 44, 44));
             UiKit.Label(button.Transform, "Prize", new Rect(0, 80, w, 30), MissionPrizes[i], 13, true, TextAnchor.MiddleCenter, Palette.Yellow);
-            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 30, 50), 28);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(54, 38), 28);
             badge.GameObject.SetActive(false);
-            var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(4, 26, 30, 30));
+            var tick = K.Icon(button.Transform, "Done", IconKind.Tick, new Rect(54, 38, 28, 28), Palette.Green);
             tick.GameObject.SetActive(false);
             dm.missions[i] = button;
             dm.highlights[i] = highlight.GameObject;
             dm.videoBadges[i] = badge.GameObject;
             dm.doneTicks[i] = tick.GameObject;
         }
-        UiKit.Label(card, "NextIn", new Rect(100, 250, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
-        dm.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(350, 250, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        var row = UiKit.Group(card, "NextMission", new Rect(0, 250, 680, 40));
+        UiKit.Label(row.Transform, "NextIn", new Rect(100, 0, 240, 40), "NEXT MISSION IN", 20, true, TextAnchor.MiddleRight);
+        dm.timeleftspinnerHour = UiKit.Label(row.Transform, "timeleftspinnerHour", new Rect(350, 0, 200, 40), DayClock.Zero, 28, true, TextAnchor.MiddleLeft, Palette.Yellow);
+        row.GameObject.SetActive(false);
+        dm.nextMissionRow = row.GameObject;
         dm.collectBtn = K.PrimaryButton(card, "PlayMission()", new Vector2(230, 304), "PLAY", () =>
         {
             dm.PlayMission();
@@ -200,7 +208,9 @@ public static class DailyPanels
         spin.acknowledgeText = UiKit.Label(ack.Transform, "Text", new Rect(10, 0, 300, 70), "", 24, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
         ack.GameObject.SetActive(false);
         spin.SpinAcknowledge = ack.GameObject;
+        // The spinner counts nothing down: its label keeps "00:00:00" out of sight.
         spin.timeleftspinnerHour = UiKit.Label(card, "timeleftspinnerHour", new Rect(480, 316, 300, 30), DayClock.Zero, 18, true, TextAnchor.MiddleCenter, Palette.BlueLight);
+        spin.timeleftspinnerHour.GameObject.SetActive(false);
         spin.spinrewardbtn = K.PrimaryButton(card, "spinBtn", new Vector2(520, 356), "SPIN", spin.spinWheel, IconKind.Restart);
         spin.spinrewardbtn.KeyHint = "Enter";
         spin.doublerewardbtn = UiKit.TextButton(card, "SpinAgainAdBtnClicked()", new Rect(490, 356, 280, 64), "SPIN AGAIN", 26, Palette.Yellow, Palette.DeepBlue, IconKind.VideoBadge);
@@ -233,12 +243,13 @@ public static class DailyPanels
             var button = UiKit.TextButton(card, "allRewardsBtns[" + Num(i) + "]", new Rect(x, 104, w, h), "", 16, Palette.BlueLight, Palette.White);
             button.Interactable = false;
             tr.timerText[i] = UiKit.Label(button.Transform, "Time", new Rect(0, 4, w, 22), Num(5 * (i + 1)) + " MIN", 16, true, TextAnchor.MiddleCenter, Palette.White);
-            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(26, 30, 44, 44));
+            // The prize on the left, and beside it the rung's mark: the video badge or, once claimed, the tick.
+            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(12, 30, 44, 44));
             UiKit.Label(button.Transform, "Prize", new Rect(0, 78, w, 22), Ladder[i].Text, 14, true, TextAnchor.MiddleCenter, Palette.Yellow);
             tr.btnsText[i] = UiKit.Label(button.Transform, "Status", new Rect(0, 106, w, 28), "", 15, true, TextAnchor.MiddleCenter, Palette.White);
-            var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(4, 28, 28, 28));
+            var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(60, 38, 28, 28), Palette.Green);
             mark.GameObject.SetActive(false);
-            var badge = UiKit.VideoBadge(button.Transform, new Vector2(w - 32, 30), 28);
+            var badge = UiKit.VideoBadge(button.Transform, new Vector2(60, 38), 28);
             badge.GameObject.SetActive(false);
             tr.allRewardsBtns[i] = button;
             tr.highlights[i] = highlight.GameObject;

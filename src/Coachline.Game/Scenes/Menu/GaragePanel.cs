@@ -19,6 +19,16 @@ internal static class GaragePanel
 {
     public static readonly Vector2 ThumbSize = new(112f, 64f);
 
+    /// <summary>The name of the key label under each browsing arrow.</summary>
+    public const string KeyCapName = "KeyCap";
+
+    private static void ArrowKeyCap(Transform arrow, string key)
+    {
+        var cap = UiKit.Box(arrow, KeyCapName, new Rect(18, 84, 40, 26), new Color32(10, 20, 32, 220), 13f);
+        cap.RaycastTarget = false;
+        UiKit.Label(cap.Transform, "Key", new Rect(0, 0, 40, 26), key, 18, true, TextAnchor.MiddleCenter).Wrap = false;
+    }
+
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
@@ -30,8 +40,11 @@ internal static class GaragePanel
         var p = panel.Transform;
         main.carPanel = panel;
 
-        var previous = K.IconButton(p, "previousCar()", new Vector2(168, 232), IconKind.ArrowLeft, Palette.Blue, main.previousCar, 76f, "←");
-        var next = K.IconButton(p, "nextCar_2()", new Vector2(1036, 232), IconKind.ArrowRight, Palette.Blue, main.nextCar_2, 76f, "→");
+        // Both arrows carry their key under them all the time, rather than only the one the pointer rests on.
+        var previous = K.IconButton(p, "previousCar()", new Vector2(168, 232), IconKind.ArrowLeft, Palette.Blue, main.previousCar, 76f);
+        var next = K.IconButton(p, "nextCar_2()", new Vector2(1036, 232), IconKind.ArrowRight, Palette.Blue, main.nextCar_2, 76f);
+        ArrowKeyCap(previous.Transform, "←");
+        ArrowKeyCap(next.Transform, "→");
         previous.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
         next.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
 

@@ -55,10 +55,11 @@ public static class MenuLicencePanels
             pic.Transform.SetSiblingIndex(0);
             var name = UiKit.Label(b.Transform, "Name", new Rect(0, 82, 140, 40), AvatarNames[i], 20, true, TextAnchor.MiddleCenter);
             name.Transform.SetSiblingIndex(1);
-            var lockCover = UiKit.Box(b.Transform, "Lock", new Rect(0, 0, 140, 130), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
+            // A locked avatar's cover hides the picture only; its name stays readable under it.
+            var lockCover = UiKit.Box(b.Transform, "Lock", new Rect(0, 0, 140, 80), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
             lockCover.RaycastTarget = false;
-            K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(48, 24, 44, 44));
-            UiKit.VideoBadge(lockCover.Transform, new Vector2(52, 78), 36);
+            K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(24, 18, 44, 44));
+            UiKit.VideoBadge(lockCover.Transform, new Vector2(78, 22), 36);
             lockCover.Transform.SetSiblingIndex(2);
             var mark = UiKit.Box(b.Transform, "Selected", new Rect(100, 4, 36, 36), Palette.Green, 18f);
             mark.RaycastTarget = false;
@@ -77,15 +78,16 @@ public static class MenuLicencePanels
             b.OnClick.AddListener(() => main.licenseClicked(n));
             b.GameObject.AddComponent<Core.PlayClickSound>();
             K.Icon(b.Transform, "Card", IconKind.LicenceCard, new Rect(10, 14, 58, 58), LicenceColours[i % LicenceColours.Length]);
-            UiKit.Label(b.Transform, "Number", new Rect(70, 0, 60, 86), Num(n), 32, true, TextAnchor.MiddleCenter).Wrap = false;
-            var tick = UiKit.Box(b.Transform, "licenseTick[" + Num(i) + "]", new Rect(104, 4, 32, 32), Palette.Green, 16f);
+            UiKit.Label(b.Transform, "Number", new Rect(70, 26, 66, 56), Num(n), 32, true, TextAnchor.MiddleCenter).Wrap = false;
+            var tick = UiKit.Box(b.Transform, "licenseTick[" + Num(i) + "]", new Rect(108, 4, 26, 26), Palette.Green, 13f);
             tick.RaycastTarget = false;
-            K.Icon(tick.Transform, "Tick", IconKind.Tick, new Rect(5, 5, 22, 22));
+            K.Icon(tick.Transform, "Tick", IconKind.Tick, new Rect(4, 4, 18, 18));
             tick.GameObject.SetActive(false);
-            var lockCover = UiKit.Box(b.Transform, "licenseLocks[" + Num(i) + "]", new Rect(0, 0, 140, 86), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
+            // A locked licence's cover hides its card only; the number stays readable beside it.
+            var lockCover = UiKit.Box(b.Transform, "licenseLocks[" + Num(i) + "]", new Rect(0, 0, 70, 86), Palette.WithAlpha(Palette.DeepBlue, 236), 16f);
             lockCover.RaycastTarget = false;
-            K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(30, 22, 40, 40));
-            UiKit.VideoBadge(lockCover.Transform, new Vector2(78, 25), 36);
+            K.Icon(lockCover.Transform, "Icon", IconKind.Lock, new Rect(17, 6, 36, 36));
+            UiKit.VideoBadge(lockCover.Transform, new Vector2(19, 48), 32);
             main.licenseLocks.Add(lockCover.GameObject);
             main.licenseTick.Add(tick.GameObject);
         }

@@ -53,6 +53,9 @@ public static class MenuMainPanels
         ("GOLD", IconKind.Coin), ("GEMS", IconKind.Gem), ("COACHES", IconKind.SteeringWheel),
     };
 
+    /// <summary>The top bar's 2000-gold video pack button (the store's own pack button keeps the handler's name).</summary>
+    public const string GoldPackName = "GoldPack";
+
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
@@ -83,7 +86,10 @@ public static class MenuMainPanels
 
         var title = UiKit.Label(panel, "Title", new Rect(340, 118, 600, 76), "COACHLINE", 64, true, TextAnchor.MiddleCenter, Palette.Yellow);
         title.Wrap = false;
-        UiKit.Label(panel, "Subtitle", new Rect(340, 190, 600, 32), "COACH DRIVING CAREER", 22, true, TextAnchor.MiddleCenter, Palette.White);
+        // The coach's white roof stands right behind the subtitle: it sits on a dark strip of its own.
+        var subtitleBack = UiKit.Box(panel, "SubtitleBack", new Rect(470, 190, 340, 32), Palette.WithAlpha(Palette.DeepBlue, 210), 16f);
+        subtitleBack.RaycastTarget = false;
+        UiKit.Label(subtitleBack.Transform, "Subtitle", new Rect(0, 0, 340, 32), "COACH DRIVING CAREER", 22, true, TextAnchor.MiddleCenter, Palette.White).Wrap = false;
         // Three taps on the title show the frame-rate counter.
         var fpsSwitch = UiKit.Box(panel, "ClickOnShowFps()", new Rect(440, 118, 400, 76), new Color32(0, 0, 0, 0));
         var fpsButton = fpsSwitch.GameObject.AddComponent<Button>();
@@ -91,12 +97,14 @@ public static class MenuMainPanels
         fpsButton.OnClick.AddListener(main.ClickOnShowFps);
 
         BuildTipsStrip(panel, main);
-        K.SecondaryButton(panel, "ShowDailyMissionPanel()", new Rect(30, 400, 260, 52), "DAILY MISSION", main.ShowDailyMissionPanel, IconKind.Gift);
+        K.SecondaryButton(panel, "ShowDailyMissionPanel()", new Rect(30, 400, 260, 52), "DAILY MISSION", main.ShowDailyMissionPanel, IconKind.Flag);
 
-        string[] labels = { "PLAY-TIME", "RATE US", "MORE GAMES", "PRIVACY" };
-        string[] names = { "timeRewardOpen()", "RateUs()", "MoreGames()", "privacy()" };
-        Action[] handlers = { main.timeRewardOpen, main.RateUs, main.MoreGames, main.privacy };
-        IconKind[] icons = { IconKind.Clock, IconKind.Trophy, IconKind.Play, IconKind.Tick };
+        // One entry per place a button leads, each with its own icon: RATE US opens the rate panel, whose
+        // RATE button opens the rating page; the developer's page is the promotion card under the column.
+        string[] labels = { "PLAY-TIME", "REWARDS", "RATE US", "PRIVACY" };
+        string[] names = { "timeRewardOpen()", "showLevelRewards(true)", "showRatePanel()", "privacy()" };
+        Action[] handlers = { main.timeRewardOpen, () => main.showLevelRewards(true), main.showRatePanel, main.privacy };
+        IconKind[] icons = { IconKind.Clock, IconKind.Medal, IconKind.Star, IconKind.Shield };
         var column = UiKit.Box(panel, "SideColumn", new Rect(980, 130, 280, 330), Palette.WithAlpha(Palette.DeepBlue, 190), 18f);
         column.RaycastTarget = false;
         for (int i = 0; i < labels.Length; i++)
@@ -189,12 +197,16 @@ public static class MenuMainPanels
         main.coinsPanel = bar.GameObject;
         main.coins = Wallet(bar, "CoinPill", new Rect(20, 6, 190, 48), IconKind.Coin, "coins", Palette.Coin);
         main.daimonds = Wallet(bar, "GemPill", new Rect(222, 6, 150, 48), IconKind.Gem, "daimonds", Palette.Gem);
-        // Progress towards the 2000-gold video pack of the store.
-        var pack = UiKit.Box(bar, "GoldPack", new Rect(384, 6, 176, 48), Palette.WithAlpha(Palette.DeepBlue, 220), 24f);
-        pack.RaycastTarget = false;
+        // Progress towards the 2000-gold video pack of the store; pressing it asks for the pack's next video.
+        var pack = UiKit.Box(bar, GoldPackName, new Rect(384, 6, 176, 48), Palette.WithAlpha(Palette.BlueLight, 235), 24f);
+        var packButton = pack.GameObject.AddComponent<Button>();
+        packButton.TargetGraphic = pack;
+        packButton.OnClick.AddListener(main.watchvideovid8000btnclick);
+        pack.GameObject.AddComponent<Core.PlayClickSound>();
+        main.TopBarBtns.Add(pack.GameObject);
         UiKit.VideoBadge(pack.Transform, new Vector2(6, 6), 36);
         UiKit.Label(pack.Transform, "Amount", new Rect(46, 0, 66, 48), "2000", 20, true, TextAnchor.MiddleLeft, Palette.Coin).Wrap = false;
-        main.vid8000price = UiKit.Label(pack.Transform, "vid8000price", new Rect(110, 0, 56, 48), "", 20, true, TextAnchor.MiddleRight, Palette.Muted);
+        main.vid8000price = UiKit.Label(pack.Transform, "vid8000price", new Rect(110, 0, 56, 48), "", 20, true, TextAnchor.MiddleRight, Palette.White);
         main.vid8000price.Wrap = false;
         var gear = K.IconButton(bar, "setting()", new Vector2(1206, 4), IconKind.Gear, Palette.BlueLight, main.setting, 52f);
         main.TopBarBtns.Add(gear.GameObject);

@@ -200,51 +200,126 @@ public static class MenuModePanels
             "0/" + count.ToString(CultureInfo.InvariantCulture) + " DONE", 20, true, TextAnchor.MiddleLeft, Palette.Muted);
         main.modeProgressTexts.Add(progress);
 
-        var scroll = UiKit.ScrollGrid(group.Transform, "LevelScroll", new Rect(20, 110, 640, 260), new Vector2(Cell, Cell), new Vector2(CellSpacing, CellSpacing), 2, true);
+        var buttons = new List<Button>(count);
         if (count > 10)
         {
+            var row = RowScroll(group.Transform, count, mode == 0);
+            for (int i = 0; i < count; i++)
+            {
+                buttons.Add(LevelButton(row.Content!.Transform, handler, firstNumber + i, i + 1, select, locks, highlights, markers, names, RowCell));
+                buttons[i].GetComponent<RectTransform>()!.SetRect(RowX(i), RowCellTop, RowCell.X, RowCell.Y);
+            }
             UiKit.Label(group.Transform, "ScrollHint", new Rect(356, 74, 300, 32), "WHEEL OR DRAG FOR MORE", 18, false, TextAnchor.MiddleRight, Palette.Muted);
-            UiKit.Scrollbar(group.Transform, "LevelScrollbar", new Rect(20, 378, 640, 10), scroll);
+            UiKit.Scrollbar(group.Transform, "LevelScrollbar", new Rect(20, 378, 640, 10), row);
+            keys.AddGrid(group.GameObject, row, buttons, highlights.GetRange(highlights.Count - count, count), 1);
+            return group.GameObject;
         }
 
-        var buttons = new List<Button>(count);
+        // A small grid (training's eight) needs no scrolling and stands in the middle of the card. It fills
+        // its two rows column by column; the buttons go in so that it reads left to right along the top
+        // row, then along the bottom one. The keys walk the buttons in the grid's own order.
+        int pageColumns = PageColumns(count);
+        float gridWidth = MathF.Min(640f, GridWidth(count));
+        var scroll = UiKit.ScrollGrid(group.Transform, "LevelScroll", new Rect((CardRect.Width - gridWidth) / 2f, 110, gridWidth, 260), new Vector2(Cell, Cell),
+            new Vector2(CellSpacing, CellSpacing), GridRows, true);
         for (int i = 0; i < count; i++)
         {
-            int number = firstNumber + i;
-            buttons.Add(LevelButton(scroll.Content!.Transform, handler, number, i + 1, select, locks, highlights, markers, names));
+            buttons.Add(LevelButton(scroll.Content!.Transform, handler, firstNumber + i, i + 1, select, locks, highlights, markers, names, new Vector2(Cell, Cell)));
         }
-        keys.AddGrid(group.GameObject, scroll, buttons, highlights);
+        var shownButtons = new List<Button>(count);
+        var shownHighlights = new List<GameObject>(count);
+        for (int k = 0; k < count; k++)
+        {
+            int level = LevelAt(k, pageColumns);
+            buttons[level].Transform.SetSiblingIndex(k);
+            shownButtons.Add(buttons[level]);
+            shownHighlights.Add(highlights[highlights.Count - count + level]);
+        }
+        keys.AddGrid(group.GameObject, scroll, shownButtons, shownHighlights);
         return group.GameObject;
     }
 
-    private static Button LevelButton(Transform content, string handler, int number, int shown, Action<int> select,
-        List<GameObject> locks, List<GameObject> highlights, List<GameObject> markers, (string Lock, string Highlight, string Marker) names)
+    // ---- the twenty-level grids: one row, read left to right ----
+
+    // The cells are narrow enough that each place the menu scrolls the row to (0, 0.3, 0.7 and 1 of the
+    // way, by the levels done) shows a whole block of five and the level after it.
+    private static readonly Vector2 RowCell = new(76f, 112f);
+    private const float RowSpacing = 10f;
+    private const float RowPadding = 8f;
+    private const float RowCellTop = 70f;
+
+    private static float RowX(int i) => RowPadding + i * (RowCell.X + RowSpacing);
+
+    private static ScrollRect RowScroll(Transform parent, int count, bool trophies)
     {
+        var bg = UiKit.Box(parent, "LevelScroll", new Rect(20, 110, 640, 260), Palette.WithAlpha(Palette.DeepBlue, 200), 12f);
+        var viewport = RectTransform.Create("Viewport", bg.Transform).Stretch(8, 8, 8, 8);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = RectTransform.Create("Content", viewport.Transform).SetRect(0, 0, RowX(count) - RowSpacing + RowPadding, 244);
+        for (int i = 0; trophies && i < count; i++)
+        {
+            if ((i + 1) % Coachline.Game.Gameplay.Career.BlockLength == 0)
+            {
+                // Each block of five off-road levels ends with a trophy.
+                UiKit.Icon(content.Transform, "Trophy", IconKind.Trophy, new Rect(RowX(i) + RowCell.X / 2 - 18, 24, 36, 36)).Color = Palette.Yellow;
+            }
+        }
+        var scroll = bg.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        return scroll;
+    }
+
+    public const int GridRows = 2;
+
+    /// <summary>Columns of one page of a grid: five for the twenty-level modes, all of them for a smaller one.</summary>
+    public static int PageColumns(int count) => Math.Min(5, (count + GridRows - 1) / GridRows);
+
+    /// <summary>The level index (from 0) at place <paramref name="k"/> of the grid's column-by-column order.</summary>
+    public static int LevelAt(int k, int pageColumns)
+    {
+        int column = k / GridRows, row = k % GridRows;
+        return column / pageColumns * pageColumns * GridRows + row * pageColumns + column % pageColumns;
+    }
+
+    // The scroll view's width for a grid that needs no scrolling: its columns, the content's padding and the viewport's inset.
+    private static float GridWidth(int count)
+    {
+        int columns = (count + GridRows - 1) / GridRows;
+        return columns * Cell + (columns - 1) * CellSpacing + 8f + 16f;
+    }
+
+    private static Button LevelButton(Transform content, string handler, int number, int shown, Action<int> select,
+        List<GameObject> locks, List<GameObject> highlights, List<GameObject> markers, (string Lock, string Highlight, string Marker) names, Vector2 size)
+    {
+        float w = size.X, h = size.Y;
         string index = (shown - 1).ToString(CultureInfo.InvariantCulture);
         string label = shown.ToString(CultureInfo.InvariantCulture);
-        var face = UiKit.Box(content, handler + "(" + number.ToString(CultureInfo.InvariantCulture) + ")", new Rect(0, 0, Cell, Cell), Palette.DeepBlue, 14f);
+        var face = UiKit.Box(content, handler + "(" + number.ToString(CultureInfo.InvariantCulture) + ")", new Rect(0, 0, w, h), Palette.DeepBlue, 14f);
         face.ShadowColor = new Color32(0, 0, 0, 70);
         face.ShadowBlur = 8f;
         face.ShadowOffset = new Vector2(0f, 3f);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        UiKit.Label(face.Transform, "Number", new Rect(0, 8, Cell, 64), label, 40, true, TextAnchor.MiddleCenter, Palette.BlueLight);
+        UiKit.Label(face.Transform, "Number", new Rect(0, 8, w, 64), label, 40, true, TextAnchor.MiddleCenter, Palette.BlueLight);
 
         // Level open: the lit face with a tick.
-        var marker = UiKit.Box(face.Transform, Indexed(names.Marker, index), new Rect(0, 0, Cell, Cell), Palette.BlueLight, 14f);
+        var marker = UiKit.Box(face.Transform, Indexed(names.Marker, index), new Rect(0, 0, w, h), Palette.BlueLight, 14f);
         marker.RaycastTarget = false;
-        UiKit.Label(marker.Transform, "Number", new Rect(0, 8, Cell, 64), label, 40, true, TextAnchor.MiddleCenter);
-        var tick = UiKit.Box(marker.Transform, "Done", new Rect(Cell - 36, Cell - 36, 28, 28), Palette.Green, 14f);
+        UiKit.Label(marker.Transform, "Number", new Rect(0, 8, w, 64), label, 40, true, TextAnchor.MiddleCenter);
+        var tick = UiKit.Box(marker.Transform, "Done", new Rect(w - 36, h - 36, 28, 28), Palette.Green, 14f);
         tick.RaycastTarget = false;
         UiKit.Icon(tick.Transform, "Icon", IconKind.Tick, new Rect(5, 5, 18, 18));
         marker.GameObject.SetActive(false);
         markers.Add(marker.GameObject);
 
         // The level to play next: yellow, pulsing.
-        var current = UiKit.Box(face.Transform, Indexed(names.Highlight, index), new Rect(0, 0, Cell, Cell), Palette.Yellow, 14f);
+        var current = UiKit.Box(face.Transform, Indexed(names.Highlight, index), new Rect(0, 0, w, h), Palette.Yellow, 14f);
         current.RaycastTarget = false;
-        UiKit.Label(current.Transform, "Number", new Rect(0, 4, Cell, 60), label, 40, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
-        UiKit.Label(current.Transform, "Play", new Rect(0, 66, Cell, 30), "PLAY", 18, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
+        UiKit.Label(current.Transform, "Number", new Rect(0, 4, w, 60), label, 40, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
+        UiKit.Label(current.Transform, "Play", new Rect(0, 66, w, 30), "PLAY", 18, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
         var pulse = current.GameObject.AddComponent<Tween>();
         pulse.Kind = TweenKind.PulseScale;
         pulse.Amount = 0.06f;
@@ -252,11 +327,11 @@ public static class MenuModePanels
         current.GameObject.SetActive(false);
         highlights.Add(current.GameObject);
 
-        var lockIcon = UiKit.Icon(face.Transform, Indexed(names.Lock, index), IconKind.Lock, new Rect(Cell / 2 - 18, 70, 36, 36));
+        var lockIcon = UiKit.Icon(face.Transform, Indexed(names.Lock, index), IconKind.Lock, new Rect(w / 2 - 18, 70, 36, 36));
         lockIcon.Color = Palette.Muted;
         locks.Add(lockIcon.GameObject);
 
-        var focus = UiKit.Box(face.Transform, "Focus", new Rect(18, Cell - 9, Cell - 36, 5), Palette.White, 2.5f);
+        var focus = UiKit.Box(face.Transform, "Focus", new Rect(18, h - 9, w - 36, 5), Palette.White, 2.5f);
         focus.RaycastTarget = false;
         focus.GameObject.SetActive(false);
 
@@ -318,7 +393,7 @@ public static class MenuModePanels
     private static void BuildTrainingComplete(Main main, Transform root)
     {
         var (panel, card) = Modal(root, "AcknowlegdmentPanel", "Card", UiKit.Centered(560, 380), "TRAINING COMPLETE");
-        UiKit.Icon(card, "Trophy", IconKind.Trophy, new Rect(232, 84, 96, 96));
+        UiKit.Icon(card, "Trophy", IconKind.Trophy, new Rect(232, 84, 96, 96)).Color = Palette.Yellow;
         var text = UiKit.Label(card, "Body", new Rect(30, 188, 500, 80), "You have finished all 8 training levels. Replay any of them from the training grid.",
             22, false, TextAnchor.MiddleCenter);
         text.Wrap = true;

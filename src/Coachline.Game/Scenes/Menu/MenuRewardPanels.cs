@@ -10,17 +10,17 @@ namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>
 /// Builds the milestone rewards panel (eight rewards and gift 0), opened from the main menu's REWARDS
-/// button, and the rate panel behind its RATE button.
+/// button, and the rate panel behind its RATE US button.
 /// </summary>
 public static class MenuRewardPanels
 {
     private static readonly (string Goal, string Grant, IconKind Icon)[] Milestones =
     {
         ("OFF-ROAD 5", "500 GOLD", IconKind.Coin),
-        ("OFF-ROAD 10", "NEW BUS", IconKind.SteeringWheel),
-        ("OFF-ROAD 15", "DECAL", IconKind.Gift),
+        ("OFF-ROAD 10", "NEW COACH", IconKind.SteeringWheel),
+        ("OFF-ROAD 15", "STICKER", IconKind.Gift),
         ("CITY 5", "50 GEMS", IconKind.Gem),
-        ("CITY 10", "NEW BUS", IconKind.SteeringWheel),
+        ("CITY 10", "NEW COACH", IconKind.SteeringWheel),
         ("CITY 15", "FLAG", IconKind.Gift),
         ("TRAINING 4", "40 GEMS", IconKind.Gem),
         ("TRAINING 8", "800 GOLD", IconKind.Coin),
@@ -83,17 +83,12 @@ public static class MenuRewardPanels
             main.RateUs();
             main.thanksRate();
             main.closeRatePanel();
-        }, IconKind.Trophy);
+        }, IconKind.Star);
         var later = K.SecondaryButton(rateCard, "closeRatePanel()", new Vector2(60, 224), "LATER", main.closeRatePanel, IconKind.Cross);
         rate.SetActive(false);
         main.ratePanel = rate;
         keys.Register(rate, rateNow, later, MenuKeys.ModalLayer);
 
-        if (main.mainPanel is { } menu)
-        {
-            K.SecondaryButton(menu.Transform, "showLevelRewards(true)", new Rect(990, 476, 260, 52), "REWARDS", () => main.showLevelRewards(true), IconKind.Trophy);
-            K.SecondaryButton(menu.Transform, "showRatePanel()", new Rect(990, 540, 260, 52), "RATE", main.showRatePanel, IconKind.Tick);
-        }
     }
 
     // A gift button with its cover for once the gift is given (the cover takes no clicks).

@@ -24,8 +24,8 @@ public static class PromotionCards
             return;
         }
         var ads = new GameObject(nameof(InHouseAds)).AddComponent<InHouseAds>();
-        // Under the RATE button, above the bottom edge.
-        var card = UiKit.TextButton(menu.Transform, ButtonName, new Rect(990, 604, 260, 60), "", 20f, Palette.Green, Palette.White);
+        // Under the side column.
+        var card = UiKit.TextButton(menu.Transform, ButtonName, new Rect(990, 476, 260, 60), "", 20f, Palette.Green, Palette.White);
         card.OnClick.AddListener(() => ads.OpenLink(Link));
         card.GameObject.AddComponent<Core.PlayClickSound>();
         Fill(card.Transform, 260, 60);

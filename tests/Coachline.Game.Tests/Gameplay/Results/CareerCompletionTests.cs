@@ -69,6 +69,34 @@ public sealed class CareerCompletionTests
     }
 
     [Theory]
+    // scene, mode flag, level, the results' mode lines and level texts
+    [InlineData(2, "OffroadMode", 1, "OFF-ROAD 1 · CAREER", "LEVEL 3", "OFF-ROAD 2 · CAREER", "LEVEL 4")]
+    [InlineData(2, "OffroadMode", 4, "OFF-ROAD 4 · CAREER", "LEVEL 6", "OFF-ROAD 5 · CAREER", "LEVEL 7")]
+    [InlineData(2, "TrainingMode", 8, "TRAINING 8 · CAREER", "LEVEL 23", "OFF-ROAD 16 · CAREER", "LEVEL 24")]
+    [InlineData(3, "CityMode", 40, "CITY 40 · CAREER", "LEVEL 48", "", "LEVEL 49")]
+    public void The_results_name_the_mode_and_its_own_number_over_the_career_level(int scene, string mode, int level,
+        string currentMode, string current, string nextMode, string next)
+    {
+        using var f = new ResultsFixture(scene, () =>
+        {
+            Mode(mode);
+            PlayerPrefs.SetInt(mode == "TrainingMode" ? "TrainLevel" : "LevelLoaded", level);
+            // Past every trophy and licence, so the results open on their own.
+            PlayerPrefs.SetInt("LevelPlayedMode1", 20);
+            PlayerPrefs.SetInt("LevelPlayedMode3", 8);
+            PlayerPrefs.SetInt("TroExpire", 25);
+            PlayerPrefs.SetInt("ValueLevelLoad", 21);
+            PlayerPrefs.SetInt("LicenseClaimedReward", 4);
+            PlayerPrefs.SetInt("RewardedLevelUp", 50);
+        });
+        f.Gm.checkComplete();
+        f.Until(() => Active(f.ResultsView), "the results open");
+        var header = f.ResultsView.Transform.Find("Header")!;
+        string Text(string name) => header.Find(name)!.GameObject.GetComponent<Coachline.Engine.UI.Text>()!.Value;
+        Assert.Equal((currentMode, current, nextMode, next), (Text("CurrentMode"), Text("currentLevelTexts[0]"), Text("NextMode"), Text("nextLevelTexts[0]")));
+    }
+
+    [Theory]
     [InlineData(5)]
     [InlineData(20)]
     public void Trophy_level_opens_the_trophy_at_3_s_and_claims_it_at_6_s(int level)
