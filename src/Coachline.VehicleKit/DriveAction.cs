@@ -44,4 +44,7 @@ public enum DriveAction
 
     /// <summary>Pause.</summary>
     Pause,
+
+    /// <summary>Starts the engine at the start of a level.</summary>
+    EngineStart,
 }

@@ -38,7 +38,7 @@ public sealed class InputBindings
     /// <summary>Stick travel ignored around the centre.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
-    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc.</summary>
+    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc, Enter/I.</summary>
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();
@@ -56,6 +56,7 @@ public sealed class InputBindings
         b.SetKeys(DriveAction.SeatBelt, Key.B);
         b.SetKeys(DriveAction.Wiper, Key.P);
         b.SetKeys(DriveAction.Pause, Key.Escape);
+        b.SetKeys(DriveAction.EngineStart, Key.Enter, Key.I);
         b.SetButtons(DriveAction.Accelerate, GamepadButtons.DpadUp);
         b.SetButtons(DriveAction.Brake, GamepadButtons.DpadDown);
         b.SetButtons(DriveAction.SteerLeft, GamepadButtons.DpadLeft);
@@ -70,6 +71,8 @@ public sealed class InputBindings
         b.SetButtons(DriveAction.SeatBelt, GamepadButtons.Select);
         b.SetButtons(DriveAction.Wiper, GamepadButtons.RightThumb);
         b.SetButtons(DriveAction.Pause, GamepadButtons.Start);
+        // Every face button is taken while driving; the accelerator's trigger turns the key.
+        b.SetButtons(DriveAction.EngineStart, GamepadButtons.RightTrigger);
         return b;
     }
 

@@ -25,7 +25,10 @@ public sealed class KeyboardGamepadSource : IDriveInputSource
     public InputBindings Bindings { get; set; }
 
     /// <summary>True while any key or pad button of <paramref name="action"/> is down.</summary>
-    public bool IsHeld(DriveAction action)
+    public bool IsHeld(DriveAction action) => IsKeyHeld(action) || IsButtonHeld(action);
+
+    /// <summary>True while a key of <paramref name="action"/> is down.</summary>
+    public bool IsKeyHeld(DriveAction action)
     {
         var keys = Bindings.KeysFor(action);
         for (int i = 0; i < keys.Length; i++)
@@ -35,6 +38,12 @@ public sealed class KeyboardGamepadSource : IDriveInputSource
                 return true;
             }
         }
+        return false;
+    }
+
+    /// <summary>True while a pad button of <paramref name="action"/> is down.</summary>
+    public bool IsButtonHeld(DriveAction action)
+    {
         if (!Input.IsGamepadConnected)
         {
             return false;

@@ -96,6 +96,7 @@ public sealed partial class GuiManager
             }
             g.keyControls = FailureSupport.Bus(g.currentPlayer)?.GetComponentInChildren<VehicleControls>(true);
             g.pauseBtn = GameObject.Find("Pause()")?.GetComponent<Button>();
+            g.startEngineButton = GameManager.instance?.startenginebtn?.GetComponent<Button>();
             for (int i = 0; i < RuleCount; i++)
             {
                 g.ruleButtons[i] = g.ruleBtnsArray[i]?.GetComponent<Button>();
@@ -191,6 +192,7 @@ public sealed partial class GuiManager
             }
             g.ruleClickAbleArray[index] = true;
             g.currentRuleHint = textToApear ?? "";
+            g.askedHints[index] = g.currentRuleHint;
             if (btn != null)
             {
                 SetAttention(btn, true);
@@ -223,6 +225,7 @@ public sealed partial class GuiManager
             }
             clickIndicator.SetActive(true);
         }
+        ShowRuleKey(index);
         if (yellowWarningBottom != null)
         {
             var label = yellowWarningBottom.GetComponentInChildren<Text>(true);
@@ -258,6 +261,7 @@ public sealed partial class GuiManager
             if (!ModeFlags.IsOn(Keys.TrainingMode))
             {
                 g.RewardGems(g.rewardGemsOnRuleFollowed, false, true);
+                g.ShowFineReason(i);
             }
             if (btn != null)
             {
@@ -514,6 +518,11 @@ public sealed partial class GuiManager
         PressOnKey(DriveAction.LeftIndicator, RuleButton(LeftIndicatorRule));
         PressOnKey(DriveAction.RightIndicator, RuleButton(RightIndicatorRule));
         PressOnKey(DriveAction.Camera, cameraBtn);
+        // Alt+Enter is the window's full-screen switch, not the ignition.
+        if (!AltHeld())
+        {
+            PressOnKey(DriveAction.EngineStart, startEngineButton);
+        }
         // The pedals, hand brake and drive-direction switch are pressed by the driving controls' own
         // key relay, so each key reaches its button once.
         if (KeyWentDown(DriveAction.Pause))
@@ -560,6 +569,7 @@ public sealed partial class GuiManager
         DriveAction.HandBrake => Key.Space,
         DriveAction.Reverse => Key.R,
         DriveAction.Pause => Key.Escape,
+        DriveAction.EngineStart => Key.Enter,
         _ => Key.None,
     };
 
