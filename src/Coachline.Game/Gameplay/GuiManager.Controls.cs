@@ -214,6 +214,7 @@ public sealed partial class GuiManager
             if (label != null)
             {
                 label.Value = currentRuleHint;
+                FitPromptText(label);
             }
             var btn = ruleBtnsArray[index];
             var rt = clickIndicator.GetComponent<RectTransform>();

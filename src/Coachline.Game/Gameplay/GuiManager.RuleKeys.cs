@@ -35,6 +35,22 @@ public sealed partial class GuiManager
     /// <summary>The line a fine shows for a missed rule with this hint.</summary>
     public static string MissedText(string hint) => "MISSED: " + hint;
 
+    /// <summary>Largest and smallest type of the prompt beside the rule buttons.</summary>
+    public const float PromptFontSize = 18f;
+    public const float PromptMinFontSize = 16f;
+
+    /// <summary>The longest hints share the prompt with the keycap: their type steps down to fit, never under 16 px.</summary>
+    private static void FitPromptText(Text label)
+    {
+        float room = label.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        float size = PromptFontSize;
+        while (size > PromptMinFontSize && room > 0f && FontMetrics.Measure(label.Value, size, true) > room)
+        {
+            size -= 0.5f;
+        }
+        label.FontSize = size;
+    }
+
     private void ShowRuleKey(int index)
     {
         SetCapAction(ruleKeyCap, RuleActions[index]);
@@ -52,6 +68,8 @@ public sealed partial class GuiManager
             fineReasonText.Value = MissedText(askedHints[index]);
         }
         SetCapAction(fineReasonKeyCap, RuleActions[index]);
+        // The newer message wins the place under the pop-up: a praise bar still up from a followed rule goes.
+        greenAvailedBottom?.SetActive(false);
         fineReason.SetActive(true);
     }
 

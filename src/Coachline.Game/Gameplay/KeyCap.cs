@@ -37,21 +37,30 @@ public sealed class KeyCap : Behaviour
     /// <summary>
     /// A keycap for <paramref name="action"/> under <paramref name="parent"/>. <paramref name="at"/> is
     /// the cap's left-middle point, or its right-middle point with <paramref name="growLeft"/>: a longer
-    /// name ("Space", "Enter") then widens the cap away from what it sits beside.
+    /// name ("Space", "Enter") then widens the cap away from what it sits beside. A cap that shares
+    /// its place with other widgets (a prompt bar under another bar) is drawn in place with
+    /// <paramref name="inPlace"/>; the rest are drawn with their group's other caps.
     /// </summary>
-    public static KeyCap Attach(Transform parent, DriveAction action, Vector2 at, bool growLeft = false, string name = "KeyCap")
+    public static KeyCap Attach(Transform parent, DriveAction action, Vector2 at, bool growLeft = false, string name = "KeyCap", bool inPlace = false)
     {
         var box = UiKit.Box(parent, name, new Rect(0, 0, MinWidth, Height), CapFill, 6f);
         box.RaycastTarget = false;
-        box.ShadowColor = new Color32(0, 0, 0, 90);
-        box.ShadowBlur = 4f;
-        box.ShadowOffset = new Vector2(0f, 2f);
+        // No shadow, and drawn with the other caps of its group (all boxes, then all labels), so a
+        // screenful of caps costs the renderer a couple of texture runs rather than three apiece.
+        if (!inPlace)
+        {
+            box.GameObject.AddComponent<DrawBatchLayer>().Layer = 0;
+        }
         var rt = box.RectTransform;
         rt.Pivot = new Vector2(growLeft ? 1f : 0f, 0.5f);
         rt.AnchoredPosition = at;
         var label = UiKit.Label(box.Transform, "Text", new Rect(0, 0, MinWidth, Height), "", FontSize, true, TextAnchor.MiddleCenter, Palette.DeepBlue);
         label.Wrap = false;
         label.RectTransform.Stretch();
+        if (!inPlace)
+        {
+            label.GameObject.AddComponent<DrawBatchLayer>().Layer = 1;
+        }
         var cap = box.GameObject.AddComponent<KeyCap>();
         cap.Action = action;
         cap.Label = label;

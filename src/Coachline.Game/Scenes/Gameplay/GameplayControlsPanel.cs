@@ -43,6 +43,7 @@ public static class GameplayControlsPanel
         bool city = ctx.BuildIndex == 3;
 
         var panel = RectTransform.Create("controlspanel", ctx.UiRoot).Stretch().GameObject;
+        panel.AddComponent<DrawBatchGroup>();
         BuildDrivingButtons(panel.Transform, gui);
         var rules = BuildRuleColumn(ctx.UiRoot, gui);
         var start = BuildStartEngine(ctx.UiRoot, gm, gui);
@@ -99,6 +100,7 @@ public static class GameplayControlsPanel
     private static GameObject BuildRuleColumn(Transform root, GuiManager gui)
     {
         var column = RectTransform.Create("ruleBtns", root).Stretch().GameObject;
+        column.AddComponent<DrawBatchGroup>();
         gui.onSprite = Kit.GetLook("on");
         gui.offSprite = Kit.GetLook("off");
         gui.cickedYellowBtnSprite = Kit.GetLook("yellow");
@@ -150,8 +152,8 @@ public static class GameplayControlsPanel
         prompt.RaycastTarget = false;
         UiKit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Palette.Yellow, 3f).RaycastTarget = false;
         // The asked rule's text as the volume gave it, and its key beside it.
-        UiKit.Label(prompt.Transform, "Text", new UiRect(10, 0, PromptWidth - 46, 48), "", 18f, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
-        gui.ruleKeyCap = KeyCap.Attach(prompt.Transform, DriveAction.SeatBelt, new Vector2(PromptWidth - 10f, 24f), growLeft: true);
+        UiKit.Label(prompt.Transform, "Text", new UiRect(10, 0, PromptWidth - 52, 48), "", 18f, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
+        gui.ruleKeyCap = KeyCap.Attach(prompt.Transform, DriveAction.SeatBelt, new Vector2(PromptWidth - 10f, 24f), growLeft: true, inPlace: true);
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
@@ -160,7 +162,7 @@ public static class GameplayControlsPanel
         warn.RaycastTarget = false;
         UiKit.Icon(warn.Transform, "Icon", IconKind.Warning, new UiRect(12, 8, 36, 36)).Color = Palette.DeepBlue;
         UiKit.Label(warn.Transform, "Text", new UiRect(52, 0, 300, 52), "", 20f, true, TextAnchor.MiddleCenter, Palette.DeepBlue).Wrap = false;
-        gui.warningKeyCap = KeyCap.Attach(warn.Transform, DriveAction.SeatBelt, new Vector2(390f, 26f), growLeft: true);
+        gui.warningKeyCap = KeyCap.Attach(warn.Transform, DriveAction.SeatBelt, new Vector2(390f, 26f), growLeft: true, inPlace: true);
         warn.GameObject.SetActive(false);
         gui.yellowWarningBottom = warn.GameObject;
 

@@ -33,6 +33,7 @@ public static class GameplayDrivingUi
         if (panel == null)
         {
             panel = RectTransform.Create("controlspanel", ctx.UiRoot).Stretch().GameObject;
+            panel.AddComponent<DrawBatchGroup>();
             gm.controlspanel = panel;
             // Off-road, training, mission and bonus levels show their controls with the start-engine button.
             panel.SetActive(ctx.BuildIndex == 3);

@@ -127,7 +127,7 @@ public static class GameplayHud
         reason.RaycastTarget = false;
         gui.fineReasonText = UiKit.Label(reason.Transform, "Text", new Rect(12, 0, 420, 40), "", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
         gui.fineReasonText.Wrap = false;
-        gui.fineReasonKeyCap = KeyCap.Attach(reason.Transform, DriveAction.SeatBelt, new Vector2(468, 20), growLeft: true);
+        gui.fineReasonKeyCap = KeyCap.Attach(reason.Transform, DriveAction.SeatBelt, new Vector2(468, 20), growLeft: true, inPlace: true);
         reason.GameObject.SetActive(false);
         gui.fineReason = reason.GameObject;
     }

@@ -43,12 +43,13 @@ internal static class TutorialOverlay
         pedalHint.GetComponent<Image>()!.RaycastTarget = false;
         pedalHint.SetActive(false);
 
-        // Ends above the gem pop-up (y 456); every key on it is a keycap, so it names the player's own keys.
-        var card = DrivingUiKit.Panel(overlay.Transform, "Level1Demo1", new Rect(340, 96, 600, 352), "DRIVING");
+        // Below the clock and above the gem pop-up (y 456); every key on it is a keycap, so it names the player's own keys.
+        var card = DrivingUiKit.Panel(overlay.Transform, "Level1Demo1", new Rect(340, 108, 600, 344), "DRIVING");
+        card.AddComponent<DrawBatchGroup>();
         KeyRow(card.Transform, 80, 140, (DriveAction.Accelerate, "DRIVE"), (DriveAction.Brake, "BRAKE"), (DriveAction.SteerLeft, "LEFT"), (DriveAction.SteerRight, "RIGHT"));
         UiKit.Label(card.Transform, "RulesText", new Rect(24, 112, 552, 30), "A yellow rule button asks for its key:", 18, false, TextAnchor.MiddleCenter, Palette.Yellow);
-        KeyRow(card.Transform, 146, 186, (DriveAction.SeatBelt, "SEAT BELT"), (DriveAction.HeadLights, "LIGHTS"), (DriveAction.Horn, "HORN"));
-        KeyRow(card.Transform, 178, 186, (DriveAction.Wiper, "WIPER"), (DriveAction.LeftIndicator, "LEFT SIGNAL"), (DriveAction.RightIndicator, "RIGHT SIGNAL"));
+        KeyRow(card.Transform, 146, 190, (DriveAction.SeatBelt, "SEAT BELT"), (DriveAction.HeadLights, "LIGHTS"), (DriveAction.Horn, "HORN"));
+        KeyRow(card.Transform, 178, 190, (DriveAction.Wiper, "WIPER"), (DriveAction.LeftIndicator, "LEFT SIGNAL"), (DriveAction.RightIndicator, "RIGHT SIGNAL"));
         var text = UiKit.Label(card.Transform, "Text", new Rect(24, 212, 552, 54),
             "Drive into the bus stop: the passengers board by themselves.", 18, false, TextAnchor.MiddleCenter);
         text.Wrap = true;
@@ -88,8 +89,8 @@ internal static class TutorialOverlay
         float x = (600f - cell * keys.Length) / 2f;
         foreach (var (action, word) in keys)
         {
-            KeyCap.Attach(card, action, new Vector2(x + 8f, y + 14f), name: "KeyCap " + word);
-            UiKit.Label(card, word, new Rect(x + 44f, y, cell - 44f, 28), word, 18, true, TextAnchor.MiddleLeft);
+            KeyCap.Attach(card, action, new Vector2(x + 4f, y + 14f), name: "KeyCap " + word);
+            UiKit.Label(card, word, new Rect(x + 36f, y, cell - 36f, 28), word, 18, true, TextAnchor.MiddleLeft).Wrap = false;
             x += cell;
         }
     }
