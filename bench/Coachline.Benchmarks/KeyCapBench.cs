@@ -3,6 +3,7 @@ using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.Raylib;
 using Coachline.Engine.Raylib.Ui;
+using Coachline.Engine.UI;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Startup;
 
@@ -26,6 +27,9 @@ internal static class KeyCapBench
         RenderBench.TimedLoad(host, play, play.SceneIndex.ToString(CultureInfo.InvariantCulture));
         RenderBench.Settle(host);
         GameManager.instance!.startenginebuttonoff();
+        // Held where it stands: a coach left to roll would end the level and take the driving screen away.
+        var body = LevelFail.instance!.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
         host.RunFrames(60);
 
         var caps = new List<KeyCap>();
@@ -41,14 +45,12 @@ internal static class KeyCapBench
         const int rounds = 300, per = 4;
         var on = new double[rounds * per];
         var off = new double[rounds * per];
-        int callsOn = 0, callsOff = 0;
         for (int r = 0; r < rounds; r++)
         {
             Sample(host, caps, true, on, r * per, per);
-            callsOn = backend.DrawCalls;
             Sample(host, caps, false, off, r * per, per);
-            callsOff = backend.DrawCalls;
         }
+        int runsOn = TextureRuns(caps, true), runsOff = TextureRuns(caps, false);
         SetShown(caps, true);
 
         // The caps' own work in a frame: each reads its binding and the device in use.
@@ -64,14 +66,49 @@ internal static class KeyCapBench
         }
         double logic = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / logicFrames;
 
+        if (!GameManager.instance.controlspanel!.ActiveInHierarchy || LevelFail.instance.FailPanel!.ActiveInHierarchy)
+        {
+            Console.WriteLine("error the driving screen went away during the run");
+            return 1;
+        }
         Array.Sort(on);
         Array.Sort(off);
         double mOn = on[on.Length / 2], mOff = off[off.Length / 2];
         double qOn = on[on.Length / 4], qOff = off[off.Length / 4];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{caps.Count} keycaps in {level}: frame median {mOn:0.000} ms shown, {mOff:0.000} ms hidden ({mOn - mOff:+0.000;-0.000} ms); " +
-            $"lower quartile {qOn:0.000} / {qOff:0.000} ms ({qOn - qOff:+0.000;-0.000} ms); draw calls {callsOn} / {callsOff}; update {logic * 1000:0.0} µs a frame"));
+            $"lower quartile {qOn:0.000} / {qOff:0.000} ms ({qOn - qOff:+0.000;-0.000} ms); UI texture runs {runsOn} / {runsOff}; update {logic * 1000:0.0} µs a frame"));
         return 0;
+    }
+
+    /// <summary>
+    /// How many times the UI's draw list changes texture (rounded-box size, shadow, sprite, font):
+    /// each change ends a renderer batch, which is what a small widget costs on a software renderer.
+    /// </summary>
+    private static int TextureRuns(List<KeyCap> caps, bool shown)
+    {
+        SetShown(caps, shown);
+        var list = new UiDrawList();
+        EventSystem.Current!.BuildDrawList(list);
+        int runs = 0;
+        object? last = null;
+        foreach (var c in list.Commands)
+        {
+            object? key = c.Kind switch
+            {
+                UiDrawKind.Rect => c.Radius < 0.75f ? "plain" : "round" + MathF.Ceiling(c.Radius).ToString(CultureInfo.InvariantCulture),
+                UiDrawKind.Shadow => "shadow",
+                UiDrawKind.Sprite or UiDrawKind.Radial => c.Sprite,
+                UiDrawKind.Text => "font" + c.Text!.FontSize.ToString(CultureInfo.InvariantCulture) + (c.Text.Bold ? "b" : ""),
+                _ => last,
+            };
+            if (!Equals(key, last))
+            {
+                runs++;
+                last = key;
+            }
+        }
+        return runs;
     }
 
     private static KeyCap[] AllKeyCaps()
