@@ -19,6 +19,13 @@ public sealed class RuleKeyTests
         var gui = GuiManager.instance!;
         var start = GameManager.instance!.startenginebtn!;
         Assert.True(start.ActiveInHierarchy);
+        // Alt+Enter is the window's full-screen switch: it does not turn the key.
+        host.Input.ScriptKey(Key.LeftAlt, true);
+        host.Input.ScriptTap(Key.Enter);
+        host.RunFrames(2);
+        host.Input.ScriptKey(Key.LeftAlt, false);
+        host.RunFrame();
+        Assert.True(start.ActiveSelf);
         host.Input.ScriptTap(Key.Enter);
         host.RunFrames(2);
         Assert.False(start.ActiveSelf);
