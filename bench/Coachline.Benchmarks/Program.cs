@@ -23,6 +23,9 @@ public static class Program
             case "--headless-level":
                 Environment.ExitCode = RenderBench.HeadlessLevel(args);
                 return;
+            case "--keycaps":
+                Environment.ExitCode = KeyCapBench.Run(args);
+                return;
             case "--bare-window":
                 Environment.ExitCode = RenderBench.BareWindow();
                 return;

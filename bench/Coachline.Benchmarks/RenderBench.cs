@@ -286,7 +286,7 @@ internal static class RenderBench
         return 0;
     }
 
-    private static GameHost Boot(IBackend backend)
+    internal static GameHost Boot(IBackend backend)
     {
         var host = new GameHost(new HostOptions
         {
@@ -307,7 +307,7 @@ internal static class RenderBench
     }
 
     /// <summary>Milliseconds to build the level's scene and draw its first frame.</summary>
-    private static double TimedLoad(GameHost host, PlayRequest play, string scene)
+    internal static double TimedLoad(GameHost host, PlayRequest play, string scene)
     {
         play.WriteKeys();
         long t0 = Stopwatch.GetTimestamp();
@@ -316,7 +316,7 @@ internal static class RenderBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    private static void Settle(GameHost host)
+    internal static void Settle(GameHost host)
     {
         var language = ScriptLanguage.CreateDefault();
         UiScriptCommands.Register(language);

@@ -47,4 +47,7 @@ public enum DriveAction
 
     /// <summary>Show or hide the route guide (minimap and next stop).</summary>
     Guide,
+
+    /// <summary>Starts the engine at the start of a level.</summary>
+    EngineStart,
 }

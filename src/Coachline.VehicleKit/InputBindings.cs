@@ -38,7 +38,7 @@ public sealed class InputBindings
     /// <summary>Stick travel ignored around the centre.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
-    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc, M.</summary>
+    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc, M, Enter/I.</summary>
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();
@@ -57,6 +57,7 @@ public sealed class InputBindings
         b.SetKeys(DriveAction.Wiper, Key.P);
         b.SetKeys(DriveAction.Pause, Key.Escape);
         b.SetKeys(DriveAction.Guide, Key.M);
+        b.SetKeys(DriveAction.EngineStart, Key.Enter, Key.I);
         b.SetButtons(DriveAction.Accelerate, GamepadButtons.DpadUp);
         b.SetButtons(DriveAction.Brake, GamepadButtons.DpadDown);
         b.SetButtons(DriveAction.SteerLeft, GamepadButtons.DpadLeft);
@@ -72,6 +73,8 @@ public sealed class InputBindings
         b.SetButtons(DriveAction.Wiper, GamepadButtons.RightThumb);
         b.SetButtons(DriveAction.Pause, GamepadButtons.Start);
         b.SetButtons(DriveAction.Guide, GamepadButtons.Home);
+        // Every face button is taken while driving; the accelerator's trigger turns the key.
+        b.SetButtons(DriveAction.EngineStart, GamepadButtons.RightTrigger);
         return b;
     }
 

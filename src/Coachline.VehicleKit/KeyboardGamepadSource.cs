@@ -33,6 +33,16 @@ public sealed class KeyboardGamepadSource : IDriveInputSource
     /// </summary>
     public bool WentDown(DriveAction action) => Any(action, Input.GetKeyDown, Input.GetGamepadButtonDown);
 
+    /// <summary>True while a key of <paramref name="action"/> is down.</summary>
+    public bool IsKeyHeld(DriveAction action) => Any(action, Input.GetKey, NoButton);
+
+    /// <summary>True while a pad button of <paramref name="action"/> is down.</summary>
+    public bool IsButtonHeld(DriveAction action) => Any(action, NoKey, Input.GetGamepadButton);
+
+    private static bool NoKey(Key key) => false;
+
+    private static bool NoButton(int button) => false;
+
     private bool Any(DriveAction action, Func<Key, bool> key, Func<int, bool> button)
     {
         var keys = Bindings.KeysFor(action);

@@ -38,6 +38,12 @@ public sealed class ProgressStoreProcessTests
     [InlineData("INT")]
     public async Task A_termination_signal_closes_the_game_as_its_close_button_does_saved_logged_and_with_exit_0(string signal)
     {
+        if (signal == "INT" && InterruptIgnoredHere())
+        {
+            // Started as a background job, the suite (and so the game) ignores Ctrl+C, as every
+            // program does there; the interrupt can only be tried from a foreground run.
+            return;
+        }
         string dir = GameProcess.TempDir("signal-" + signal);
         using var p = Process.Start(GameProcess.StartInfo("--headless", "--data-dir", dir))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -175,5 +181,24 @@ public sealed class ProgressStoreProcessTests
             first.Kill(true);
             first.WaitForExit();
         }
+    }
+
+    /// <summary>Whether this process ignores SIGINT (the kernel's SigIgn mask, bit 1), which the game it starts inherits.</summary>
+    private static bool InterruptIgnoredHere()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return false;
+        }
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+                return (mask & (1UL << 1)) != 0;
+            }
+        }
+        return false;
     }
 }

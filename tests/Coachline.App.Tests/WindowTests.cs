@@ -1,6 +1,7 @@
 namespace Coachline.App.Tests;
 
 /// <summary>The real window under a display (Xvfb in CI). Skipped where there is none.</summary>
+[Collection("Window")]
 public sealed class WindowTests
 {
     private static bool HasDisplay =>

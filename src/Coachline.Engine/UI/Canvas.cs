@@ -14,6 +14,12 @@ namespace Coachline.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     private readonly List<RectTransform> _nodes = new(64);
+
+    // Deferred widgets of the open draw-batch groups, innermost last, one list per layer; the lists
+    // are kept between layouts so a steady frame allocates nothing.
+    private const int BatchLayers = 4;
+    private readonly List<List<RectTransform>[]> _batchFrames = new();
+    private int _openBatches;
     private int _sortOrder;
     private EventSystem? _system;
     private bool _collect;
@@ -138,9 +144,22 @@ public sealed class Canvas : Behaviour
         rt.Handler = go.GetComponent<PointerHandler>();
         rt.GroupInteractable = interactable;
         rt.BlocksRaycasts = blocks;
+        bool batch = _collect && go.GetComponent<DrawBatchGroup>() != null;
         if (_collect)
         {
-            _nodes.Add(rt);
+            var deferred = _openBatches > 0 ? go.GetComponent<DrawBatchLayer>() : null;
+            if (deferred != null)
+            {
+                _batchFrames[_openBatches - 1][Math.Clamp(deferred.Layer, 0, BatchLayers - 1)].Add(rt);
+            }
+            else
+            {
+                _nodes.Add(rt);
+            }
+        }
+        if (batch)
+        {
+            OpenBatch();
         }
 
         float childAlpha = own;
@@ -151,10 +170,43 @@ public sealed class Canvas : Behaviour
         var childClip = go.GetComponent<RectMask2D>() != null ? clip.Intersect(rt.Rect) : clip;
         grid?.Arrange(rt);
         LayoutChildren(rt.Transform, rt.LayoutRect, rt.Origin, rt.Factor, childClip, childAlpha, interactable, blocks);
+        if (batch)
+        {
+            CloseBatch();
+        }
 
         if (rt.Handler is ScrollRect scroll && scroll.IsActiveAndEnabled)
         {
             scroll.AfterLayout(this);
+        }
+    }
+
+    private void OpenBatch()
+    {
+        if (_openBatches == _batchFrames.Count)
+        {
+            var layers = new List<RectTransform>[BatchLayers];
+            for (int i = 0; i < BatchLayers; i++)
+            {
+                layers[i] = new List<RectTransform>(16);
+            }
+            _batchFrames.Add(layers);
+        }
+        _openBatches++;
+    }
+
+    private void CloseBatch()
+    {
+        _openBatches--;
+        var layers = _batchFrames[_openBatches];
+        for (int i = 0; i < BatchLayers; i++)
+        {
+            var list = layers[i];
+            for (int j = 0; j < list.Count; j++)
+            {
+                _nodes.Add(list[j]);
+            }
+            list.Clear();
         }
     }
 

@@ -81,6 +81,7 @@ public sealed partial class GameManager
                 }
                 else
                 {
+                    LevelFail.instance?.NoteCause(FailCause.MissionGoal);
                     LevelFail.instance?.Failed();
                 }
             });

@@ -71,6 +71,7 @@ public sealed partial class GameManager
         }
         if (timeLeft <= 0f)
         {
+            LevelFail.instance?.NoteCause(FailCause.TimeUp);
             callRespawnPanel();
             return;
         }

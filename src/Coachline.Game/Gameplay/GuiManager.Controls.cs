@@ -97,6 +97,7 @@ public sealed partial class GuiManager
             }
             g.keyControls = FailureSupport.Bus(g.currentPlayer)?.GetComponentInChildren<VehicleControls>(true);
             g.pauseBtn = GameObject.Find("Pause()")?.GetComponent<Button>();
+            g.startEngineButton = GameManager.instance?.startenginebtn?.GetComponent<Button>();
             for (int i = 0; i < RuleCount; i++)
             {
                 g.ruleButtons[i] = g.ruleBtnsArray[i]?.GetComponent<Button>();
@@ -192,6 +193,7 @@ public sealed partial class GuiManager
             }
             g.ruleClickAbleArray[index] = true;
             g.currentRuleHint = textToApear ?? "";
+            g.askedHints[index] = g.currentRuleHint;
             if (btn != null)
             {
                 SetAttention(btn, true);
@@ -213,6 +215,7 @@ public sealed partial class GuiManager
             if (label != null)
             {
                 label.Value = currentRuleHint;
+                FitPromptText(label);
             }
             var btn = ruleBtnsArray[index];
             var rt = clickIndicator.GetComponent<RectTransform>();
@@ -224,6 +227,7 @@ public sealed partial class GuiManager
             }
             clickIndicator.SetActive(true);
         }
+        ShowRuleKey(index);
         if (yellowWarningBottom != null)
         {
             var label = yellowWarningBottom.GetComponentInChildren<Text>(true);
@@ -259,6 +263,7 @@ public sealed partial class GuiManager
             if (!ModeFlags.IsOn(Keys.TrainingMode))
             {
                 g.RewardGems(g.rewardGemsOnRuleFollowed, false, true);
+                g.ShowFineReason(i);
             }
             if (btn != null)
             {
@@ -515,6 +520,11 @@ public sealed partial class GuiManager
         PressOnKey(DriveAction.LeftIndicator, RuleButton(LeftIndicatorRule));
         PressOnKey(DriveAction.RightIndicator, RuleButton(RightIndicatorRule));
         PressOnKey(DriveAction.Camera, cameraBtn);
+        // Alt+Enter is the window's full-screen switch, not the ignition.
+        if (!AltHeld())
+        {
+            PressOnKey(DriveAction.EngineStart, startEngineButton);
+        }
         // The pedals, hand brake and drive-direction switch are pressed by the driving controls' own
         // key relay, so each key reaches its button once.
         if (KeyWentDown(DriveAction.Pause))

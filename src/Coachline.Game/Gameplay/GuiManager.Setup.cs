@@ -233,6 +233,7 @@ public sealed partial class GuiManager
         Guard.Run((this, quantity, add, animate), static s =>
         {
             var (g, quantity, add, animate) = s;
+            g.HideFineReason();
             if (g.rewardObject != null && g.rewardObject.ActiveSelf)
             {
                 g.rewardObject.SetActive(false);

@@ -41,6 +41,57 @@ public sealed partial class LevelFail : Behaviour
 
     private bool shownFailedAdOnce;
 
+    /// <summary>How far below where it last stood an airborne, falling coach has fallen off.</summary>
+    public const float FallDepth = 12f;
+
+    /// <summary>The failure panel's line under its title, saying why the level was lost.</summary>
+    public Text? failReasonText;
+
+    /// <summary>Why the level is being lost: the last time-out, hit, fall or failure volume.</summary>
+    public FailCause failCause;
+
+    private string hitWhat = "";
+    private CarController? car;
+    private float standingY = float.NaN;
+    private float lastY = float.NaN;
+
+    /// <summary>Records why the level is being lost; the failure panel tells it.</summary>
+    public void NoteCause(FailCause cause, string what = "")
+    {
+        failCause = cause;
+        hitWhat = what;
+    }
+
+    /// <summary>The failure panel's reason for the cause recorded now.</summary>
+    public string ReasonText => FailReason.Text(failCause, hitWhat);
+
+    protected override void Update()
+    {
+        if (!once)
+        {
+            return;
+        }
+        car ??= GetComponent<CarController>();
+        var body = car?.Body;
+        if (car == null || body == null || body.IsKinematic)
+        {
+            standingY = float.NaN;
+            return;
+        }
+        float y = Transform.Position.Y;
+        // A revive or a scripted move puts the coach elsewhere: measure from there.
+        if (car.GroundedWheelCount > 0 || float.IsNaN(standingY) || MathF.Abs(y - lastY) > 5f)
+        {
+            standingY = y;
+        }
+        lastY = y;
+        if (car.GroundedWheelCount == 0 && body.Velocity.Y < -5f && y < standingY - FallDepth)
+        {
+            NoteCause(FailCause.FellOff);
+            failOnTime();
+        }
+    }
+
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
@@ -60,17 +111,19 @@ public sealed partial class LevelFail : Behaviour
             return;
         }
         string tag = collision.Tag;
-        Guard.Run((this, tag), static s => s.Item1.CountHit(s.tag));
+        var other = collision.GameObject;
+        Guard.Run((this, tag, other), static s => s.Item1.CountHit(s.tag, s.other));
         failEnabled = false;
         Invoke(nameof(enableFail), 1f);
     }
 
-    private void CountHit(string tag)
+    private void CountHit(string tag, GameObject other)
     {
         if (tag == "NoFail" || tag == "Container")
         {
             return;
         }
+        NoteCause(FailCause.Hit, FailReason.What(other));
         PlayVoice(VoiceHit);
         failIndex += 1;
         ShowHitCount(failIndex);
@@ -169,6 +222,10 @@ public sealed partial class LevelFail : Behaviour
             gui?.StopRulesSounds();
             GuiManager.pause_bool = true;
             gm?.respawnpanel?.SetActive(false);
+            if (f.failReasonText != null)
+            {
+                f.failReasonText.Value = f.ReasonText;
+            }
             f.FailPanel?.SetActive(true);
         });
         Guard.Run(this, static f =>

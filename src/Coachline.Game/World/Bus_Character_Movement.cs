@@ -185,7 +185,9 @@ public sealed partial class Bus_Character_Movement : Behaviour
         }
         else if (volume.CompareTag(StopTags.FailObject))
         {
-            (GetComponent<LevelFail>() ?? LevelFail.instance)!.failOnTime();
+            var fail = (GetComponent<LevelFail>() ?? LevelFail.instance)!;
+            fail.NoteCause(FailCause.LeftRoad);
+            fail.failOnTime();
         }
     }
 

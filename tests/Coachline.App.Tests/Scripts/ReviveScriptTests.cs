@@ -10,4 +10,12 @@ public sealed class ReviveScriptTests
     {
         ScriptPlay.EndsWith(script, level, lastLog);
     }
+
+    [Theory]
+    [InlineData("fail-reasons.txt", "offroad:1", "failure reasons: left the road, time ran out")]
+    [InlineData("fail-reason-hit.txt", "city:21", "failure reason: hit a car")]
+    public void The_failure_panel_says_why_the_level_was_lost(string script, string level, string lastLog)
+    {
+        ScriptPlay.EndsWith(script, level, lastLog, TimeSpan.FromSeconds(240));
+    }
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 namespace Coachline.App.Tests.Scripts;
 
 /// <summary>The settings screen through the real executable in a window (Xvfb in CI): two launches on one data folder and settings file.</summary>
+[Collection("Window")]
 public sealed class SettingsScriptTests
 {
     private static bool HasDisplay =>

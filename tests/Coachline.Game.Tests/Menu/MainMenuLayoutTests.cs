@@ -54,7 +54,7 @@ public sealed class MainMenuLayoutTests
         f.Click("mainPanel/Play()");
         foreach (var (arrow, key) in new[] { ("previousCar()", "←"), ("nextCar_2()", "→") })
         {
-            var cap = MenuFixture.Find("carPanel/" + arrow + "/" + GaragePanel.KeyCapName);
+            var cap = MenuFixture.Find("carPanel/" + arrow + " " + GaragePanel.KeyCapName);
             Assert.Equal(key, cap.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.VehicleKit;
 using Coachline.Game.World;
 using Coachline.Engine.UI;
 using Coachline.Game.Core;
@@ -24,12 +25,11 @@ public static class GameplayControlsPanel
     private const float PromptX = 826f;
     private const float PromptWidth = 304f;
 
+
     private static readonly IconKind[] RuleIcons =
     {
         IconKind.SeatBelt, IconKind.HeadLights, IconKind.Horn, IconKind.Wiper, IconKind.IndicatorLeft, IconKind.IndicatorRight,
     };
-
-    private static readonly string[] RuleKeys = { "B", "L", "H", "P", "Q", "E" };
 
     private static readonly string[] Greetings =
     {
@@ -43,6 +43,7 @@ public static class GameplayControlsPanel
         bool city = ctx.BuildIndex == 3;
 
         var panel = RectTransform.Create("controlspanel", ctx.UiRoot).Stretch().GameObject;
+        panel.AddComponent<DrawBatchGroup>();
         BuildDrivingButtons(panel.Transform, gui);
         var rules = BuildRuleColumn(ctx.UiRoot, gui);
         var start = BuildStartEngine(ctx.UiRoot, gm, gui);
@@ -72,18 +73,21 @@ public static class GameplayControlsPanel
 
     private static void BuildDrivingButtons(Transform panel, GuiManager gui)
     {
-        var handBrake = UiKit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), IconKind.HandBrake, Palette.Red, 80f, "Space");
+        var handBrake = UiKit.IconButton(panel, "handbreak_enter()", new Vector2(330, 600), IconKind.HandBrake, Palette.Red, 80f);
+        KeyCap.On(handBrake, DriveAction.HandBrake, RoundCap(80f));
         handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
         handBrake.OnPointerUp.AddListener(gui.handbreak_out);
         gui.handBrakeBtn = handBrake;
 
-        var horn = UiKit.IconButton(panel, "PlayHorn()", new Vector2(600, 612), IconKind.Horn, Palette.BlueLight, 80f, "H");
+        var horn = UiKit.IconButton(panel, "PlayHorn()", new Vector2(600, 612), IconKind.Horn, Palette.BlueLight, 80f);
+        KeyCap.On(horn, DriveAction.Horn, RoundCap(80f));
         horn.OnClick.AddListener(gui.PlayHorn);
         horn.OnClick.AddListener(static () => GuiManager.instance?.RuleBtnClicked(GuiManager.HornRule));
         gui.hornBtn = horn;
 
         // Under the pause button with a gap, above the rule column (which starts at y 190).
-        var camera = UiKit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), IconKind.Camera, Palette.BlueLight, 56f, "C");
+        var camera = UiKit.IconButton(panel, "cameraBtn", new Vector2(1200, 130), IconKind.Camera, Palette.BlueLight, 56f);
+        KeyCap.On(camera, DriveAction.Camera, RoundCap(56f));
         camera.OnClick.AddListener(gui.ChangeCameraView);
         gui.cameraBtn = camera;
 
@@ -96,6 +100,7 @@ public static class GameplayControlsPanel
     private static GameObject BuildRuleColumn(Transform root, GuiManager gui)
     {
         var column = RectTransform.Create("ruleBtns", root).Stretch().GameObject;
+        column.AddComponent<DrawBatchGroup>();
         gui.onSprite = Kit.GetLook("on");
         gui.offSprite = Kit.GetLook("off");
         gui.cickedYellowBtnSprite = Kit.GetLook("yellow");
@@ -111,7 +116,6 @@ public static class GameplayControlsPanel
             img.ShadowOffset = new Vector2(0f, 3f);
             var button = img.GameObject.AddComponent<Button>();
             button.TargetGraphic = img;
-            button.KeyHint = RuleKeys[i];
             int index = i;
             button.OnClick.AddListener(() => GuiManager.instance?.RuleBtnClicked(index));
             if (i == GuiManager.HornRule)
@@ -130,6 +134,8 @@ public static class GameplayControlsPanel
             bob.Amount = 6f;
             bob.Duration = 0.7f;
             hint.GameObject.SetActive(false);
+            // After the icon and the hint, which are children 0 and 1.
+            KeyCap.On(button, GuiManager.RuleActions[i], RoundCap(RuleButtonSize));
 
             var attention = img.GameObject.AddComponent<Tween>();
             attention.Kind = TweenKind.PulseScale;
@@ -145,7 +151,9 @@ public static class GameplayControlsPanel
         var prompt = UiKit.Box(column.Transform, "clickIndicator", new UiRect(PromptX, RuleColumnTop + 8, PromptWidth, 48), Palette.DeepBlue, 14f);
         prompt.RaycastTarget = false;
         UiKit.Box(prompt.Transform, "Edge", new UiRect(0, 0, 6, 48), Palette.Yellow, 3f).RaycastTarget = false;
-        UiKit.Label(prompt.Transform, "Text", new UiRect(14, 0, PromptWidth - 24, 48), "", 18f, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
+        // The asked rule's text as the volume gave it, and its key beside it.
+        UiKit.Label(prompt.Transform, "Text", new UiRect(10, 0, PromptWidth - 52, 48), "", 18f, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
+        gui.ruleKeyCap = KeyCap.Attach(prompt.Transform, DriveAction.SeatBelt, new Vector2(PromptWidth - 10f, 24f), growLeft: true, inPlace: true);
         prompt.GameObject.SetActive(false);
         gui.clickIndicator = prompt.GameObject;
 
@@ -153,7 +161,8 @@ public static class GameplayControlsPanel
         var warn = UiKit.Box(column.Transform, "yellowWarningBottom", new UiRect(400, 520, 400, 52), Palette.Yellow, 16f);
         warn.RaycastTarget = false;
         UiKit.Icon(warn.Transform, "Icon", IconKind.Warning, new UiRect(12, 8, 36, 36)).Color = Palette.DeepBlue;
-        UiKit.Label(warn.Transform, "Text", new UiRect(56, 0, 332, 52), "", 22f, true, TextAnchor.MiddleCenter, Palette.DeepBlue).Wrap = false;
+        UiKit.Label(warn.Transform, "Text", new UiRect(52, 0, 300, 52), "", 20f, true, TextAnchor.MiddleCenter, Palette.DeepBlue).Wrap = false;
+        gui.warningKeyCap = KeyCap.Attach(warn.Transform, DriveAction.SeatBelt, new Vector2(390f, 26f), growLeft: true, inPlace: true);
         warn.GameObject.SetActive(false);
         gui.yellowWarningBottom = warn.GameObject;
 
@@ -169,9 +178,14 @@ public static class GameplayControlsPanel
         return column;
     }
 
+    /// <summary>Where a keycap sits on a round button of <paramref name="size"/>: over its lower-left edge, clear of the state badge at the lower right.</summary>
+    private static Vector2 RoundCap(float size) => new(-6f, size * 0.82f);
+
     private static GameObject BuildStartEngine(Transform root, GameManager gm, GuiManager gui)
     {
         var button = UiKit.TextButton(root, "startenginebtn", new UiRect(495, 590, 290, 72), "START ENGINE", 24f, Palette.Green, Palette.White, IconKind.Power);
+        // The cap sits inside the top-right corner, clear of the power icon at the left.
+        KeyCap.On(button, DriveAction.EngineStart, new Vector2(282f, 14f), growLeft: true);
         button.OnClick.AddListener(gm.startenginebuttonoff);
         button.OnClick.AddListener(gui.StartEngingBtnReward);
         button.GameObject.AddComponent<PlayClickSound>();

@@ -33,6 +33,7 @@ public static class GameplayDrivingUi
         if (panel == null)
         {
             panel = RectTransform.Create("controlspanel", ctx.UiRoot).Stretch().GameObject;
+            panel.AddComponent<DrawBatchGroup>();
             gm.controlspanel = panel;
             // Off-road, training, mission and bonus levels show their controls with the start-engine button.
             panel.SetActive(ctx.BuildIndex == 3);
@@ -141,6 +142,7 @@ public static class GameplayDrivingUi
     private static Button BuildHandBrake(Transform panel, GuiManager gui)
     {
         var handBrake = DrivingUiKit.ControlButton(panel, "handbreak_enter()", new Rect(310, 610, 92, 92), "P", 40, "Space", 46);
+        KeyCap.On(handBrake, DriveAction.HandBrake, new Vector2(-6f, 76f));
         UiKit.Label(handBrake.Transform, "Caption", new Rect(0, 64, 92, 24), "HAND", 16, true, TextAnchor.MiddleCenter);
         handBrake.OnPointerDown.AddListener(gui.handbreak_enter);
         handBrake.OnPointerUp.AddListener(gui.handbreak_out);
@@ -178,6 +180,15 @@ public static class GameplayDrivingUi
         var forward = UiKit.TextButton(root, "forwardImg", new Rect(700, 630, 190, 64), "D  \u2192  R", 26, Palette.Green, Palette.White, keyHint: "R");
         var reverse = UiKit.TextButton(root, "reverseImg", new Rect(700, 630, 190, 64), "R  \u2192  D", 26, Palette.Red, Palette.White, keyHint: "R");
         reverse.GameObject.SetActive(false);
+        // Each control names its key (or pad button) in its top-left corner.
+        var cap = new Vector2(6f, 14f);
+        KeyCap.On(left, DriveAction.SteerLeft, cap);
+        KeyCap.On(right, DriveAction.SteerRight, cap);
+        KeyCap.On(brake, DriveAction.Brake, cap);
+        KeyCap.On(accel, DriveAction.Accelerate, cap);
+        KeyCap.On(reversePedal, DriveAction.Accelerate, cap);
+        KeyCap.On(forward, DriveAction.Reverse, cap);
+        KeyCap.On(reverse, DriveAction.Reverse, cap);
         forward.GameObject.AddComponent<PlayClickSound>();
         reverse.GameObject.AddComponent<PlayClickSound>();
 

@@ -35,16 +35,17 @@ public static class GameplayFailurePanels
         {
             for (int i = 0; i < buses.Count; i++)
             {
-                AttachLevelFail(buses[i], failPanel, failImg, live);
+                AttachLevelFail(buses[i], failPanel, failImg, live, ctx.Shared["failReasonText"] as Text);
             }
         }
     }
 
     /// <summary>Puts the failure component on a bus body and wires it to the scene's panels.</summary>
-    public static LevelFail AttachLevelFail(GameObject bus, GameObject failPanel, GameObject failImg, Text live)
+    public static LevelFail AttachLevelFail(GameObject bus, GameObject failPanel, GameObject failImg, Text live, Text? reason)
     {
         var lf = bus.GetComponent<LevelFail>() ?? bus.AddComponent<LevelFail>();
         lf.FailPanel = failPanel;
+        lf.failReasonText = reason;
         lf.fail_Img = failImg;
         lf.live = live;
         if (!lf.uiElements.Contains(failImg))
@@ -125,7 +126,11 @@ public static class GameplayFailurePanels
             5 => "Try the bonus level again?",
             _ => "Skip this level and carry on?",
         };
-        UiKit.Label(t, "Message", new UiRect(40, 84, 600, 40), message, 24f, false, TextAnchor.MiddleCenter);
+        // One line under the title says why the level was lost; the offer follows.
+        var reason = UiKit.Label(t, "failReasonText", new UiRect(40, 74, 600, 34), "", 24f, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        reason.Wrap = false;
+        ctx.Shared["failReasonText"] = reason;
+        UiKit.Label(t, "Message", new UiRect(40, 106, 600, 32), message, 20f, false, TextAnchor.MiddleCenter);
 
         var offerRect = new UiRect(190, 144, 300, 64);
         if (scene == 4)

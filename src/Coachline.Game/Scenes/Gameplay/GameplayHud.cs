@@ -1,8 +1,10 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.VehicleKit;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
+using Coachline.Game.Gameplay;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
 namespace Coachline.Game.Scenes.Gameplay;
@@ -59,7 +61,8 @@ public static class GameplayHud
         gui.GoldCounter = UiKit.Label(hud, "GoldCounter", new Rect(318, 60, 96, 50), "0", 26, true, TextAnchor.MiddleLeft, Palette.Coin);
 
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
-        K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause, keyHint: "Esc");
+        var pause = K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause);
+        KeyCap.On(pause, DriveAction.Pause, new Vector2(-6, 54));
         K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, Palette.BlueLight, gui.Setting);
 
         // The in-play reward offers belong to the off-road and training levels.
@@ -125,6 +128,15 @@ public static class GameplayHud
         gui.rewardText = UiKit.Label(reward.Transform, "rewardText", new Rect(0, 0, 240, 60), "+0 GEMS", 30, true, TextAnchor.MiddleCenter, Palette.Green);
         reward.GameObject.SetActive(false);
         gui.rewardObject = reward.GameObject;
+
+        // Under a fine, the rule that was missed and its key; it goes with the pop-up.
+        var reason = UiKit.Box(reward.Transform, "fineReason", new Rect(-120, 66, 480, 40), K.Hud, 20f);
+        reason.RaycastTarget = false;
+        gui.fineReasonText = UiKit.Label(reason.Transform, "Text", new Rect(12, 0, 420, 40), "", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
+        gui.fineReasonText.Wrap = false;
+        gui.fineReasonKeyCap = KeyCap.Attach(reason.Transform, DriveAction.SeatBelt, new Vector2(468, 20), growLeft: true, inPlace: true);
+        reason.GameObject.SetActive(false);
+        gui.fineReason = reason.GameObject;
     }
 
     // The level controllers send their start events through the scene's analytics component.

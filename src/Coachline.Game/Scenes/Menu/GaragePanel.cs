@@ -19,12 +19,14 @@ internal static class GaragePanel
 {
     public static readonly Vector2 ThumbSize = new(112f, 64f);
 
-    /// <summary>The name of the key label under each browsing arrow.</summary>
+    /// <summary>The name of the key label under each browsing arrow, after the arrow's own name and a space.</summary>
     public const string KeyCapName = "KeyCap";
 
-    private static void ArrowKeyCap(Transform arrow, string key)
+    /// <summary>The key label under an arrow: beside the button, not on it, so a click on it is not the arrow's.</summary>
+    private static void ArrowKeyCap(Button arrow, string key)
     {
-        var cap = UiKit.Box(arrow, KeyCapName, new Rect(18, 84, 40, 26), new Color32(10, 20, 32, 220), 13f);
+        var at = arrow.GetComponent<RectTransform>()!.AnchoredPosition;
+        var cap = UiKit.Box(arrow.Transform.Parent!, arrow.GameObject.Name + " " + KeyCapName, new Rect(at.X + 18, at.Y + 84, 40, 26), new Color32(10, 20, 32, 220), 13f);
         cap.RaycastTarget = false;
         UiKit.Label(cap.Transform, "Key", new Rect(0, 0, 40, 26), key, 18, true, TextAnchor.MiddleCenter).Wrap = false;
     }
@@ -43,8 +45,8 @@ internal static class GaragePanel
         // Both arrows carry their key under them all the time, rather than only the one the pointer rests on.
         var previous = K.IconButton(p, "previousCar()", new Vector2(168, 232), IconKind.ArrowLeft, Palette.Blue, main.previousCar, 76f);
         var next = K.IconButton(p, "nextCar_2()", new Vector2(1036, 232), IconKind.ArrowRight, Palette.Blue, main.nextCar_2, 76f);
-        ArrowKeyCap(previous.Transform, "←");
-        ArrowKeyCap(next.Transform, "→");
+        ArrowKeyCap(previous, "←");
+        ArrowKeyCap(next, "→");
         previous.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
         next.GetComponent<Image>()!.ShadowColor = new Color32(0, 0, 0, 110);
 

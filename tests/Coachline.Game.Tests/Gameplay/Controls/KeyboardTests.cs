@@ -12,10 +12,10 @@ public sealed class KeyboardTests
     [InlineData(Key.L, "ruleBtnsArray[1]", "L")]
     [InlineData(Key.Q, "ruleBtnsArray[4]", "Q")]
     [InlineData(Key.P, "ruleBtnsArray[3]", "P")]
-    public void A_key_presses_its_button_and_the_button_shows_the_key(Key key, string button, string hint)
+    public void A_key_presses_its_button_and_the_button_shows_the_key_on_its_keycap(Key key, string button, string hint)
     {
         using var f = new LevelFixture();
-        Assert.Equal(hint, f.Find(button).GetComponent<Button>()!.KeyHint);
+        Assert.Equal(hint, f.Find(button).GetComponentInChildren<KeyCap>(true)!.Shown);
         f.Host.Input.ScriptTap(key);
         f.Host.RunFrames(2);
         Assert.Equal("on", f.Gui.RuleLook(int.Parse(button.Substring(14, 1), System.Globalization.CultureInfo.InvariantCulture)));

@@ -162,12 +162,22 @@ public sealed class ControlsAndCameraTests
         // The pedals and steering lie in the controls panel with the hand brake, horn and camera button.
         var root = f.Object("controlspanel");
         Assert.Same(root, f.Object("DrivingControls").Transform.Parent!.GameObject);
+        root.SetActive(true);
+        f.Host.RunFrame();
         var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
         Assert.True(buttons.Length >= 8);
-        Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.KeyHint), b.Name + " has no key hint"));
-        Assert.Equal("W", f.Button("accelator").KeyHint);
-        Assert.Equal("S", f.Button("brake").KeyHint);
-        Assert.Equal("Space", f.Button("handbreak_enter()").KeyHint);
+        // A keycap at all times, drawn from the bindings; the fixed hover hint would go stale on a rebinding.
+        Assert.All(buttons, b =>
+        {
+            var cap = b.GetComponentInChildren<KeyCap>(true);
+            Assert.True(cap != null, b.Name + " has no keycap");
+            cap!.Refresh();
+            Assert.False(string.IsNullOrEmpty(cap.Shown), b.Name + " names no key");
+            Assert.Null(b.KeyHint);
+        });
+        Assert.Equal("W", f.Button("accelator").GetComponentInChildren<KeyCap>(true)!.Shown);
+        Assert.Equal("S", f.Button("brake").GetComponentInChildren<KeyCap>(true)!.Shown);
+        Assert.Equal("Space", f.Button("handbreak_enter()").GetComponentInChildren<KeyCap>(true)!.Shown);
     }
 
     [Fact]
