@@ -14,6 +14,12 @@ namespace Coachline.Game.Gameplay;
 /// </summary>
 public static class CustomPlay
 {
+    /// <summary>What the driving screen and the result panel call a custom level, where a career level has its number.</summary>
+    public const string Label = "CUSTOM";
+
+    /// <summary>Where the result panel's continue button leads: the custom grid.</summary>
+    public const string NextLabel = "LEVELS";
+
     private static CustomLevel? _playing;
     private static CustomLevel? _returned;
     private static string? _folder;

@@ -282,6 +282,7 @@ public sealed partial class GameManager
         else
         {
             panel.Transform.GetChild(0).GameObject.SetActive(true);
+            Guard.Run(m, static g => g.ShowCustomResult());
             m.Invoke(nameof(ShowCompletedAd), 0.3f);
         }
     });

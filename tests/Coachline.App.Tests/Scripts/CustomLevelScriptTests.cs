@@ -21,7 +21,8 @@ public sealed partial class CustomLevelScriptTests
     public void A_level_file_is_listed_played_to_its_result_and_leaves_the_career_as_it_was(bool namedFolder)
     {
         string dir = GameProcess.TempDir("custom-play");
-        var args = new List<string> { "--headless", "--data-dir", dir, "--scene", "Main", "--script", FlowScriptTests.ScriptPath(PlayScript) };
+        // A fixed seed: the script reads the time the level took.
+        var args = new List<string> { "--headless", "--seed", "1", "--data-dir", dir, "--scene", "Main", "--script", FlowScriptTests.ScriptPath(PlayScript) };
         if (namedFolder)
         {
             args.AddRange(["--levels", LevelsFolder]);
@@ -71,6 +72,24 @@ public sealed partial class CustomLevelScriptTests
         Assert.True(r.ExitCode == exitCode, r.All);
         Assert.Contains(expected, r.All, StringComparison.Ordinal);
         Assert.DoesNotContain(": winnable", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("offroad:7", "offroad world (as offroad:3)")]
+    [InlineData("mission:1", "winter world (as mission:1)")]
+    [InlineData("bonus", "track world (as bonus)")]
+    public void A_custom_level_of_each_world_is_driven_in_that_world_by_its_rules(string from, string place)
+    {
+        // One of the game's own levels, renamed as a player's copy of it would be.
+        var id = LevelId.Parse(from);
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(LevelLoader.Default().PathOf(id)))!.AsObject();
+        level["level"] = "custom";
+        string file = Path.Combine(GameProcess.TempDir("check-world"), "copy.json");
+        File.WriteAllText(file, level.ToJsonString());
+        var r = GameProcess.Run(TimeSpan.FromSeconds(120), "--check-level", file);
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.Contains(place, r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("copy.json: winnable", r.Stdout, StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"## Your own levels.*?```json\n(?<json>.*?)```", RegexOptions.Singleline)]
