@@ -30,15 +30,16 @@ public static class CustomLevelPanel
         var main = ctx.Main;
         var menu = new GameObject(nameof(CustomLevelMenu)).AddComponent<CustomLevelMenu>();
         menu.main = main;
+        int leftOut = 0;
         if (CustomPlay.Folder is string folder)
         {
-            menu.levels.AddRange(CustomLevels.Scan(folder, out _));
+            menu.levels.AddRange(CustomLevels.Scan(folder, out leftOut));
         }
 
         var dim = UiKit.Dimmer(ctx.UiRoot, "customLevelPanel");
         var card = UiKit.Panel(dim.Transform, "Card", CardRect, "CUSTOM LEVELS").Transform;
         int ready = menu.levels.Count(l => l.IsPlayable);
-        UiKit.Label(card, "Summary", new Rect(24, 74, 632, 32), Summary(ready, menu.levels.Count - ready), 20, true, TextAnchor.MiddleLeft, Palette.Muted);
+        UiKit.Label(card, "Summary", new Rect(24, 74, 632, 32), Summary(ready, menu.levels.Count - ready, leftOut), 20, true, TextAnchor.MiddleLeft, Palette.Muted);
 
         var scroll = UiKit.ScrollGrid(card, "CustomScroll", new Rect(20, 110, 630, 270), new Vector2(RowWidth, RowHeight), new Vector2(8, 8), 1, false);
         UiKit.Scrollbar(card, "CustomScrollbar", new Rect(656, 110, 8, 270), scroll);
@@ -67,8 +68,10 @@ public static class CustomLevelPanel
         }
     }
 
-    private static string Summary(int ready, int refused) =>
-        ready.ToString(CultureInfo.InvariantCulture) + " READY TO PLAY" + (refused > 0 ? ", " + refused.ToString(CultureInfo.InvariantCulture) + " REFUSED" : "");
+    private static string Summary(int ready, int refused, int leftOut) =>
+        ready.ToString(CultureInfo.InvariantCulture) + " READY TO PLAY"
+        + (refused > 0 ? ", " + refused.ToString(CultureInfo.InvariantCulture) + " REFUSED" : "")
+        + (leftOut > 0 ? ", " + leftOut.ToString(CultureInfo.InvariantCulture) + " MORE NOT READ" : "");
 
     private static string EmptyText(string? folder) => folder == null
         ? "No folder for level files of your own."
@@ -96,9 +99,9 @@ public static class CustomLevelPanel
             return null;
         }
         var data = level.Result.Level!;
-        UiKit.Label(row.Transform, "World", new Rect(16, 44, titleWidth, 24),
-            WorldName(level.World) + ", " + CustomBestTimes.Format(data.TimeBudget) + " ON THE CLOCK, " + data.Stops.Count.ToString(CultureInfo.InvariantCulture) + (data.Stops.Count == 1 ? " STOP" : " STOPS"),
-            18, false, TextAnchor.MiddleLeft, Palette.Muted);
+        string about = WorldName(level.World) + ", " + CustomBestTimes.Format(data.TimeBudget) + " ON THE CLOCK, "
+            + data.Stops.Count.ToString(CultureInfo.InvariantCulture) + (data.Stops.Count == 1 ? " STOP" : " STOPS");
+        UiKit.Label(row.Transform, "World", new Rect(16, 44, titleWidth, 24), Fit(about, titleWidth, 18f, false), 18, false, TextAnchor.MiddleLeft, Palette.Muted);
         int? best = CustomPlay.Times.Best(level.FileName);
         UiKit.Label(row.Transform, "Best", new Rect(16, 70, titleWidth, 24), best is int b ? "BEST " + CustomBestTimes.Format(b) : "NOT FINISHED YET", 18, true,
             TextAnchor.MiddleLeft, best != null ? Palette.Yellow : Palette.Muted);
