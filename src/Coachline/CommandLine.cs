@@ -37,6 +37,7 @@ public sealed record CommandLine
           --levels DIR            read custom level files from DIR (default: levels/ in the data folder)
           --check-level FILE      check a custom level file, let the autopilot drive it headless and
                                   print whether it is winnable and the time to spare, then exit
+          --icon PATH             write the game's icon (.png, .ico or .icns by the name), then exit
           --version               print the version
           --help                  print this help
 
@@ -78,6 +79,7 @@ public sealed record CommandLine
     public string? MapPath { get; init; }
     public string? LevelsDir { get; init; }
     public string? CheckLevelFile { get; init; }
+    public string? IconPath { get; init; }
     public bool ShowVersion { get; init; }
     public bool ShowHelp { get; init; }
 
@@ -114,6 +116,7 @@ public sealed record CommandLine
                 "--map" => result with { MapLevel = ParseLevel(a, Value()), MapPath = Value() },
                 "--levels" => result with { LevelsDir = NonEmpty(a, Value()) },
                 "--check-level" => result with { CheckLevelFile = NonEmpty(a, Value()) },
+                "--icon" => result with { IconPath = NonEmpty(a, Value()) },
                 "--version" => result with { ShowVersion = true },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{a}'."),

@@ -48,6 +48,10 @@ public static class Program
         {
             return SaveMap(level, options.MapPath!);
         }
+        if (options.IconPath is { } iconPath)
+        {
+            return SaveIcon(iconPath);
+        }
         if (options.CheckLevelFile is { } levelFile)
         {
             return LevelCheckCommand.Run(levelFile, options.Seed ?? 1);
@@ -95,6 +99,27 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"coachline: cannot write the map to '{path}': {e.Message}");
+            return ExitStartFailed;
+        }
+    }
+
+    /// <summary>Writes the application icon for the packages (PNG, ICO or ICNS by the file name).</summary>
+    private static int SaveIcon(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            File.WriteAllBytes(path, Coachline.Game.Art.AppIcon.Encode(path));
+            Console.Out.WriteLine($"Icon saved to {Path.GetFullPath(path)}.");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachline: cannot write the icon to '{path}': {e.Message}");
             return ExitStartFailed;
         }
     }
