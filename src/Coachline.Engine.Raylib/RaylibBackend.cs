@@ -10,7 +10,7 @@ namespace Coachline.Engine.Raylib;
 /// 3D scene and then every registered <see cref="IRaylibPass"/> in ascending order, and saves
 /// screenshots. Creating it without a display throws before raylib is touched.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed partial class RaylibBackend : IBackend
 {
     private readonly RaylibOptions _options;
     private readonly List<IRaylibPass> _passes = new();
@@ -21,7 +21,6 @@ public sealed class RaylibBackend : IBackend
     private GameHost? _host;
     private string? _screenshotPath;
     private bool _open;
-    private bool _fullscreen;
     private long _lastTicks;
     private int _frame;
 
@@ -152,7 +151,9 @@ public sealed class RaylibBackend : IBackend
         _host = host;
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow;
-        if (_options.Vsync)
+        _vsync = _options.Vsync;
+        _frameCap = Math.Max(0, _options.FrameCap);
+        if (_vsync && _options.PaceFrames)
         {
             flags |= Rl.ConfigFlags.VSyncHint;
         }
@@ -180,17 +181,13 @@ public sealed class RaylibBackend : IBackend
             }
         }
         Antialiasing = msaa;
+        AntialiasingWanted = _options.Msaa ?? msaa;
         _open = true;
         // Escape belongs to the game (pause), not to raylib's quit shortcut.
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(640, 360);
-        if (_options.Fullscreen)
-        {
-            ToggleBorderlessWindowed();
-            _fullscreen = true;
-        }
-        Screen.FullScreen = _fullscreen;
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        OpenDisplay();
+        host.SetService<IDisplay>(this);
         _scene = new SceneRenderer(Textures) { Path = _renderPath };
         _scene.Load();
         OpenAudio(host);
@@ -227,7 +224,7 @@ public sealed class RaylibBackend : IBackend
             dt = 1f / 60f;
         }
         LastFrameSeconds = dt;
-        return dt;
+        return _options.FixedStep ?? dt;
     }
 
     public bool PollInput(InputState input)
@@ -237,17 +234,7 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         _input.Poll(input);
-        bool alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
-        if (input.WentDown(Key.F11) || alt && input.WentDown(Key.Enter))
-        {
-            Screen.FullScreen = !Screen.FullScreen;
-        }
-        if (Screen.FullScreen != _fullscreen)
-        {
-            ToggleBorderlessWindowed();
-            _fullscreen = Screen.FullScreen;
-        }
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        PollDisplay(input);
         _host?.SetFocus(IsWindowFocused());
         return !WindowShouldClose();
     }

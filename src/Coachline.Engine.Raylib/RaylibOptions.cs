@@ -7,8 +7,32 @@ public sealed class RaylibOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>Opens as a borderless window over the whole monitor.</summary>
+    /// <summary>Opens as a borderless window over the whole monitor (the same as <see cref="Mode"/> borderless).</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>How the window opens; <see cref="Fullscreen"/> turns windowed into borderless.</summary>
+    public DisplayMode Mode { get; init; }
+
+    /// <summary>The full-screen mode F11 switches to from windowed.</summary>
+    public DisplayMode FullScreenMode { get; init; } = DisplayMode.Borderless;
+
+    /// <summary>The monitor's resolution in fullscreen; null for the desktop's.</summary>
+    public Resolution? FullscreenResolution { get; init; }
+
+    /// <summary>Most frames a second; 0 for no cap.</summary>
+    public int FrameCap { get; init; }
+
+    /// <summary>
+    /// False for scripted and screenshot runs: the chosen vertical sync and frame cap are kept and
+    /// reported but not waited for at the start, so such runs go as fast as the machine allows.
+    /// </summary>
+    public bool PaceFrames { get; init; } = true;
+
+    /// <summary>
+    /// Seconds of game time each frame advances by, whatever the frame took; null (the game) uses the
+    /// measured frame time. Scripted runs set it, so a script plays out alike in a window and headless.
+    /// </summary>
+    public float? FixedStep { get; init; }
 
     public bool Vsync { get; init; } = true;
 

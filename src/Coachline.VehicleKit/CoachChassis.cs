@@ -64,6 +64,7 @@ public static class CoachChassis
         engine.Transform.LocalPosition = new Vector3(0f, 1f, tail - 1.5f);
         var sound = engine.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.EngineLoop();
+        sound.Group = AudioGroup.World;
         sound.Loop = true;
         sound.PlayOnAwake = true;
         sound.Volume = 0f;

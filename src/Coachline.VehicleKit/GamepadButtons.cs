@@ -41,6 +41,19 @@ public static class GamepadButtons
         ("START", Start), ("MIDDLE_RIGHT", Start), ("LEFT_THUMB", LeftThumb), ("RIGHT_THUMB", RightThumb),
     };
 
+    /// <summary>The short name of a button ("A", "LB", "DPAD_UP", "START"), or its number when it has none.</summary>
+    public static string Name(int button)
+    {
+        foreach (var (name, b) in Names)
+        {
+            if (b == button)
+            {
+                return name;
+            }
+        }
+        return button.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Parses a button number (1–31) or a name ("A", "DPAD_UP", "RIGHT_FACE_DOWN", "START").</summary>
     public static bool TryParse(string text, out int button)
     {

@@ -25,12 +25,20 @@ public sealed class KeyboardGamepadSource : IDriveInputSource
     public InputBindings Bindings { get; set; }
 
     /// <summary>True while any key or pad button of <paramref name="action"/> is down.</summary>
-    public bool IsHeld(DriveAction action)
+    public bool IsHeld(DriveAction action) => Any(action, Input.GetKey, Input.GetGamepadButton);
+
+    /// <summary>
+    /// True in the frame a key or pad button of <paramref name="action"/> went down: read from this
+    /// frame's input itself, so it holds whether or not the coach's controls are running this frame.
+    /// </summary>
+    public bool WentDown(DriveAction action) => Any(action, Input.GetKeyDown, Input.GetGamepadButtonDown);
+
+    private bool Any(DriveAction action, Func<Key, bool> key, Func<int, bool> button)
     {
         var keys = Bindings.KeysFor(action);
         for (int i = 0; i < keys.Length; i++)
         {
-            if (Input.GetKey(keys[i]))
+            if (key(keys[i]))
             {
                 return true;
             }
@@ -42,7 +50,7 @@ public sealed class KeyboardGamepadSource : IDriveInputSource
         var buttons = Bindings.ButtonsFor(action);
         for (int i = 0; i < buttons.Length; i++)
         {
-            if (Input.GetGamepadButton(buttons[i]))
+            if (button(buttons[i]))
             {
                 return true;
             }

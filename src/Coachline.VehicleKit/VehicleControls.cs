@@ -87,6 +87,16 @@ public sealed class VehicleControls : Behaviour
     /// <summary>Removes a source added with <see cref="AddSource"/>.</summary>
     public void RemoveSource(IDriveInputSource source) => _extraSources.Remove(source);
 
+    /// <summary>The one-frame reports go with the frame: a coach switched off (the pause hides it) reports nothing.</summary>
+    protected override void OnDisable()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+    }
+
+    /// <summary>True in the frame a key or pad button of <paramref name="action"/> went down, read from the input itself.</summary>
+    public bool WentDown(DriveAction action) => _keyboard.WentDown(action);
+
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;

@@ -165,7 +165,8 @@ public static class Program
 
     private static int RunWithLog(CommandLine options, string dataDir)
     {
-        var settings = Settings.Load(options.ConfigFile ?? Settings.DefaultPath());
+        string settingsPath = options.ConfigFile ?? Settings.DefaultPath();
+        var settings = Settings.Load(settingsPath);
         foreach (var problem in settings.Problems)
         {
             Debug.LogWarning(problem);
@@ -177,6 +178,7 @@ public static class Program
         UiScriptCommands.Register(language);
         AdScriptCommands.Register(language);
         GameScriptCommands.Register(language);
+        SettingsScriptCommands.Register(language);
         var runner = new ScriptRunner(language);
         if (options.ScriptFile != null)
         {
@@ -227,8 +229,13 @@ public static class Program
             {
                 Width = options.Size?.Width ?? settings.WindowWidth,
                 Height = options.Size?.Height ?? settings.WindowHeight,
-                Fullscreen = options.Fullscreen || (settings.Fullscreen && !options.Windowed),
-                Vsync = settings.Vsync && options.ScreenshotPath == null && options.ScriptFile == null,
+                Mode = options.Windowed ? DisplayMode.Windowed : options.Fullscreen && settings.StartMode == DisplayMode.Windowed ? DisplayMode.Borderless : settings.StartMode,
+                FullScreenMode = settings.WindowMode is DisplayMode.Fullscreen ? DisplayMode.Fullscreen : DisplayMode.Borderless,
+                FullscreenResolution = settings.FullscreenResolution,
+                Vsync = settings.Vsync,
+                FrameCap = settings.FrameCap,
+                PaceFrames = options.ScreenshotPath == null && options.ScriptFile == null,
+                FixedStep = options.ScriptFile != null ? 1f / 60f : null,
                 Msaa = settings.Antialiasing,
             });
             window.AddPass(RaylibUi.CreatePass());
@@ -255,7 +262,7 @@ public static class Program
             {
                 SaveNotice.Create();
             }
-            code = Play(options, settings, window, script, runner, host, dataDir);
+            code = Play(options, settings, settingsPath, window, script, runner, host, dataDir);
         }
         finally
         {
@@ -265,7 +272,7 @@ public static class Program
         return code == ExitOk && PlayerPrefs.LostAtClose > 0 ? ExitStartFailed : code;
     }
 
-    private static int Play(CommandLine options, Settings settings, RaylibBackend? window, ScriptRunner.Script? script, ScriptRunner runner, GameHost host, string dataDir)
+    private static int Play(CommandLine options, Settings settings, string settingsPath, RaylibBackend? window, ScriptRunner.Script? script, ScriptRunner runner, GameHost host, string dataDir)
     {
         Application.SetAllowedUrls(settings.Links.Values);
         Game.Core.LinkSettings.Set(settings.Links);
@@ -275,13 +282,22 @@ public static class Program
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
         }
         AudioListener.Volume = settings.Volume;
+        AudioListener.SetGroupVolume(AudioGroup.Effects, settings.SoundEffects / 100f);
+        AudioListener.SetGroupVolume(AudioGroup.World, settings.SoundWorld / 100f);
+        if (window == null)
+        {
+            host.SetService<IDisplay>(new HeadlessDisplay(settings.StartMode, new Resolution(settings.WindowWidth, settings.WindowHeight), settings.FullscreenResolution, settings.Vsync, settings.FrameCap, settings.Antialiasing ?? false));
+        }
+        var desktop = Game.Settings.DesktopSettings.Current;
+        desktop.File = new SettingsFile(settingsPath);
+        desktop.LoadOnScreenControls(settings.OnScreenControls);
+        desktop.WatchDisplay();
         var bindings = Coachline.VehicleKit.InputBindings.CreateDefault();
         foreach (var problem in bindings.Apply(settings.Bindings.Select(b => KeyValuePair.Create(b.Key, string.Join(",", b.Value)))))
         {
             Debug.LogWarning("settings: bindings." + problem + "; keeping the default.");
         }
         host.SetService(bindings);
-        Coachline.VehicleKit.OnScreenControls.Mode = settings.OnScreenControls;
         AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host, settings.SimulatedAds));
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));

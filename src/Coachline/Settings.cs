@@ -13,14 +13,36 @@ public sealed class Settings
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>"window.mode": windowed, fullscreen or borderless; null when the file does not say (then "fullscreen": true means borderless).</summary>
+    public DisplayMode? WindowMode { get; private set; }
+
+    /// <summary>The monitor's resolution in fullscreen ("window.fullscreenWidth" and "fullscreenHeight"); null for the desktop's.</summary>
+    public Resolution? FullscreenResolution => FullscreenWidth > 0 && FullscreenHeight > 0 ? new Resolution(FullscreenWidth, FullscreenHeight) : null;
+
+    private int FullscreenWidth { get; set; }
+    private int FullscreenHeight { get; set; }
     public bool Vsync { get; private set; } = true;
+
+    /// <summary>"window.frameCap": most frames a second, 0 for none.</summary>
+    public int FrameCap { get; private set; }
+
+    /// <summary>The display mode the window opens in.</summary>
+    public DisplayMode StartMode => WindowMode ?? (Fullscreen ? DisplayMode.Borderless : DisplayMode.Windowed);
 
     /// <summary>
     /// 4× multisampling as the file says, or null when it does not say: then the window turns it on,
     /// except on a machine that renders in software, where it costs more than it is worth.
     /// </summary>
     public bool? Antialiasing { get; private set; }
-    public float Volume { get; private set; } = 1f;
+    /// <summary>The master volume as a fraction: "sound.master" / 100, or the older "volume" (0–1).</summary>
+    public float Volume => SoundMaster / 100f;
+
+    /// <summary>"sound.master", "sound.effects" and "sound.world", 0–100.</summary>
+    public int SoundMaster { get; private set; } = 100;
+    public int SoundEffects { get; private set; } = 100;
+    public int SoundWorld { get; private set; } = 100;
+
     public NetworkMode Network { get; private set; } = NetworkMode.Auto;
 
     /// <summary>When the on-screen driving controls show ("onScreenControls": "auto", "always" or "never").</summary>
@@ -118,7 +140,14 @@ public sealed class Settings
                     ReadWindow(file, prop.Value);
                     break;
                 case "volume":
-                    Volume = Number(file, "volume", prop.Value, 0, 1, Volume);
+                    // The older master volume (0–1); a "sound" section, written by the settings screen, wins.
+                    if (!root.TryGetProperty("sound", out var sound) || sound.ValueKind != JsonValueKind.Object || !sound.TryGetProperty("master", out _))
+                    {
+                        SoundMaster = (int)Math.Round(Number(file, "volume", prop.Value, 0, 1, SoundMaster / 100f) * 100f);
+                    }
+                    break;
+                case "sound":
+                    ReadSound(file, prop.Value);
                     break;
                 case "network":
                     Network = prop.Value.ValueKind == JsonValueKind.String && Enum.TryParse<NetworkMode>(prop.Value.GetString(), true, out var m)
@@ -166,10 +195,37 @@ public sealed class Settings
                 case "height": WindowHeight = (int)Number(file, "window.height", p.Value, 200, 16384, WindowHeight, whole: true); break;
                 case "fullscreen": Fullscreen = Bool(file, "window.fullscreen", p.Value, Fullscreen); break;
                 case "vsync": Vsync = Bool(file, "window.vsync", p.Value, Vsync); break;
+                case "mode":
+                    WindowMode = Named<DisplayMode>(p.Value, out var mode)
+                        ? mode
+                        : Bad<DisplayMode?>(file, "window.mode", "must be \"windowed\", \"fullscreen\" or \"borderless\"", null);
+                    break;
+                case "fullscreenWidth": FullscreenWidth = (int)Number(file, "window.fullscreenWidth", p.Value, 320, 16384, FullscreenWidth, whole: true); break;
+                case "fullscreenHeight": FullscreenHeight = (int)Number(file, "window.fullscreenHeight", p.Value, 200, 16384, FullscreenHeight, whole: true); break;
+                case "frameCap": FrameCap = (int)Number(file, "window.frameCap", p.Value, 0, 1000, FrameCap, whole: true); break;
                 case "antialiasing":
                     Antialiasing = p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? p.Value.GetBoolean() : Bad<bool?>(file, "window.antialiasing", "must be true or false", null);
                     break;
                 default: Problems.Add($"{file}: unknown key 'window.{p.Name}' ignored."); break;
+            }
+        }
+    }
+
+    private void ReadSound(string file, JsonElement sound)
+    {
+        if (sound.ValueKind != JsonValueKind.Object)
+        {
+            Bad(file, "sound", "must be an object", 0);
+            return;
+        }
+        foreach (var p in sound.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "master": SoundMaster = (int)Number(file, "sound.master", p.Value, 0, 100, SoundMaster, whole: true); break;
+                case "effects": SoundEffects = (int)Number(file, "sound.effects", p.Value, 0, 100, SoundEffects, whole: true); break;
+                case "world": SoundWorld = (int)Number(file, "sound.world", p.Value, 0, 100, SoundWorld, whole: true); break;
+                default: Problems.Add($"{file}: unknown key 'sound.{p.Name}' ignored."); break;
             }
         }
     }
@@ -288,6 +344,14 @@ public sealed class Settings
         }
         string what = whole ? "a whole number" : "a number";
         return Bad(file, key, $"must be {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", fallback);
+    }
+
+    /// <summary>A choice written as its name ("borderless", "Never"); a number is no name.</summary>
+    private static bool Named<T>(JsonElement v, out T value) where T : struct, Enum
+    {
+        value = default;
+        string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        return !string.IsNullOrEmpty(text) && char.IsLetter(text[0]) && Enum.TryParse(text, true, out value) && Enum.IsDefined(value);
     }
 
     private bool Bool(string file, string key, JsonElement v, bool fallback) =>

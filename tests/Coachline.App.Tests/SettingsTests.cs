@@ -1,3 +1,5 @@
+using Coachline.Engine;
+
 namespace Coachline.App.Tests;
 
 public sealed class SettingsTests
@@ -123,5 +125,41 @@ public sealed class SettingsTests
         var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--config", config, "--play", "offroad:9", "--script", script);
 
         Assert.True(r.ExitCode == 0, r.All);
+    }
+
+    [Theory]
+    [InlineData("{}", 100, 100, 100, DisplayMode.Windowed, 0, "auto")]
+    [InlineData("{\"volume\": 0.5}", 50, 100, 100, DisplayMode.Windowed, 0, "auto")]
+    [InlineData("{\"volume\": 0.5, \"sound\": {\"master\": 70, \"world\": 20}}", 70, 100, 20, DisplayMode.Windowed, 0, "auto")]
+    [InlineData("{\"window\": {\"fullscreen\": true}}", 100, 100, 100, DisplayMode.Borderless, 0, "auto")]
+    [InlineData("{\"window\": {\"fullscreen\": true, \"mode\": \"Fullscreen\", \"frameCap\": 60}, \"onScreenControls\": \"Never\"}", 100, 100, 100, DisplayMode.Fullscreen, 60, "never")]
+    public void Volumes_display_mode_frame_cap_and_on_screen_controls_are_read_with_the_older_keys_still_meaning_what_they_did(
+        string json, int master, int effects, int world, DisplayMode mode, int cap, string onScreen)
+    {
+        string dir = GameProcess.TempDir("settings");
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, json);
+
+        var s = Settings.Load(path);
+
+        Assert.Empty(s.Problems);
+        Assert.Equal((master, effects, world), (s.SoundMaster, s.SoundEffects, s.SoundWorld));
+        Assert.Equal(master / 100f, s.Volume);
+        Assert.Equal(mode, s.StartMode);
+        Assert.Equal(cap, s.FrameCap);
+        Assert.Equal(onScreen, s.OnScreenControls.ToString().ToLowerInvariant());
+    }
+
+    [Theory]
+    [InlineData("{\"sound\": {\"master\": 140}}", "settings.json: 'sound.master' must be a whole number from 0 to 100; using 100.")]
+    [InlineData("{\"window\": {\"mode\": \"huge\"}}", "settings.json: 'window.mode' must be \"windowed\", \"fullscreen\" or \"borderless\"; using the default.")]
+    [InlineData("{\"onScreenControls\": \"2\"}", "settings.json: 'onScreenControls' must be \"auto\", \"always\" or \"never\"; using Auto.")]
+    public void A_bad_new_setting_is_reported_by_its_key(string json, string problem)
+    {
+        string dir = GameProcess.TempDir("settings");
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, json);
+
+        Assert.Equal(new[] { problem }, Settings.Load(path).Problems);
     }
 }

@@ -31,4 +31,16 @@ public sealed class AudioListener : Behaviour
             }
         }
     }
+
+    /// <summary>The volume of one group of sounds, 0–1 (1 when no host runs).</summary>
+    public static float GetGroupVolume(AudioGroup group) => GameHost.Current is { } host ? AudioSystem.For(host).GroupVolume(group) : 1f;
+
+    /// <summary>Sets the volume of one group of sounds, 0–1; playing sounds follow at once.</summary>
+    public static void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if (GameHost.Current is { } host)
+        {
+            AudioSystem.For(host).SetGroupVolume(group, volume);
+        }
+    }
 }

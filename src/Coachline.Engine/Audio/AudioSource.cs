@@ -17,6 +17,7 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
+    private AudioGroup _group;
 
     int IRenderRegistered.RegistrySlot { get => _slot; set => _slot = value; }
 
@@ -33,6 +34,17 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
+            PushVolume();
+        }
+    }
+
+    /// <summary>The volume slider this source follows (its volume is scaled by the group's).</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
             PushVolume();
         }
     }
@@ -87,7 +99,9 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
 
     private IAudioDevice? Device => IsDestroyed ? null : AudioSystem.For(GameObject.Host).Device;
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float GroupVolume => IsDestroyed ? 1f : AudioSystem.For(GameObject.Host).GroupVolume(_group);
+
+    private float EffectiveVolume => _mute ? 0f : _volume * GroupVolume;
 
     /// <summary>Starts <see cref="Clip"/> from the beginning (restarting it if it was playing).</summary>
     public void Play()
@@ -140,7 +154,7 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
         {
             audio.Device.Stop(_shotVoice[slot]);
         }
-        float vol = _mute ? 0f : Math.Clamp(_volume * volumeScale, 0f, 1f);
+        float vol = _mute ? 0f : Math.Clamp(_volume * volumeScale, 0f, 1f) * GroupVolume;
         _shotVoice[slot] = audio.Device.Play(clip, vol, _pitch, false);
         _shotLeft[slot] = clip.Length;
         audio.Add(this);
@@ -197,7 +211,8 @@ public sealed class AudioSource : Behaviour, IRenderRegistered
         }
     }
 
-    private void PushVolume()
+    /// <summary>Sends the volume to the playing voice again (its group's volume changed).</summary>
+    internal void PushVolume()
     {
         if (_voice != 0)
         {

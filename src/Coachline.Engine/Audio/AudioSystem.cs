@@ -9,6 +9,7 @@ public sealed class AudioSystem : IFrameStep
     private readonly RenderRegistry<AudioSource> _sources = new();
     private bool _paused;
     private float _volume = 1f;
+    private readonly float[] _groupVolumes = { 1f, 1f };
 
     private AudioSystem(IAudioDevice device) => Device = device;
 
@@ -52,6 +53,26 @@ public sealed class AudioSystem : IFrameStep
         {
             _volume = Math.Clamp(value, 0f, 1f);
             Device.SetMasterVolume(_volume);
+        }
+    }
+
+    /// <summary>The volume of <paramref name="group"/>, 0–1, under the master volume.</summary>
+    public float GroupVolume(AudioGroup group) => (uint)group < (uint)_groupVolumes.Length ? _groupVolumes[(int)group] : 1f;
+
+    /// <summary>Sets the volume of <paramref name="group"/> (clamped to 0–1); sounds already playing change at once.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if ((uint)group >= (uint)_groupVolumes.Length)
+        {
+            return;
+        }
+        _groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            if (_sources[i].Group == group)
+            {
+                _sources[i].PushVolume();
+            }
         }
     }
 

@@ -35,6 +35,12 @@ public static class Input
     public static bool GetGamepadButtonDown(int button) => State.GamepadWentDown(button);
 
     public static bool IsGamepadConnected => State.GamepadConnected;
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown() => State.FirstKeyDown();
+
+    /// <summary>The first gamepad button that went down this frame, or -1.</summary>
+    public static int FirstGamepadButtonDown() => State.FirstGamepadButtonDown();
 }
 
 /// <summary>The input of one host: current and previous frame, so "went down" is exact.</summary>
@@ -55,6 +61,10 @@ public sealed class InputState
     private readonly bool[] _scriptKeys = new bool[MaxKeys];
     private readonly bool[] _scriptTaps = new bool[MaxKeys];
     private readonly bool[] _tappedNow = new bool[MaxKeys];
+    private readonly bool[] _scriptPad = new bool[MaxPadButtons];
+    private readonly bool[] _scriptPadTaps = new bool[MaxPadButtons];
+    private readonly bool[] _padTappedNow = new bool[MaxPadButtons];
+    private readonly bool[] _padScripted = new bool[MaxPadButtons];
 
     public Vector2 MousePosition { get; set; }
 
@@ -75,6 +85,40 @@ public sealed class InputState
             _tappedNow[i] = _scriptTaps[i];
             _keys[i] = _scriptKeys[i] || _scriptTaps[i];
             _scriptTaps[i] = false;
+        }
+        // A script's pad buttons hold as its keys do; a pad the script never touched keeps its state.
+        for (int i = 0; i < MaxPadButtons; i++)
+        {
+            bool scripted = _scriptPad[i] || _scriptPadTaps[i];
+            if (scripted)
+            {
+                _pad[i] = true;
+            }
+            else if (_padScripted[i])
+            {
+                _pad[i] = false;
+            }
+            _padScripted[i] = scripted;
+            _padTappedNow[i] = _scriptPadTaps[i];
+            _scriptPadTaps[i] = false;
+        }
+    }
+
+    /// <summary>A gamepad button held (or released) by a script until it says otherwise.</summary>
+    public void ScriptGamepadButton(int button, bool down)
+    {
+        if ((uint)button < MaxPadButtons)
+        {
+            _scriptPad[button] = down;
+        }
+    }
+
+    /// <summary>A gamepad button pressed for the next frame only.</summary>
+    public void ScriptGamepadTap(int button)
+    {
+        if ((uint)button < MaxPadButtons)
+        {
+            _scriptPadTaps[button] = true;
         }
     }
 
@@ -120,7 +164,8 @@ public sealed class InputState
     {
         if ((uint)button < MaxPadButtons)
         {
-            _pad[button] = down;
+            // As for keys: a window's poll must not undo what a script holds or taps this frame.
+            _pad[button] = down || _scriptPad[button] || _padTappedNow[button];
         }
     }
 
@@ -130,6 +175,51 @@ public sealed class InputState
         {
             _axes[axis] = value;
         }
+    }
+
+    /// <summary>Makes a key that went down this frame count as held since before, so nothing else takes the press.</summary>
+    public void Swallow(Key key)
+    {
+        int k = (int)key;
+        if (k > 0 && k < MaxKeys)
+        {
+            _prevKeys[k] = _keys[k];
+        }
+    }
+
+    /// <summary>Makes a pad button that went down this frame count as held since before (see <see cref="Swallow"/>).</summary>
+    public void SwallowGamepadButton(int button)
+    {
+        if ((uint)button < MaxPadButtons)
+        {
+            _prevPad[button] = _pad[button];
+        }
+    }
+
+    /// <summary>The first key (by number) that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < MaxKeys; i++)
+        {
+            if (_keys[i] && !_prevKeys[i] && Enum.IsDefined((Key)i))
+            {
+                return (Key)i;
+            }
+        }
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame, or -1.</summary>
+    public int FirstGamepadButtonDown()
+    {
+        for (int i = 0; i < MaxPadButtons; i++)
+        {
+            if (_pad[i] && !_prevPad[i])
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     public bool IsDown(Key key) => (uint)key < MaxKeys && _keys[(int)key];

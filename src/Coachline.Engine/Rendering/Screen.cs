@@ -9,6 +9,25 @@ public static class Screen
 
     public static bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The display settings of the running host: the window's, or a <see cref="HeadlessDisplay"/>
+    /// (registered on first use) when there is no window.
+    /// </summary>
+    public static IDisplay Display
+    {
+        get
+        {
+            var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+            var display = host.GetService<IDisplay>();
+            if (display == null)
+            {
+                display = new HeadlessDisplay();
+                host.SetService(display);
+            }
+            return display;
+        }
+    }
+
     /// <summary>Raised when the size changes.</summary>
     public static event Action<int, int>? Resized;
 

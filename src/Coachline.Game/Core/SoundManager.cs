@@ -89,7 +89,10 @@ public sealed partial class SoundManager : Behaviour
         var go = new GameObject("SoundManager");
         var sm = go.AddComponent<SoundManager>();
         sm.audioSource = go.AddComponent<AudioSource>();
+        sm.audioSource.Group = AudioGroup.Effects;
+        // A knock against the world is a world sound; clicks, chimes and coins are the player's effects.
         sm.busCollisionAudioSource = new GameObject("BusCollisionAudio", go.Transform).AddComponent<AudioSource>();
+        sm.busCollisionAudioSource.Group = AudioGroup.World;
         sm.clickAudio = ClipLibrary.Click();
         sm.completedAudio = ClipLibrary.Chime();
         sm.cameraFlip = ClipLibrary.Click();

@@ -137,6 +137,7 @@ public sealed partial class BusSpicsController : Behaviour
         look.busIndex = busIndex;
         var horn = new GameObject("HornSound", coach.Transform);
         look.audioSource = horn.AddComponent<AudioSource>();
+        look.audioSource.Group = AudioGroup.Effects;
         look.allrimsMod.AddRange(parts.rims);
         look.flagSprite = parts.flag;
         look.mirrorMate = parts.curtainMaterial;

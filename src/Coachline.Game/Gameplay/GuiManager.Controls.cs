@@ -78,6 +78,7 @@ public sealed partial class GuiManager
 
     private CameraRig? watchedRig;
     private VehicleControls? keyControls;
+    private KeyboardGamepadSource? fallbackKeys;
     private Button? pauseBtn;
     private readonly Button?[] ruleButtons = new Button?[RuleCount];
 
@@ -535,33 +536,21 @@ public sealed partial class GuiManager
         }
     }
 
+    /// <summary>
+    /// The action's key or pad button went down this frame, by the player's bindings. Read from the frame's
+    /// input rather than the coach's controls: those stop with the coach (the pause hides it) and would
+    /// report a press again in the next frame, and a key pressed by a script arrives exactly as a player's.
+    /// </summary>
     private bool KeyWentDown(DriveAction action)
     {
         var kit = keyControls;
-        return kit != null && kit.InputEnabled && !kit.IsDestroyed ? kit.WasPressed(action) : Input.GetKeyDown(DefaultKey(action));
+        if (kit != null && !kit.IsDestroyed)
+        {
+            return kit.WentDown(action);
+        }
+        fallbackKeys ??= new KeyboardGamepadSource(InputBindings.ForCurrentRun());
+        return fallbackKeys.WentDown(action);
     }
-
-    private bool KeyWentUp(DriveAction action)
-    {
-        var kit = keyControls;
-        return kit != null && kit.InputEnabled && !kit.IsDestroyed ? kit.WasReleased(action) : Input.GetKeyUp(DefaultKey(action));
-    }
-
-    /// <summary>The keys of the vehicle kit's default bindings, used when no kit input is in the scene.</summary>
-    internal static Key DefaultKey(DriveAction action) => action switch
-    {
-        DriveAction.SeatBelt => Key.B,
-        DriveAction.HeadLights => Key.L,
-        DriveAction.Horn => Key.H,
-        DriveAction.Wiper => Key.P,
-        DriveAction.LeftIndicator => Key.Q,
-        DriveAction.RightIndicator => Key.E,
-        DriveAction.Camera => Key.C,
-        DriveAction.HandBrake => Key.Space,
-        DriveAction.Reverse => Key.R,
-        DriveAction.Pause => Key.Escape,
-        _ => Key.None,
-    };
 
     /// <summary>Clicks <paramref name="button"/> if a pointer click at its centre would reach it now.</summary>
     internal static bool ClickIfReachable(Button? button)

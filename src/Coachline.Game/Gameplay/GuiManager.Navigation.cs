@@ -163,10 +163,26 @@ public sealed partial class GuiManager
         });
     }
 
+    /// <summary>The pause panel's settings button: the settings open over the pause panel, the level stays paused.</summary>
+    public void SettingFromPause()
+    {
+        Guard.Run(this, static g =>
+        {
+            g.setControl();
+            GameplayFlow.SetActive(g.SettingPanel, true);
+        });
+    }
+
     public void Back()
     {
         Guard.Run(this, static g =>
         {
+            // Opened from the pause panel: back to it, still paused.
+            if (g.PausePanel != null && g.PausePanel.ActiveInHierarchy)
+            {
+                GameplayFlow.SetActive(g.SettingPanel, false);
+                return;
+            }
             if (g.player != null)
             {
                 g.player.IsKinematic = false;

@@ -1,6 +1,5 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
-using Coachline.VehicleKit;
 
 namespace Coachline.Game.Menu;
 
@@ -8,9 +7,10 @@ namespace Coachline.Game.Menu;
 /// On the level panel: the arrow keys or the d-pad move a focus mark between the level buttons of
 /// the grid on show (two rows, numbered down each column), scrolling it into view; Enter, Space or
 /// the pad's A presses the focused button, or the current level's when nothing has been focused yet.
-/// A press goes through the button's own click, so a locked level stays locked.
+/// A press goes through the button's own click, so a locked level stays locked. The keys come from
+/// <see cref="MenuKeys"/>, so the grid sees only presses made while the level panel was on top.
 /// </summary>
-public sealed class LevelGridKeys : Behaviour
+public sealed class LevelGridKeys : Behaviour, IMenuKeyHandler
 {
     public const int Rows = 2;
 
@@ -45,7 +45,10 @@ public sealed class LevelGridKeys : Behaviour
 
     protected override void OnDisable() => SetFocus(-1);
 
-    protected override void Update()
+    protected override void Update() => Shown();
+
+    /// <summary>The grid on show, −1 when none; the focus starts afresh when another grid shows.</summary>
+    private int Shown()
     {
         int shown = -1;
         for (int i = 0; i < _grids.Count; i++)
@@ -61,44 +64,44 @@ public sealed class LevelGridKeys : Behaviour
             SetFocus(-1);
             _grid = shown;
         }
+        return shown;
+    }
+
+    public bool OnMenuKey(MenuKey key)
+    {
+        int shown = Shown();
         if (shown < 0)
         {
-            return;
+            return false;
         }
         var grid = _grids[shown];
         int count = grid.Buttons.Count;
-        int move = 0;
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButtons.DpadLeft))
+        int move = key switch
         {
-            move = -Rows;
-        }
-        else if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButtons.DpadRight))
-        {
-            move = Rows;
-        }
-        else if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButtons.DpadUp))
-        {
-            move = -1;
-        }
-        else if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButtons.DpadDown))
-        {
-            move = 1;
-        }
+            MenuKey.Previous => -Rows,
+            MenuKey.Next => Rows,
+            MenuKey.Up => -1,
+            MenuKey.Down => 1,
+            _ => 0,
+        };
         if (move != 0)
         {
             int from = _focus >= 0 ? _focus : Current(grid);
             int to = _focus < 0 ? from : Step(from, move, count);
             SetFocus(to);
             Reveal(grid, to);
+            return true;
         }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButtons.FaceDown))
+        if (key is MenuKey.Main or MenuKey.Space)
         {
             int press = _focus >= 0 ? _focus : Current(grid);
             if (press >= 0 && press < count && grid.Buttons[press].IsInteractable)
             {
                 grid.Buttons[press].OnClick.Invoke();
             }
+            return true;
         }
+        return false;
     }
 
     private static int Step(int from, int move, int count)

@@ -66,7 +66,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            m.fpsObject ??= FPSCOunter.Instance?.GameObject;
+            m.fpsObject ??= FPSCOunter.Instance?.fps?.GameObject;
             // The balance shows from the first frame; the start-up writes it again once the keys are settled.
             m.RefreshWallet();
             // The daily gem offer waits until the first play's tutorial is done, so it never stands between a new player and PLAY.

@@ -69,6 +69,7 @@ public static class DriveScene
         var hornObject = new GameObject("Horn", rig.Transform);
         var horn = hornObject.AddComponent<AudioSource>();
         horn.Volume = 0.8f;
+        horn.Group = AudioGroup.Effects;
 
         var driver = new GameObject("DriveController").AddComponent<DriveController>();
         driver.coaches = coaches;

@@ -89,6 +89,8 @@ public static class SplashScene
         var canvas = UiKit.Canvas("FPSCOunter", sortOrder: 150);
         var counter = canvas.GameObject.AddComponent<FPSCOunter>();
         counter.fps = UiKit.Label(canvas.Transform, "fps", new Rect(1200, 690, 70, 24), "", 16, color: Palette.Muted, alignment: TextAnchor.MiddleRight);
+        // Hidden until the menu's hidden switch (three taps on the title) shows it.
+        counter.fps.GameObject.SetActive(false);
     }
 
     /// <summary>Fills the splash's bar over the ten seconds before the menu loads.</summary>

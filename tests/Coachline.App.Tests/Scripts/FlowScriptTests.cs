@@ -24,4 +24,8 @@ public sealed class FlowScriptTests
         Assert.True(r.ExitCode == 0, r.All);
         Assert.Contains("pause kept the clock", r.Stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Esc_held_as_a_finger_holds_it_pauses_the_level_and_the_next_Esc_resumes() =>
+        ScriptPlay.EndsWith("level-pause-keys.txt", "offroad:3", "Esc paused and resumed the level");
 }

@@ -38,6 +38,7 @@ public sealed class MenuScriptTests
     [Theory]
     [InlineData("menu-career-route.txt", "off-road level 1 played from the menu and shown done")]
     [InlineData("menu-career-route-keys.txt", "off-road level 1 reached with the keyboard alone")]
+    [InlineData("menu-keys-once.txt", "each key press acted once")]
     public void A_new_player_goes_from_launch_to_a_level_and_back_to_the_garage(string script, string lastLog) =>
         Passes(GameProcess.TempDir(Path.GetFileNameWithoutExtension(script)), script, lastLog);
 }

@@ -128,4 +128,38 @@ public class AudioSourceTests
         go.SetActive(true);
         Assert.True(src.IsPlaying);
     }
+
+    [Fact]
+    public void A_group_volume_reaches_the_playing_sources_of_its_group_at_once_and_only_them()
+    {
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore() });
+        var device = new RecordingDevice();
+        host.SetService<IAudioDevice>(device);
+        var engine = new GameObject("engine").AddComponent<AudioSource>();
+        engine.Group = AudioGroup.World;
+        engine.Clip = ClipLibrary.EngineLoop();
+        engine.Loop = true;
+        engine.Volume = 0.8f;
+        var horn = new GameObject("horn").AddComponent<AudioSource>();
+        horn.Group = AudioGroup.Effects;
+        horn.Clip = ClipLibrary.EngineLoop();
+        horn.Loop = true;
+        engine.Play();
+        horn.Play();
+        device.Calls.Clear();
+
+        AudioListener.SetGroupVolume(AudioGroup.World, 0.5f);
+        Assert.Equal(new[] { "volume 1 0.4" }, device.Calls);
+        Assert.Equal(0.5f, AudioListener.GetGroupVolume(AudioGroup.World));
+        Assert.Equal(1f, AudioListener.GetGroupVolume(AudioGroup.Effects));
+
+        // Later sounds of the group start at its volume; the source keeps its own volume under it.
+        device.Calls.Clear();
+        engine.PlayOneShot(Half);
+        horn.PlayOneShot(Half);
+        Assert.Equal(new[] { "play half 0.4 1 once", "play half 1 1 once" }, device.Calls);
+        Assert.Equal(0.8f, engine.Volume);
+        AudioListener.SetGroupVolume(AudioGroup.World, 7f);
+        Assert.Equal(1f, AudioListener.GetGroupVolume(AudioGroup.World));
+    }
 }

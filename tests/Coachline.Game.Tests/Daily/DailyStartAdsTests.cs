@@ -43,6 +43,8 @@ public sealed class DailyStartAdsTests
     public void A_free_mission_start_sets_the_level_banners_and_shows_an_interstitial_a_second_later()
     {
         using var f = Menu();
+        // The mission panel is opened from the main menu, with nothing over it.
+        Game.Daily.DailyRewardReward.instance?.dailyrewardPanel?.SetActive(false);
         f.Main.dailyMissionPanel!.SetActive(true);
         f.Host.RunFrame();
         f.Click("PlayMission()");

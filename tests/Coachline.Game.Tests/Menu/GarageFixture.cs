@@ -80,19 +80,7 @@ internal sealed class GarageFixture : IDisposable
     public static bool Active(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
     /// <summary>A player's click at the widget's centre, through hit testing: it must be the topmost there.</summary>
-    public void Click(string path)
-    {
-        var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
-        es.UpdateLayout();
-        var widget = Find(path);
-        var centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
-        var hit = es.Raycast(centre);
-        Assert.True(hit.Accepted && hit.Handler!.GameObject == widget, path + " is covered by " + hit.Graphic?.Transform.GetPath());
-        es.PressAt(centre);
-        Host.RunFrame();
-        es.ReleaseAt(centre);
-        Host.RunFrame();
-    }
+    public void Click(string path) => PlayerClick.On(Find(path), path);
 
     /// <summary>A key tapped on the keyboard.</summary>
     public void Tap(Key key)

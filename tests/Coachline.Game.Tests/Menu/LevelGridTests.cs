@@ -24,14 +24,15 @@ public sealed class LevelGridTests
         using var f = new MenuFixture(() =>
         {
             PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            MenuFixture.CareerAndCityOpen();
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, passed);
             PlayerPrefs.SetInt(Keys.LevelPlayedMode2, passed);
         });
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         Assert.True(m.Submode!.ActiveSelf);
-        Assert.False(m.mode_panel.ActiveSelf);
+        Assert.False(m.mode_panel!.ActiveSelf);
 
         f.Click("Submode/Mode1_btn()");
         Assert.True(m.levelPanel!.ActiveSelf);
@@ -83,11 +84,11 @@ public sealed class LevelGridTests
             PlayerPrefs.SetInt(Keys.Session, 7);
         });
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/traningpannelopen()");
         Assert.True(m.AcknowlegdmentPanel!.ActiveSelf);
         Assert.False(m.levelPanel!.ActiveSelf);
-        Assert.True(m.mode_panel.ActiveSelf);
+        Assert.True(m.mode_panel!.ActiveSelf);
 
         f.Click("AcknowlegdmentPanel/closeAck()");
         Assert.False(m.AcknowlegdmentPanel.ActiveSelf);
@@ -111,11 +112,15 @@ public sealed class LevelGridTests
     [Fact]
     public void The_first_play_tutorial_points_at_the_grid_stops_its_scrolling_and_leaves_with_the_choice()
     {
-        using var f = new MenuFixture(() => ModeFlags.Select(Keys.OffroadMode));
+        using var f = new MenuFixture(() =>
+        {
+            ModeFlags.Select(Keys.OffroadMode);
+            MenuFixture.CareerAndCityOpen();
+        });
         var m = f.Main;
         var pointers = m.Tutorialss;
         pointers[5].SetActive(true);
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         Assert.True(pointers[15].ActiveSelf && !pointers[14].ActiveSelf);
         f.Click("Submode/Mode1_btn()");
@@ -132,10 +137,11 @@ public sealed class LevelGridTests
         using var f = new MenuFixture(() =>
         {
             PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            MenuFixture.CareerAndCityOpen();
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, 3);
         });
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         var keys = m.levelPanel!.GetComponent<LevelGridKeys>()!;
@@ -170,10 +176,11 @@ public sealed class LevelGridTests
         using var f = new MenuFixture(() =>
         {
             PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            MenuFixture.CareerAndCityOpen();
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, 7);
         });
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         f.Seconds(2f);

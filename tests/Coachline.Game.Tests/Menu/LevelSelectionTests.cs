@@ -27,6 +27,7 @@ public sealed class LevelSelectionTests
         using var f = new MenuFixture(() =>
         {
             PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            MenuFixture.CareerAndCityOpen();
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, 20);
             PlayerPrefs.SetInt(Keys.LevelPlayedMode2, 20);
             PlayerPrefs.SetInt(Keys.LevelPlayedMode3, 8);
@@ -36,7 +37,7 @@ public sealed class LevelSelectionTests
         var m = f.Main;
         m.loading ??= new GameObject("loading");
         m.loading.SetActive(false);
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         if (grid == 2)
         {
             f.Click("mode_panel/traningpannelopen()");
@@ -46,6 +47,7 @@ public sealed class LevelSelectionTests
             f.Click("mode_panel/Mode2_btn()");
             f.Click(grid == 0 ? "Submode/Mode1_btn()" : "Submode/citymodebtn()");
         }
+        f.ScrollIntoView("levelPanel/" + button);
         f.Click("levelPanel/" + button);
 
         foreach (var mode in ModeFlags.ReadOrder)
@@ -103,9 +105,13 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_locked_level_button_starts_nothing()
     {
-        using var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
+        using var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            MenuFixture.CareerAndCityOpen();
+        });
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/Mode1_btn()");
         f.Click("levelPanel/selectLevel(2)");

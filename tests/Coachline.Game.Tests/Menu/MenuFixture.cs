@@ -102,16 +102,53 @@ internal sealed class MenuFixture : IDisposable
         return found[0];
     }
 
-    /// <summary>Clicks the active, interactable button at <paramref name="path"/> as its listeners see a click.</summary>
-    public void Click(string path)
+    /// <summary>
+    /// The stored unlocks of a player who may play the off-road career and the city: without them their
+    /// lock covers sit over the two buttons and take the clicks.
+    /// </summary>
+    public static void CareerAndCityOpen()
     {
-        var go = Find(path);
-        var button = go.GetComponent<Button>();
-        Assert.True(button != null && button.IsInteractable, path + " is not an interactable button");
-        EventSystem.Current?.SetSelectedGameObject(go);
-        button!.OnClick.Invoke();
+        PlayerPrefs.SetInt(Keys.unlockingscene, 1);
+        PlayerPrefs.SetInt(Keys.Mode2P, 1);
+    }
+
+    /// <summary>Drags the scroll view holding the widget at <paramref name="path"/> along, as a player does, until a click reaches it.</summary>
+    public void ScrollIntoView(string path)
+    {
+        var widget = Find(path);
+        ScrollRect? scroll = null;
+        for (var t = widget.Transform.Parent; t != null && scroll == null; t = t.Parent)
+        {
+            scroll = t.GameObject.GetComponent<ScrollRect>();
+        }
+        Assert.True(scroll != null, path + " is in no scroll view");
+        var es = EventSystem.Current!;
+        for (int step = 0; step <= 20; step++)
+        {
+            es.UpdateLayout();
+            var hit = es.Raycast(widget.GetComponent<RectTransform>()!.ScreenRect.Center);
+            if (hit.Handler?.GameObject == widget)
+            {
+                return;
+            }
+            scroll!.HorizontalNormalizedPosition = step / 20f;
+            Host.RunFrame();
+        }
+        Assert.Fail(path + " never scrolls into view");
+    }
+
+    /// <summary>The mode panel on screen as Select leaves it: the main menu (and the daily offer on it) is not showing.</summary>
+    public void OpenModePanel()
+    {
+        // No player reaches the mode panel before the menu's start-up has read the unlocks and lifted the lock covers.
+        Seconds(0.4f);
+        Main.mainPanel!.SetActive(false);
+        Main.mode_panel!.SetActive(true);
         Host.RunFrame();
     }
+
+    /// <summary>A player's click on the active widget at <paramref name="path"/>, through hit testing.</summary>
+    public void Click(string path) => PlayerClick.On(Find(path), path);
 
     private static GameObject StandIn(string name)
     {

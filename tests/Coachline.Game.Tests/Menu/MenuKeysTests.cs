@@ -78,14 +78,19 @@ public sealed class MenuKeysTests
         Assert.False(main.quitPanel.ActiveSelf);
         Assert.True(main.coinsPanel.ActiveSelf);
 
-        // A notice over the settings closes first, then the settings themselves, with the main button.
+        // A notice over the settings closes first, then the settings themselves; there the main button
+        // works the chosen row (on the tab row: the next page), so only back leaves.
         main.setting();
         main.AdsNotAvailablee!.SetActive(true);
+        // A key belongs to the panel on screen when it goes down: the notice shows first.
+        f.Host.RunFrame();
         Assert.Same(main.AdsNotAvailablee, KeysOf().TopPanel);
         Back();
         Assert.False(main.AdsNotAvailablee.ActiveSelf);
         Assert.True(main.settingPanel!.ActiveSelf);
         Confirm();
+        Assert.True(main.settingPanel.ActiveSelf);
+        Back();
         Assert.False(main.settingPanel.ActiveSelf);
         Assert.True(main.mainPanel!.ActiveSelf);
 
@@ -108,9 +113,11 @@ public sealed class MenuKeysTests
         f.Seconds(0.1f);
         f.TourToMainMenu();
         main.loading!.SetActive(true);
+        f.Host.RunFrame();
         f.Key(Key.Escape);
         Assert.False(main.quitPanel!.ActiveSelf);
         main.loading.SetActive(false);
+        f.Host.RunFrame();
         f.Key(Key.Escape);
         Assert.True(main.quitPanel.ActiveSelf);
     }
@@ -136,6 +143,7 @@ public sealed class MenuKeysTests
         var previous = Make("Previous");
         KeysOf().Register(panel, select, back, MenuKeys.ScreenLayer, previous, next);
         f.Main.mainPanel!.SetActive(false);
+        f.Host.RunFrame();
         f.Key(Key.Right);
         f.Pad(GamepadButtons.DpadLeft);
         f.Key(Key.Enter);

@@ -100,19 +100,7 @@ internal sealed class MenuLaunchFixture : IDisposable
     }
 
     /// <summary>A player's click at the centre of <paramref name="target"/>, through hit testing.</summary>
-    public void Click(GameObject target, string name)
-    {
-        var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
-        es.UpdateLayout();
-        Assert.True(target.ActiveInHierarchy, $"'{name}' is not showing");
-        var centre = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        var hit = es.Raycast(centre);
-        Assert.True(hit.Handler?.GameObject == target, $"'{name}' is covered by {hit.Graphic?.Transform.GetPath() ?? "nothing"}");
-        es.PressAt(centre);
-        Host.RunFrame();
-        es.ReleaseAt(centre);
-        Host.RunFrame();
-    }
+    public void Click(GameObject target, string name) => PlayerClick.On(target, name);
 
     /// <summary>
     /// A new player's first visit played through to the main menu: day 1 of the calendar claimed, the

@@ -35,7 +35,7 @@ public sealed class MenuModalCoverTests
         var behind = new List<string>();
         foreach (var button in mainPanel.GetComponentsInChildren<Button>())
         {
-            if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable || Under(button.Transform, panel.Transform))
+            if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable || PlayerClick.Within(button.Transform, panel.Transform))
             {
                 continue;
             }
@@ -49,16 +49,21 @@ public sealed class MenuModalCoverTests
         Assert.True(behind.Count == 0, name + " leaves these main-menu buttons clickable: " + string.Join(", ", behind));
     }
 
-    private static bool Under(Transform t, Transform ancestor)
+    [Fact]
+    public void A_tests_click_on_a_covered_button_fails_and_presses_nothing_as_a_players_would()
     {
-        for (var p = t; p != null; p = p.Parent)
+        using var f = new MenuFixture(static () =>
         {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-        return false;
+            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            PlayerPrefs.SetInt(Keys.StartTut, 1);
+        });
+        DailyRewardReward.instance?.dailyrewardPanel?.SetActive(false);
+        f.Main.Dailywatchvideo?.SetActive(false);
+        f.Main.quitPanel!.SetActive(true);
+        f.Host.RunFrame();
+        var refused = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => f.Click("mainPanel/Play()"));
+        Assert.Contains("quitPanel", refused.Message, StringComparison.Ordinal);
+        Assert.False(f.Main.carPanel!.ActiveSelf);
     }
 
     private static GameObject FindObject(string name)

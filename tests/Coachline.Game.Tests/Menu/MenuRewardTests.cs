@@ -151,13 +151,22 @@ public sealed class MenuRewardTests
         Assert.True(f.Main.coinsPanel.ActiveSelf);
     }
 
-    private static MenuFixture Menu(int offRoad, int city, int training) => new(() =>
+    private static MenuFixture Menu(int offRoad, int city, int training)
     {
-        PlayerPrefs.SetInt(Keys.Tutorial, 1);
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode1, offRoad);
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode2, city);
-        PlayerPrefs.SetInt(Keys.TrainLevel, training);
-    });
+        var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            PlayerPrefs.SetInt(Keys.LevelPlayedMode1, offRoad);
+            PlayerPrefs.SetInt(Keys.LevelPlayedMode2, city);
+            PlayerPrefs.SetInt(Keys.TrainLevel, training);
+        });
+        // The daily gem offer covers the main menu at arrival: the player puts it away first.
+        if (f.Main.Dailywatchvideo is { ActiveInHierarchy: true })
+        {
+            f.Click("Dailywatchvideo/Card/backonwatchVideo()");
+        }
+        return f;
+    }
 
     private static Transform Layouts => DiscalimerManager.instance!.greetingPanleGemsAndGold!.Transform.GetChild(0);
 

@@ -469,13 +469,14 @@ public sealed class MenuStartupTests
         f.Seconds(0.2f);
         f.TourToMainMenu();
         var main = f.Main;
-        Assert.Same(FPSCOunter.Instance!.GameObject, main.fpsObject);
-        main.fpsObject!.SetActive(false);
+        // The frame rate is hidden from the splash on, until the third tap.
+        Assert.False(FPSCOunter.Instance!.fps!.GameObject.ActiveInHierarchy);
+        Assert.Same(FPSCOunter.Instance.fps.GameObject, main.fpsObject);
         f.Click("ClickOnShowFps()");
         f.Click("ClickOnShowFps()");
-        Assert.False(main.fpsObject.ActiveSelf);
+        Assert.False(main.fpsObject!.ActiveSelf);
         f.Click("ClickOnShowFps()");
-        Assert.True(main.fpsObject.ActiveSelf);
+        Assert.True(main.fpsObject.ActiveInHierarchy);
         Assert.Equal(0, main.clickCounter);
 
         float[] positions = { 0f, 0.15f, 0.6f, 1f };

@@ -18,7 +18,7 @@ public sealed class ModeUnlockTests
             PlayerPrefs.SetInt(Keys.modeul, 1);
             prefs?.Invoke();
         });
-        f.Main.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         return f;
     }
@@ -108,7 +108,7 @@ public sealed class ModeUnlockTests
         Assert.False(m.no_coinPanel!.ActiveSelf || m.no_diamondPanel!.ActiveSelf);
 
         // The career's panel opened and closed, then the city's: paying pays for the city.
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.Click("mode_panel/Mode2_btn()");
         f.Click("Submode/careermodelocked()");
         f.Click("CareerLockedPanel/closeCareerLockedPanel()");
@@ -175,7 +175,7 @@ public sealed class ModeUnlockTests
     {
         using var f = new MenuFixture(() => PlayerPrefs.SetInt(Keys.Tutorial, 1));
         var m = f.Main;
-        m.mode_panel!.SetActive(true);
+        f.OpenModePanel();
         f.VideoReady();
         f.Click("mode_panel/unlock_allmodesbtn");
         Assert.Equal(REWARDVIDEOWATHCFOR.unclokAllModes, Ads_Manager.Instance!.rewardVideoFor);

@@ -29,7 +29,7 @@ public sealed class SettingScriptTests
         using var f = new DrivingSceneFixture();
         var s = Open(f);
 
-        f.Button(button).OnClick.Invoke();
+        PlayerClick.On(f.Button(button).GameObject);
 
         Assert.Equal(stored, PlayerPrefs.GetInt(Keys.CONTROLS));
         Assert.Equal(kit, MobileControllerSettings.Controller);
@@ -134,14 +134,15 @@ public sealed class SettingScriptTests
     {
         using var f = new DrivingSceneFixture();
         var s = Open(f);
+        PlayerClick.On(f.Object("EnableAScreen(1)"));
 
-        f.Button("SoundOn()").OnClick.Invoke();
+        PlayerClick.On(f.Button("SoundOn()").GameObject);
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.mute));
         Assert.True(AudioListener.Pause);
         Assert.False(s.soundOn!.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(s.soundOff!.Transform.GetChild(0).GameObject.ActiveSelf);
 
-        f.Button("SoundOff()").OnClick.Invoke();
+        PlayerClick.On(f.Button("SoundOff()").GameObject);
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.mute));
         Assert.False(AudioListener.Pause);
         Assert.True(s.soundOn.Transform.GetChild(0).GameObject.ActiveSelf);

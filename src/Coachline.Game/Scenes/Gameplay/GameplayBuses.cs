@@ -87,6 +87,7 @@ public static class GameplayBuses
             var horn = new GameObject("HornSound", cars[i].Transform);
             horn.Transform.LocalPosition = new Vector3(0f, 1.2f, -4f);
             look.audioSource = horn.AddComponent<AudioSource>();
+            look.audioSource.Group = AudioGroup.Effects;
             stops.playerBody = look;
             look.allrimsMod.AddRange(p.rims);
             look.flagSprite = p.flag;

@@ -47,8 +47,9 @@ public static class GameplayFlowPanels
         arrow.GameObject.SetActive(false);
         gm.pauseArrow = arrow.GameObject;
 
-        K.SecondaryButton(card, "Restart()", new Rect(140, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
-        K.SecondaryButton(card, "OnMainMenu()", new Rect(350, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
+        K.SecondaryButton(card, "Restart()", new Rect(35, 216, 190, 52), "RESTART", gui.Restart, IconKind.Restart);
+        K.SecondaryButton(card, "SettingFromPause()", new Rect(245, 216, 190, 52), "SETTINGS", gui.SettingFromPause, IconKind.Gear);
+        K.SecondaryButton(card, "OnMainMenu()", new Rect(455, 216, 190, 52), "MENU", gui.OnMainMenu, IconKind.Home);
 
         UiKit.Label(card, "SkipTitle", new Rect(0, 290, 680, 32), "STUCK? SKIP THIS LEVEL", 20, false, TextAnchor.MiddleCenter);
         var videoSkip = K.SecondaryButton(card, "skipBtns[0]", new Vector2(260, 330), "SKIP", () => GameManagerSkipByVideo(0));
@@ -89,7 +90,9 @@ public static class GameplayFlowPanels
         var (panel, card) = K.Modal(parent, "SettingPanel", UiKit.Centered(680, 460), "SETTINGS");
         // The layout, sound, rating and privacy controls go here.
         var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
-        K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
+        var back = K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
+        back.KeyHint = "Esc";
+        ctx.Shared["SettingPanel/Back"] = back;
         panel.SetActive(false);
         gui.SettingPanel = panel;
         ctx.Shared["SettingPanel"] = panel;

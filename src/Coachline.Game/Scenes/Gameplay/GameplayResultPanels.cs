@@ -211,6 +211,7 @@ public static class GameplayResultPanels
         UiKit.Label(banner.Transform, "Label", new Rect(0, 0, 360, 64), "WELL DONE!", 32, true, TextAnchor.MiddleCenter);
         var sound = banner.GameObject.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.Chime();
+        sound.Group = AudioGroup.Effects;
         sound.PlayOnAwake = true;
         banner.GameObject.SetActive(false);
         // Drawn before the result panel, so the card and its dim cover it once they open.

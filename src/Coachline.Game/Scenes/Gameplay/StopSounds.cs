@@ -36,6 +36,7 @@ public static class StopSounds
         {
             var src = new GameObject("voice_Note[" + i + "]", parent.Transform).AddComponent<AudioSource>();
             src.Clip = ForSlot(i);
+            src.Group = AudioGroup.World;
             src.PlayOnAwake = false;
             list.Add(src);
         }

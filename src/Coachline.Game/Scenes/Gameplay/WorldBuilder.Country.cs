@@ -172,6 +172,7 @@ internal sealed partial class WorldBuilder
         ps.SpinRandom = 30f;
         var sound = go.AddComponent<AudioSource>();
         sound.Clip = ClipLibrary.WaterfallLoop();
+        sound.Group = AudioGroup.World;
         sound.Loop = true;
         sound.PlayOnAwake = true;
         var near = go.AddComponent<DistanceVolume>();

@@ -103,6 +103,7 @@ internal sealed partial class WorldBuilder
     {
         var a = go.AddComponent<AudioSource>();
         a.Clip = clip;
+        a.Group = AudioGroup.World;
         a.Loop = true;
         a.PlayOnAwake = true;
         a.Volume = volume;

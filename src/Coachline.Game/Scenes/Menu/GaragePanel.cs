@@ -59,17 +59,16 @@ internal static class GaragePanel
         var drive = K.SecondaryButton(p, "TestDriveBtnClicked()", new Rect(766, 610, 196, 52), "TEST DRIVE", main.TestDriveBtnClicked, IconKind.VideoBadge);
         main.testDriveButton = drive.GameObject;
 
-        var keys = panel.AddComponent<GarageKeys>();
-        keys.main = main;
-        keys.previous = previous;
-        keys.next = next;
-        keys.select = select;
-
         BuildCustomizationPanel(main, root);
         BuildUnlockAllBuses(main, root);
         BuildAdBreakCover(main, root);
-        keys.covers.Add(main.unlockallbuses!);
-        keys.covers.Add(main.loadingwithadbreak!);
+
+        // ←/→ browse, Enter presses Select (showing only for a coach the player may drive), Esc is BACK.
+        // The offer and the ad break's cover take the keys while they show.
+        var keys = MenuKeysAccess.For(ctx);
+        keys.Register(panel, select, back, MenuKeys.ScreenLayer, previous, next);
+        keys.Register(main.unlockallbuses!, null, main.unlockallbuses!.Transform.Find("Card/backonunlockallbuses()")?.GetComponent<Button>(), MenuKeys.ModalLayer);
+        keys.Register(main.loadingwithadbreak!, null, null, MenuKeys.CoverLayer);
 
         panel.SetActive(false);
         ctx.Shared["carPanel"] = panel;

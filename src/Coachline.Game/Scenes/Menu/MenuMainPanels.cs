@@ -5,6 +5,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Art;
 using Coachline.Game.Daily;
 using Coachline.Game.Menu;
+using Coachline.Game.Settings;
 using Coachline.Game.Scenes.Gameplay;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
@@ -114,7 +115,8 @@ public static class MenuMainPanels
         pulse.Duration = 1.2f;
         pulse.UseUnscaledTime = true;
 
-        keys.Register(panel.GameObject, play, openQuit);
+        // The main menu lies under every other screen: a garage or mode panel shown over it takes the keys.
+        keys.Register(panel.GameObject, play, openQuit, MenuKeys.ScreenLayer - 1);
         BuildDailyVideoOffer(ctx, panel, keys);
     }
 
@@ -214,12 +216,12 @@ public static class MenuMainPanels
         var main = ctx.Main;
         var (panel, card) = K.Modal(parent, "settingPanel", UiKit.Centered(680, 460), "SETTINGS");
         var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
-        SettingsContent.Fill(content.Transform, 640, 290);
+        var script = SettingsContent.Fill(content.Transform, 640, 290);
         var back = K.PrimaryButton(card, "settingOff()", new Vector2(230, 384), "BACK", main.settingOff, IconKind.ArrowLeft);
         back.KeyHint = "Esc";
         panel.SetActive(false);
         main.settingPanel = panel;
-        keys.Register(panel, back, back, MenuKeys.ModalLayer);
+        keys.RegisterNavigation(panel, back, script.GetComponent<SettingsNavigator>()!, MenuKeys.ModalLayer);
     }
 
     private static void BuildQuit(MenuSceneContext ctx, Transform parent, MenuKeys keys)

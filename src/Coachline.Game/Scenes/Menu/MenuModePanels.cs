@@ -38,8 +38,8 @@ public static class MenuModePanels
 
     /// <summary>
     /// Enter, Esc and ←/→ on the mode panels. A lock cover, while it shows, takes the keys of the panel
-    /// it covers, so a key never opens what the cover keeps shut; the level panel leaves Enter and the
-    /// arrows to its grid's own keys.
+    /// it covers, so a key never opens what the cover keeps shut; the level panel hands Enter, Space and the
+    /// arrows to its grid's focus.
     /// </summary>
     private static void RegisterKeys(MenuSceneContext ctx)
     {
@@ -69,7 +69,7 @@ public static class MenuModePanels
         }
         if (main.levelPanel is { } levels)
         {
-            keys.Register(levels, null, ButtonIn(levels, "backFromLevelPanel()"), MenuKeys.ScreenLayer + 3);
+            keys.Register(levels, null, ButtonIn(levels, "backFromLevelPanel()"), MenuKeys.ScreenLayer + 3, handler: levels.GetComponent<LevelGridKeys>());
         }
         RegisterLockPanel(keys, main.CareerLockedPanel, "closeCareerLockedPanel()");
         RegisterLockPanel(keys, main.comp20lvl, "closecomp20lvl()");

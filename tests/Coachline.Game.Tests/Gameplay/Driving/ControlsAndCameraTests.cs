@@ -48,8 +48,9 @@ public sealed class ControlsAndCameraTests
         f.Rig.camIndex = 1;
         CameraRig.isdashboardcamRev = inCab;
         var cameraBtn = f.Find<GuiManager>().cameraBtn!;
+        f.StartEngine();
 
-        f.Button("forwardImg").OnClick.Invoke();
+        PlayerClick.On(f.Button("forwardImg").GameObject);
         Assert.True(ControlesScript.CheckControl);
         Assert.True(ControlesScript.indashboard);
         Assert.False(ControlesScript.check);
@@ -63,7 +64,7 @@ public sealed class ControlsAndCameraTests
         Assert.True(f.Kit.ReverseGear);
         Assert.Equal(0, f.Rig.camIndex);
 
-        f.Button("reverseImg").OnClick.Invoke();
+        PlayerClick.On(f.Button("reverseImg").GameObject);
         Assert.False(ControlesScript.CheckControl);
         Assert.False(ControlesScript.indashboard);
         Assert.True(ControlesScript.check);

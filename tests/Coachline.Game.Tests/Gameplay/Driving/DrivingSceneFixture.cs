@@ -69,6 +69,23 @@ internal sealed class DrivingSceneFixture : IDisposable
         return found ?? throw new InvalidOperationException("No object " + name);
     }
 
+    /// <summary>Runs until the level's loading cover has lifted, as a player waits before touching anything.</summary>
+    public void AfterLoading()
+    {
+        for (int i = 0; i < 600 && Object("loadingPanel").ActiveInHierarchy; i++)
+        {
+            Host.RunFrame();
+        }
+        Assert.False(Object("loadingPanel").ActiveInHierarchy, "the loading cover did not lift within 10 s");
+    }
+
+    /// <summary>After the loading cover, the engine started with its button, so the driving controls show.</summary>
+    public void StartEngine()
+    {
+        AfterLoading();
+        PlayerClick.On(Object("startenginebtn"));
+    }
+
     public Button Button(string path) => Object(path).GetComponent<Button>() ?? throw new InvalidOperationException(path + " is no button");
 
     public void Dispose()

@@ -44,7 +44,8 @@ public sealed class TutorialTests
         Assert.True(parachute.ActiveSelf);
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.Tutoriall));
 
-        f.Object("closeLevel1Demo1()").GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        f.AfterLoading();
+        PlayerClick.On(f.Object("closeLevel1Demo1()"));
         Assert.False(f.Object("Level1Demo1").ActiveSelf);
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.Tutoriall));
     }
@@ -70,7 +71,7 @@ public sealed class TutorialTests
         using var f = Scene(FirstPlay(tutoriall: 1, demoShute: 1));
         f.Find<GuiManager>().RewardParachutebtn = new GameObject("RewardParachutebtn");
 
-        f.Object("startenginebtn").GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        f.StartEngine();
 
         // Its close button does nothing once the tutorial is done, so the card would stay up for good.
         Assert.False(f.Object("Level1Demo1").ActiveSelf);

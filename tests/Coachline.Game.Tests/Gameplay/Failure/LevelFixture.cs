@@ -183,17 +183,7 @@ internal sealed class LevelFixture : IDisposable
     public bool Showing(string name) => Find(name).ActiveInHierarchy;
 
     /// <summary>A player's click at the widget's centre, through hit testing.</summary>
-    public void Click(string name)
-    {
-        var es = EventSystem.Current ?? throw new InvalidOperationException("no event system");
-        es.UpdateLayout();
-        var rt = Find(name).GetComponent<RectTransform>()!;
-        var centre = rt.ScreenRect.Center;
-        es.PressAt(centre);
-        Host.RunFrame();
-        es.ReleaseAt(centre);
-        Host.RunFrame();
-    }
+    public void Click(string name) => PlayerClick.On(Find(name), name);
 
     /// <summary>The coach touches an object tagged <paramref name="tag"/>.</summary>
     public void Hit(string tag)

@@ -180,16 +180,7 @@ public sealed class SkipTests
         }
     }
 
-    private static void ClickAt(LevelFixture f, GameObject widget)
-    {
-        var es = EventSystem.Current!;
-        es.UpdateLayout();
-        var centre = widget.GetComponent<RectTransform>()!.ScreenRect.Center;
-        es.PressAt(centre);
-        f.Host.RunFrame();
-        es.ReleaseAt(centre);
-        f.Host.RunFrame();
-    }
+    private static void ClickAt(LevelFixture f, GameObject widget) => PlayerClick.On(widget);
 
     [Theory]
     [InlineData(3, 4, false)]

@@ -68,12 +68,8 @@ internal sealed class FlowFixture : IDisposable
 
     public static bool IsActive(GameObject? go) => go != null && go.ActiveInHierarchy;
 
-    public static void Click(string path)
-    {
-        var button = Object(path).GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is no button.");
-        Assert.True(button.IsInteractable, $"'{path}' is not interactable");
-        button.OnClick.Invoke();
-    }
+    /// <summary>A player's click on the active widget at <paramref name="path"/>, through hit testing.</summary>
+    public static void Click(string path) => PlayerClick.On(Object(path), path);
 
     public static string Text(Text? text) => text?.Value ?? "<none>";
 

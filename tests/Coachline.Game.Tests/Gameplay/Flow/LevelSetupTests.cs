@@ -299,6 +299,7 @@ public sealed class LevelSetupTests
             Assert.True(FlowFixture.IsActive(f.Gui.dailyMissions[0]));
             Assert.True(FlowFixture.IsActive(f.Gui.missionUIEachLevel[0]));
             Assert.True(FlowFixture.IsActive(GameObject.Find("bonusDiscalmer")));
+            f.Until(() => !FlowFixture.IsActive(GameObject.Find("loadingPanel")), "the loading cover lifts");
             FlowFixture.Click("bonusDiscalmer/Card/ShowDis()");
             Assert.False(FlowFixture.IsActive(f.Gui.bonusDiscalmer));
         }

@@ -179,6 +179,8 @@ public sealed class ChoiceMissionBonusTests
         Assert.True(Active(f.ResultsView));
         Assert.False(Active(f.Gui.playerCars[0]));
 
+        // The bonus level's notice from its start, put away as a player does before driving.
+        f.Gui.ShowDis();
         Click(Find("nothanksbtn"));
         Assert.True(Active(f.Gm.completeArrowBonus));
         Assert.All(f.Gm.CompletebtnsBonus, b => Assert.True(Active(b)));

@@ -126,13 +126,8 @@ internal sealed class ResultsFixture : IDisposable
 
     public static bool Active(GameObject? go) => go != null && go.ActiveInHierarchy;
 
-    /// <summary>Presses a button as a click does: selected, then its click event.</summary>
-    public static void Click(GameObject button)
-    {
-        Assert.True(button.ActiveInHierarchy, button.Name + " is not on screen");
-        EventSystem.Current?.SetSelectedGameObject(button);
-        button.GetComponent<Button>()!.OnClick.Invoke();
-    }
+    /// <summary>A player's click on <paramref name="button"/>, through hit testing.</summary>
+    public static void Click(GameObject button) => PlayerClick.On(button);
 
     /// <summary>Sets a field that is not editor-set (the level's own counters) the way its start step would.</summary>
     public static void SetPrivate<T>(object target, string field, T value) =>

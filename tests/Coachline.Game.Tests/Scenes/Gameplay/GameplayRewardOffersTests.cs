@@ -13,6 +13,7 @@ public sealed class GameplayRewardOffersTests
     public void The_in_play_reward_panel_shows_one_offer_at_a_time_and_an_offline_claim_shows_the_notice()
     {
         using var f = new DrivingSceneFixture("2");
+        f.AfterLoading();
         var gui = GuiManager.instance!;
         var offers = GamePlayRewards.instance!.RewardsToOpen;
         Assert.True(offers.Count >= 2);
@@ -38,9 +39,8 @@ public sealed class GameplayRewardOffersTests
 
         Application.NetworkMode = NetworkMode.Offline;
         gui.OpenRewardsPanel();
-        var offer = offers[shown[^1]].Transform;
-        var claim = offer.GetChild(offer.ChildCount - 1).GameObject.GetComponent<Button>()!;
-        claim.OnClick.Invoke();
+        var offer = offers.Find(o => o.ActiveSelf)!.Transform;
+        PlayerClick.On(offer.GetChild(offer.ChildCount - 1).GameObject, "the offer's claim");
         Assert.True(gui.noNetPanel2!.ActiveSelf);
     }
 }
