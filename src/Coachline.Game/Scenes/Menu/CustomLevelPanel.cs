@@ -43,11 +43,11 @@ public static class CustomLevelPanel
 
         var scroll = UiKit.ScrollGrid(card, "CustomScroll", new Rect(20, 110, 630, 270), new Vector2(RowWidth, RowHeight), new Vector2(8, 8), 1, false);
         UiKit.Scrollbar(card, "CustomScrollbar", new Rect(656, 110, 8, 270), scroll);
-        Button? first = null;
+        menu.scroll = scroll;
         for (int i = 0; i < menu.levels.Count; i++)
         {
-            var play = Row(scroll.Content!.Transform, i, menu.levels[i], menu);
-            first ??= play;
+            var play = Row(scroll.Content!.Transform, i, menu.levels[i], menu, out var focus);
+            menu.rows.Add((focus, play));
         }
         if (menu.levels.Count == 0)
         {
@@ -58,7 +58,7 @@ public static class CustomLevelPanel
         var back = Wire(UiKit.SecondaryButton(card, "closeCustomLevels()", new Vector2(20, 396), "BACK", IconKind.ArrowLeft), menu.closeCustomLevels);
         dim.GameObject.SetActive(false);
         menu.customLevelPanel = dim.GameObject;
-        MenuKeysAccess.For(ctx).Register(dim.GameObject, first, back, MenuKeys.ModalLayer);
+        MenuKeysAccess.For(ctx).RegisterNavigation(dim.GameObject, back, menu, MenuKeys.ModalLayer);
 
         // The way in: beside the mode panel's garage button.
         if (main.mode_panel is { } modes && modes.Transform.ChildCount > 0)
@@ -78,11 +78,15 @@ public static class CustomLevelPanel
         : "No level files yet. Put .json level files in " + folder + " and open the menu again. The format is in content/levels/README.md; check a file with coachline --check-level FILE.";
 
     /// <summary>One level's row; returns its PLAY button, or null for a refused file.</summary>
-    private static Button? Row(Transform content, int index, CustomLevel level, CustomLevelMenu menu)
+    private static Button? Row(Transform content, int index, CustomLevel level, CustomLevelMenu menu, out GameObject focus)
     {
         string i = index.ToString(CultureInfo.InvariantCulture);
         var row = UiKit.Box(content, "customLevels[" + i + "]", new Rect(0, 0, RowWidth, RowHeight), level.IsPlayable ? Palette.BlueLight : Palette.Blue, 14f);
         row.RaycastTarget = false;
+        var mark = UiKit.Box(row.Transform, "Focus", new Rect(16, RowHeight - 5, RowWidth - 32, 4), Palette.White, 2f);
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        focus = mark.GameObject;
         float titleWidth = level.IsPlayable ? RowWidth - 200f : RowWidth - 170f;
         UiKit.Label(row.Transform, "Title", new Rect(16, 8, titleWidth, 34), Fit(level.Title, titleWidth, 24f, true), 24, true);
         if (!level.IsPlayable)
