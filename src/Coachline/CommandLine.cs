@@ -34,6 +34,10 @@ public sealed record CommandLine
           --play MODE:N           start a level as the menu would: offroad:1-20, city:21-40,
                                   training:1-8, mission:1-7 or bonus
           --map LEVEL PATH        save a top-down map of a level as PNG, then exit
+          --levels DIR            read custom level files from DIR (default: levels/ in the data folder)
+          --check-level FILE      check a custom level file, let the autopilot drive it headless and
+                                  print whether it is winnable and the time to spare, then exit
+          --icon PATH             write the game's icon (.png, .ico or .icns by the name), then exit
           --version               print the version
           --help                  print this help
 
@@ -49,6 +53,9 @@ public sealed record CommandLine
              lock file or log cannot be used (the message names the cause; nothing there is changed),
              progress could not be saved at quit, --map could not read the level or write the
              picture, --screenshot could not be written, or an unexpected fault stopped the game
+
+        --check-level exits 0 when the level is winnable, 1 when the file is refused or the autopilot
+        cannot finish it in time, and 2 when the file cannot be read.
 
         The log is logs/coachline.log in the data folder (--data-dir; by default
         ~/.local/share/coachline on Linux).
@@ -70,6 +77,9 @@ public sealed record CommandLine
     public Coachline.Game.Startup.PlayRequest? Play { get; init; }
     public Coachline.Game.Content.LevelId? MapLevel { get; init; }
     public string? MapPath { get; init; }
+    public string? LevelsDir { get; init; }
+    public string? CheckLevelFile { get; init; }
+    public string? IconPath { get; init; }
     public bool ShowVersion { get; init; }
     public bool ShowHelp { get; init; }
 
@@ -104,6 +114,9 @@ public sealed record CommandLine
                 "--scene" => result with { Scene = Value() },
                 "--play" => result with { Play = ParsePlay(Value()) },
                 "--map" => result with { MapLevel = ParseLevel(a, Value()), MapPath = Value() },
+                "--levels" => result with { LevelsDir = NonEmpty(a, Value()) },
+                "--check-level" => result with { CheckLevelFile = NonEmpty(a, Value()) },
+                "--icon" => result with { IconPath = NonEmpty(a, Value()) },
                 "--version" => result with { ShowVersion = true },
                 "--help" or "-h" => result with { ShowHelp = true },
                 _ => throw new UsageException($"Unknown option '{a}'."),

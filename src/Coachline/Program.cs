@@ -48,6 +48,14 @@ public static class Program
         {
             return SaveMap(level, options.MapPath!);
         }
+        if (options.IconPath is { } iconPath)
+        {
+            return SaveIcon(iconPath);
+        }
+        if (options.CheckLevelFile is { } levelFile)
+        {
+            return LevelCheckCommand.Run(levelFile, options.Seed ?? 1);
+        }
         // A file named on the command line must be there: running on with the defaults instead
         // would hide a mistyped path.
         if ((FileProblem(options.ConfigFile, "settings", InputFile.MaxSettingsBytes) ?? FileProblem(options.ScriptFile, "script", InputFile.MaxScriptBytes)) is string problem)
@@ -91,6 +99,27 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"coachline: cannot write the map to '{path}': {e.Message}");
+            return ExitStartFailed;
+        }
+    }
+
+    /// <summary>Writes the application icon for the packages (PNG, ICO or ICNS by the file name).</summary>
+    private static int SaveIcon(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            File.WriteAllBytes(path, Coachline.Game.Art.AppIcon.Encode(path));
+            Console.Out.WriteLine($"Icon saved to {Path.GetFullPath(path)}.");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachline: cannot write the icon to '{path}': {e.Message}");
             return ExitStartFailed;
         }
     }
@@ -247,6 +276,7 @@ public static class Program
     {
         Application.SetAllowedUrls(settings.Links.Values);
         Game.Core.LinkSettings.Set(settings.Links);
+        Game.Gameplay.CustomPlay.Configure(CustomLevelsFolder(options, dataDir), Game.Core.CustomBestTimes.InDataFolder(dataDir));
         if (window != null)
         {
             host.SetService<IScreenshotTaker>(new WindowScreenshots(window));
@@ -377,6 +407,25 @@ public static class Program
         public WindowScreenshots(RaylibBackend window) => _window = window;
 
         public void RequestScreenshot(string path) => _window.RequestScreenshot(path);
+    }
+
+    /// <summary>The folder named with --levels, or levels/ in the data folder (made on first start, for the player to find).</summary>
+    private static string CustomLevelsFolder(CommandLine options, string dataDir)
+    {
+        if (options.LevelsDir is string named)
+        {
+            return Path.GetFullPath(named);
+        }
+        string folder = Path.Combine(dataDir, "levels");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The custom levels folder {folder} cannot be made: {e.Message}");
+        }
+        return folder;
     }
 
     private static string DefaultDataDir() =>

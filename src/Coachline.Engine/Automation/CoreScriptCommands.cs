@@ -99,6 +99,26 @@ internal static partial class CoreScriptCommands
         });
 
         lang.AddCondition("pref", ParsePrefCondition);
+        lang.AddCommand("prefs", a =>
+        {
+            string what = a.Word("'mark'");
+            a.End();
+            if (what != "mark")
+            {
+                throw new ScriptSyntaxException($"'prefs': expected 'mark', not '{what}'");
+            }
+            return ScriptCommand.Of(static ctx => { ctx.PrefsMark = PlayerPrefs.Snapshot(); return null; });
+        });
+        lang.AddCondition("prefs", a =>
+        {
+            string what = a.Word("'unchanged'");
+            a.End();
+            if (what != "unchanged")
+            {
+                throw new ScriptSyntaxException($"'prefs': expected 'unchanged', not '{what}'");
+            }
+            return ScriptCondition.Of("prefs unchanged since prefs mark", static ctx => PrefsSinceMark(ctx));
+        });
         lang.AddCondition("scene", a =>
         {
             int index = a.Int("a build index");
@@ -108,6 +128,36 @@ internal static partial class CoreScriptCommands
                 return (s.BuildIndex == index, $"scene {s.BuildIndex}");
             });
         });
+    }
+
+    /// <summary>Whether every stored key holds what it held at <c>prefs mark</c>; else the keys that differ.</summary>
+    private static (bool, string) PrefsSinceMark(ScriptContext ctx)
+    {
+        if (ctx.PrefsMark is not { } mark)
+        {
+            return (false, "no 'prefs mark' earlier in the script");
+        }
+        var now = PlayerPrefs.Snapshot();
+        var changed = new List<string>();
+        foreach (var (key, value) in now)
+        {
+            if (!mark.TryGetValue(key, out var before))
+            {
+                changed.Add($"{key} added ({value})");
+            }
+            else if (!before.Equals(value))
+            {
+                changed.Add($"{key} {before} -> {value}");
+            }
+        }
+        foreach (var key in mark.Keys)
+        {
+            if (!now.ContainsKey(key))
+            {
+                changed.Add(key + " removed");
+            }
+        }
+        return changed.Count == 0 ? (true, "unchanged") : (false, string.Join(", ", changed));
     }
 
     private static IScriptCommand ParseSet(ScriptArgs a)

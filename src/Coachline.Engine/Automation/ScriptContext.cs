@@ -18,6 +18,9 @@ public sealed class ScriptContext
 
     public int Line { get; internal set; }
 
+    /// <summary>Every stored key and value when the script last ran <c>prefs mark</c>, or null before it.</summary>
+    public IReadOnlyDictionary<string, PrefValue>? PrefsMark { get; internal set; }
+
     /// <summary>Set when the game quit while the script was running.</summary>
     public bool Stopped { get; internal set; }
 

@@ -22,6 +22,9 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, PrefValue> Dirty = new(StringComparer.Ordinal);
     private static readonly List<KeyValuePair<string, PrefValue>> Batch = new();
     private static readonly List<RejectedValue> RejectedValues = new();
+
+    // While a sandbox is open: each key written since it opened, with its value before (null: absent).
+    private static Dictionary<string, PrefValue?>? _sandbox;
     private static IPrefsStore? _store;
     private static int _failedAttempts;
     private static double _failingSince;
@@ -50,6 +53,7 @@ public static class PlayerPrefs
     internal static void Open(IPrefsStore store)
     {
         _store = store;
+        _sandbox = null;
         Values.Clear();
         Dirty.Clear();
         RejectedValues.Clear();
@@ -77,10 +81,47 @@ public static class PlayerPrefs
             Debug.LogError($"Saving progress failed at quit: {LostAtClose} changes were not saved ({SaveFailure}).");
         }
         _store = null;
+        _sandbox = null;
         Values.Clear();
         Dirty.Clear();
         ResetFailure();
         Changed = null;
+    }
+
+    /// <summary>True while writes are held apart from the store (see <see cref="BeginSandbox"/>).</summary>
+    public static bool IsSandboxed => _sandbox != null;
+
+    /// <summary>
+    /// From now on writes are read back as usual but never reach the store, until
+    /// <see cref="EndSandbox"/> puts every key written meanwhile back as it was. Changes held from
+    /// before still commit. Opening a sandbox while one is open first ends the old one.
+    /// </summary>
+    public static void BeginSandbox()
+    {
+        EndSandbox();
+        _sandbox = new Dictionary<string, PrefValue?>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Puts back every key written since <see cref="BeginSandbox"/>; nothing of the sandbox is stored. No-op without a sandbox.</summary>
+    public static void EndSandbox()
+    {
+        if (_sandbox is not { } written)
+        {
+            return;
+        }
+        _sandbox = null;
+        foreach (var (key, before) in written)
+        {
+            if (before is { } v)
+            {
+                Values[key] = v;
+            }
+            else
+            {
+                Values.Remove(key);
+            }
+            Changed?.Invoke(key);
+        }
     }
 
     /// <summary>Writes the held changes to the store; the host calls it at the end of each frame with its unscaled time.</summary>
@@ -177,8 +218,16 @@ public static class PlayerPrefs
         {
             return;
         }
-        Values[key] = value;
-        Dirty[key] = value;
+        if (_sandbox != null)
+        {
+            _sandbox.TryAdd(key, Values.TryGetValue(key, out var before) ? before : null);
+            Values[key] = value;
+        }
+        else
+        {
+            Values[key] = value;
+            Dirty[key] = value;
+        }
         Changed?.Invoke(key);
     }
 }

@@ -28,23 +28,34 @@ internal sealed class LevelJsonReader
         "evening", "rain", "night", "storm", "leaves", "sticks", "fog", "fakeFog", "birds", "lightning", "turningSky", "waterfall",
     };
 
+    /// <summary>Deeper than any level needs (a traffic waypoint is five levels down); a deeper file is refused, not walked.</summary>
+    public const int MaxDepth = 16;
+
+    public static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = MaxDepth };
+
     private readonly string _file;
     private readonly List<LevelProblem> _problems;
+    private readonly string? _levelName;
 
-    private LevelJsonReader(string file, List<LevelProblem> problems)
+    private LevelJsonReader(string file, List<LevelProblem> problems, string? levelName)
     {
         _file = file;
         _problems = problems;
+        _levelName = levelName;
     }
 
-    /// <summary>The level in <paramref name="json"/>, or null when the text is no JSON object at all.</summary>
-    public static LevelData? Read(string json, string file, LevelId id, List<LevelProblem> problems)
+    /// <summary>
+    /// The level in <paramref name="json"/>, or null when the text is no JSON object at all. Its
+    /// "level" field must name <paramref name="id"/>, or be <paramref name="levelName"/> when given
+    /// (a player's own file names itself so; <paramref name="id"/> is then the place it plays in).
+    /// </summary>
+    public static LevelData? Read(string json, string file, LevelId id, List<LevelProblem> problems, string? levelName = null)
     {
-        var reader = new LevelJsonReader(file, problems);
+        var reader = new LevelJsonReader(file, problems, levelName);
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {
@@ -66,7 +77,11 @@ internal sealed class LevelJsonReader
     {
         Unknown(root, "", TopFields);
         string? level = String(root, "", "level", required: true);
-        if (level != null && level != id.ToString())
+        if (level != null && _levelName != null && level != _levelName)
+        {
+            Error("level", $"'{level}': a level file of your own names itself \"{_levelName}\"");
+        }
+        else if (level != null && _levelName == null && level != id.ToString())
         {
             Error("level", $"'{level}' does not match the file's place, which holds {id}");
         }

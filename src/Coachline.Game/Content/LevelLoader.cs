@@ -42,12 +42,15 @@ public sealed class LevelLoader
         return Parse(text, id, name);
     }
 
-    /// <summary>Reads and validates level text as if it were the file of <paramref name="id"/>.</summary>
-    public static LevelLoadResult Parse(string json, LevelId id, string? fileName = null)
+    /// <summary>
+    /// Reads and validates level text as if it were the file of <paramref name="id"/>; with
+    /// <paramref name="levelName"/>, a file whose "level" field says so, played in the place of <paramref name="id"/>.
+    /// </summary>
+    public static LevelLoadResult Parse(string json, LevelId id, string? fileName = null, string? levelName = null)
     {
         string name = fileName ?? DisplayName(id);
         var problems = new List<LevelProblem>();
-        var level = LevelJsonReader.Read(json, name, id, problems);
+        var level = LevelJsonReader.Read(json, name, id, problems, levelName);
         LevelRoute? route = null;
         if (level != null)
         {

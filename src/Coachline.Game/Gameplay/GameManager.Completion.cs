@@ -65,10 +65,12 @@ public sealed partial class GameManager
     {
         if (ModeFlags.IsOn(Keys.BonusLevel))
         {
+            Guard.Run(this, static m => CustomPlay.Won(m.gamePlayedTimeInSeconds));
             Guard.Run(this, static m => m.CompleteBonus());
         }
         else if (!ModeFlags.IsOn(Keys.DailyMissionMode))
         {
+            Guard.Run(this, static m => CustomPlay.Won(m.gamePlayedTimeInSeconds));
             CompleteCareer();
         }
         else
@@ -77,6 +79,7 @@ public sealed partial class GameManager
             {
                 if (m.CheckIfDailyMissionAchieved())
                 {
+                    Guard.Run(m, static g => CustomPlay.Won(g.gamePlayedTimeInSeconds));
                     m.Complete_Mission(m.noDropAnimations ? 1f : 3f);
                 }
                 else
@@ -280,6 +283,7 @@ public sealed partial class GameManager
         else
         {
             panel.Transform.GetChild(0).GameObject.SetActive(true);
+            Guard.Run(m, static g => g.ShowCustomResult());
             m.Invoke(nameof(ShowCompletedAd), 0.3f);
         }
     });

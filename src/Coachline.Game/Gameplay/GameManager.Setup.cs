@@ -129,6 +129,15 @@ public sealed partial class GameManager
             return;
         }
         _LevelLoadedInt = Career.Sequence(level);
+        if (CustomPlay.Playing != null)
+        {
+            // A level of the player's own has no number in the career.
+            GameplayFlow.SetText(current_lvl_num, "");
+            GameplayFlow.SetAllTexts(current_lvl_nums, "");
+            GameplayFlow.SetText(leveltext, CustomPlay.Label);
+            GameplayFlow.SetAllTexts(leveltexts, CustomPlay.Label);
+            return;
+        }
         switch (level.Mode)
         {
             case LevelMode.Mission:

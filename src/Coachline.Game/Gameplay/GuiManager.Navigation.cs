@@ -258,7 +258,8 @@ public sealed partial class GuiManager
             GameplayFlow.SetActive(carstuntposterad, true);
             GameplayFlow.Ads?.HideLargeZephBanner();
         }
-        var next = from is { } level ? Career.Stored.Next(level) : null;
+        // A custom level has no next level: its result goes back to the menu.
+        var next = CustomPlay.Playing == null && from is { } level ? Career.Stored.Next(level) : null;
         if (next is { } to)
         {
             if (to.SceneIndex == GameplayFlow.SceneIndex)

@@ -386,7 +386,13 @@ public sealed partial class GuiManager
                 return;
             }
             int n = gm._LevelLoadedInt;
-            if (GameplayFlow.Daily)
+            if (CustomPlay.Playing != null)
+            {
+                // Its continue button goes back to the custom grid.
+                GameplayFlow.SetAllTexts(g.currentLevelTexts, CustomPlay.Label);
+                GameplayFlow.SetAllTexts(g.nextLevelTexts, CustomPlay.NextLabel);
+            }
+            else if (GameplayFlow.Daily)
             {
                 GameplayFlow.SetAllTexts(g.currentLevelTexts, "MISSION " + GameplayFlow.Num(n));
                 GameplayFlow.SetAllTexts(g.nextLevelTexts, "MISSION " + GameplayFlow.Num(n > 6 ? 1 : n + 1));

@@ -48,6 +48,35 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_sandbox_reads_its_writes_back_stores_none_of_them_and_puts_every_key_back_when_it_ends()
+    {
+        var store = new MemoryPrefsStore();
+        using var host = TestHost.Create(store);
+        PlayerPrefs.SetInt("Coins", 100);
+        PlayerPrefs.SetInt("Held", 1); // written before the sandbox, not yet committed
+        PlayerPrefs.BeginSandbox();
+        PlayerPrefs.SetInt("Coins", 600);
+        PlayerPrefs.SetInt("Held", 2);
+        PlayerPrefs.SetString("OffroadMode", "1");
+        Assert.Equal(600, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal("1", PlayerPrefs.GetString("OffroadMode"));
+        host.RunFrame();
+        Assert.Equal(PrefValue.Of(100), store.Values["Coins"]);
+        Assert.Equal(PrefValue.Of(1), store.Values["Held"]);
+        Assert.False(store.Values.ContainsKey("OffroadMode"));
+
+        PlayerPrefs.EndSandbox();
+        Assert.False(PlayerPrefs.IsSandboxed);
+        Assert.Equal(100, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(1, PlayerPrefs.GetInt("Held"));
+        Assert.False(PlayerPrefs.HasKey("OffroadMode"));
+        PlayerPrefs.SetInt("Coins", 101);
+        host.RunFrame();
+        Assert.Equal(PrefValue.Of(101), store.Values["Coins"]);
+        Assert.False(store.Values.ContainsKey("OffroadMode"));
+    }
+
+    [Fact]
     public void The_sqlite_store_reads_back_what_an_earlier_run_wrote()
     {
         using (var host = TestHost.Create(SqlitePrefsStore.Open(_dir)))

@@ -33,6 +33,7 @@ public static class GameplayLevels
     {
         var gui = ctx.GuiManager;
         var gm = ctx.GameManager;
+        CustomPlay.SceneBuilding(ctx.BuildIndex);
         var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var data = new Dictionary<string, LevelData>(StringComparer.Ordinal);
         ctx.Shared[LevelObjectsKey] = roots;
@@ -75,7 +76,7 @@ public static class GameplayLevels
         var refused = new List<LevelId>();
         foreach (var id in IdsOf(ctx.BuildIndex))
         {
-            var result = loader.Load(id);
+            var result = CustomPlay.Replacing(ctx.BuildIndex, id) ?? loader.Load(id);
             loaded[id] = result;
             if (!result.IsLoaded)
             {

@@ -17,6 +17,8 @@ public static class MenuScene
 
     public static void Build()
     {
+        // Back from a custom level: the career's keys are restored before anything reads them.
+        Coachline.Game.Gameplay.CustomPlay.Leave();
         var controller = new GameObject("Main");
         var main = controller.AddComponent<Main>();
         var world = new GameObject("Showroom");
@@ -25,6 +27,7 @@ public static class MenuScene
 
         GarageBuilder.Build(ctx);
         MenuModePanels.Build(ctx);
+        CustomLevelPanel.Build(ctx);
         MenuMainPanels.Build(ctx);
         MenuStorePanels.Build(ctx);
         MenuLicencePanels.Build(ctx);

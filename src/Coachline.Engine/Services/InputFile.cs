@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Coachline;
+namespace Coachline.Engine;
 
 /// <summary>
-/// Reading a file the player names on the command line (settings, a script): only a regular file of
+/// Reading a file the player names (settings, a script, a level): only a regular file of
 /// a sensible size is read. A device such as /dev/zero would be read until memory runs out, and a
 /// named pipe would block the start until something writes to it.
 /// </summary>
-internal static class InputFile
+public static class InputFile
 {
     /// <summary>The largest settings file read.</summary>
     public const long MaxSettingsBytes = 1 << 20;
@@ -79,7 +79,7 @@ internal static class InputFile
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
     /// <summary>What kind of not-regular file <paramref name="path"/> is (following links), or null for a regular file or where the system cannot tell.</summary>
-    private static string? KindOf(string path)
+    public static string? KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
