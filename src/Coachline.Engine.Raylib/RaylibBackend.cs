@@ -123,6 +123,21 @@ public sealed class RaylibBackend : IBackend
 
     private RenderPath _renderPath;
 
+    /// <summary>
+    /// Whether frames are drawn; the render benchmark turns it off to drive a route quickly between
+    /// the views it measures. Input is still read.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
+    /// <summary>Mesh copies updated in place (only their contents changed) so far.</summary>
+    public int MeshUpdates => _scene?.MeshUpdates ?? 0;
+
+    /// <summary>Whole mesh uploads so far.</summary>
+    public int MeshUploads => _scene?.MeshUploads ?? 0;
+
+    /// <summary>Frees the merged view of <see cref="RenderPath.Merged"/>; the next merged frame merges what the game draws then.</summary>
+    public void MarkMergedStale() => _scene?.MarkMergedStale();
+
     /// <summary>Where the last screenshot was written, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -222,7 +237,11 @@ public sealed class RaylibBackend : IBackend
         long now = _clock.ElapsedTicks;
         float dt = (now - _lastTicks) / (float)Stopwatch.Frequency;
         _lastTicks = now;
-        if (_frame == 0 || dt <= 0f)
+        if (_options.FixedStep is float step)
+        {
+            dt = step;
+        }
+        else if (_frame == 0 || dt <= 0f)
         {
             dt = 1f / 60f;
         }
@@ -254,7 +273,7 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(GameHost host)
     {
-        if (!_open)
+        if (!_open || !Drawing)
         {
             return;
         }

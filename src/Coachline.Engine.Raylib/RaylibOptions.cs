@@ -17,6 +17,12 @@ public sealed class RaylibOptions
     /// <summary>4× multisampling; null turns it on except on a software renderer (see <see cref="RaylibBackend.IsSoftwareRenderer"/>).</summary>
     public bool? Msaa { get; init; }
 
+    /// <summary>
+    /// Seconds every frame covers, whatever the clock says (benchmarks and tests that want a drive
+    /// repeatable frame by frame); null measures real time.
+    /// </summary>
+    public float? FixedStep { get; init; }
+
     /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
     public bool Audio { get; init; } = true;
 }
