@@ -30,8 +30,18 @@ internal static class RenderBench
     private static readonly RenderPath[] Paths = { RenderPath.Game, RenderPath.OneByOne, RenderPath.OneByOneUnculled, RenderPath.Merged };
 
     /// <summary>Every level of the game, world by world.</summary>
+    /// <summary>Every level of the game, world by world (the off-road world's training levels with it).</summary>
     private static IEnumerable<string> AllLevels()
     {
+        for (int i = 1; i <= 7; i++)
+        {
+            yield return "mission:" + i;
+        }
+        yield return "bonus";
+        for (int i = 21; i <= 40; i++)
+        {
+            yield return "city:" + i;
+        }
         for (int i = 1; i <= 8; i++)
         {
             yield return "training:" + i;
@@ -40,15 +50,6 @@ internal static class RenderBench
         {
             yield return "offroad:" + i;
         }
-        for (int i = 21; i <= 40; i++)
-        {
-            yield return "city:" + i;
-        }
-        for (int i = 1; i <= 7; i++)
-        {
-            yield return "mission:" + i;
-        }
-        yield return "bonus";
     }
 
     private static string WorldOf(string level) => Coachline.Game.World.Terrain.Worlds.ForScene(PlayRequest.Parse(level).SceneIndex).ToString().ToLowerInvariant();
@@ -73,6 +74,50 @@ internal static class RenderBench
         Console.WriteLine(string.Create(inv, $"Render benchmark: {levels.Length} levels, {runs} run(s); the autopilot drives each route at 1/60 s steps and {samples} evenly spaced views of it are drawn {frames} times each way; antialiasing {(msaa ? "4x" : "off")}, window 1280x720."));
         Console.WriteLine("Load average at the start: " + LoadAverage());
 
+        // Launch to first frame: the whole process, start to exit, for one frame; each way in turn, run by run.
+        var bareTimes = new List<double>();
+        var bareRss = new List<double>();
+        var launches = new List<(string Name, string File, string Args, List<double> Ms)>();
+        string data = Path.Combine(Path.GetTempPath(), "coachline-bench-" + Environment.ProcessId);
+        string config = Path.Combine(data, "settings.json");
+        string gameArgs = $"--frames 1 --data-dir {data} --config {config}";
+        if (GameExecutable("bin/Release/net10.0/coachline") is { } jit)
+        {
+            launches.Add(("the build (dotnet build -c Release)", jit, gameArgs, new List<double>()));
+        }
+        string? published = StringArg(args, "--published") ?? GameExecutable("../../publish/linux-x64/coachline");
+        if (published != null && File.Exists(published))
+        {
+            launches.Add(("the published build (scripts/publish.sh)", published, gameArgs, new List<double>()));
+        }
+        if (!smoke && GameExecutable("Coachline.csproj") is { } project)
+        {
+            launches.Add(("dotnet run -c Release --no-build", "dotnet", $"run -c Release --no-build --project {project} -- {gameArgs}", new List<double>()));
+        }
+        Directory.CreateDirectory(data);
+        File.WriteAllText(config, "{}");
+        int launchRuns = smoke ? 1 : Math.Max(5, runs);
+        for (int r = 0; r < launchRuns; r++)
+        {
+            var lines = RunSelf("--bare-window", out _, out double ms);
+            bareTimes.Add(ms);
+            bareRss.AddRange(lines.Where(l => l.StartsWith("rss ", StringComparison.Ordinal)).Select(l => D(l[4..])));
+            foreach (var l in launches)
+            {
+                Run(l.File, l.Args, out _, out double gms);
+                l.Ms.Add(gms);
+            }
+        }
+        Directory.Delete(data, recursive: true);
+        double bare = Median(bareTimes), bareMb = Median(bareRss);
+        Console.WriteLine("| figure | game | bare raylib window | ratio |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var l in launches)
+        {
+            double g = Median(l.Ms);
+            Console.WriteLine(string.Create(inv, $"| launch to first frame, {l.Name} (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
+        }
+        Console.WriteLine();
         // The reference: a bare raylib window drawing 200k triangles merged, with the game's shader.
         var bare200 = new List<double>();
         for (int r = 0; r < runs; r++)
@@ -153,20 +198,15 @@ internal static class RenderBench
             double game = medians["Game"][0];
             Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x | |"));
             results.Add((level, medians));
+            double mbLevel = Median(rss);
+            Console.WriteLine(string.Create(inv, $"| {level} | | peak RSS, game path alone | {mbLevel:0} MB | bare window {bareMb:0} MB | {mbLevel / bareMb:0.00}x (goal ≤ 1.80) | | |"));
+            if (level == levels[^1] || WorldOf(levels[Array.IndexOf(levels, level) + 1]) != WorldOf(level))
+            {
+                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList(), bareTris);
+            }
             double fl = Median(first), rl = Median(reload);
             loads.Add(string.Create(inv, $"| {level} | {fl:0} | {rl:0} | {rl / fl:0.00}x |"));
             rssByLevel.Add((level, Median(rss)));
-        }
-
-        Console.WriteLine();
-        Console.WriteLine("| world | levels | game / merged (worst; goal ≤ 1.10) | game / one by one, same culling (worst; goal ≤ 0.60) | heaviest level | its median / bare 200k (goal ≤ 0.40) | its p95 / bare 200k |");
-        Console.WriteLine("|---|---:|---:|---:|---|---:|---:|");
-        foreach (var world in results.GroupBy(r => WorldOf(r.Level)))
-        {
-            double merged = world.Max(r => r.M["Game"][0] / r.M["Merged"][0]);
-            double single = world.Max(r => r.M["Game"][0] / r.M["OneByOne"][0]);
-            var heaviest = world.OrderByDescending(r => r.M["Game"][0]).First();
-            Console.WriteLine(string.Create(inv, $"| {world.Key} | {world.Count()} | {merged:0.00}x | {single:0.00}x | {heaviest.Level} | {heaviest.M["Game"][0] / bareTris:0.00}x | {heaviest.M["Game"][1] / bareTris:0.00}x |"));
         }
 
         Console.WriteLine();
@@ -174,54 +214,6 @@ internal static class RenderBench
         Console.WriteLine("|---|---:|---:|---:|");
         loads.ForEach(Console.WriteLine);
 
-        // Launch to first frame: the whole process, start to exit, for one frame; each way in turn, run by run.
-        var bareTimes = new List<double>();
-        var bareRss = new List<double>();
-        var launches = new List<(string Name, string File, string Args, List<double> Ms)>();
-        string data = Path.Combine(Path.GetTempPath(), "coachline-bench-" + Environment.ProcessId);
-        string config = Path.Combine(data, "settings.json");
-        string gameArgs = $"--frames 1 --data-dir {data} --config {config}";
-        if (GameExecutable("bin/Release/net10.0/coachline") is { } jit)
-        {
-            launches.Add(("the build (dotnet build -c Release)", jit, gameArgs, new List<double>()));
-        }
-        string? published = StringArg(args, "--published") ?? GameExecutable("../../publish/linux-x64/coachline");
-        if (published != null && File.Exists(published))
-        {
-            launches.Add(("the published build (scripts/publish.sh)", published, gameArgs, new List<double>()));
-        }
-        if (!smoke && GameExecutable("Coachline.csproj") is { } project)
-        {
-            launches.Add(("dotnet run -c Release --no-build", "dotnet", $"run -c Release --no-build --project {project} -- {gameArgs}", new List<double>()));
-        }
-        Directory.CreateDirectory(data);
-        File.WriteAllText(config, "{}");
-        int launchRuns = smoke ? 1 : Math.Max(5, runs);
-        for (int r = 0; r < launchRuns; r++)
-        {
-            var lines = RunSelf("--bare-window", out _, out double ms);
-            bareTimes.Add(ms);
-            bareRss.AddRange(lines.Where(l => l.StartsWith("rss ", StringComparison.Ordinal)).Select(l => D(l[4..])));
-            foreach (var l in launches)
-            {
-                Run(l.File, l.Args, out _, out double gms);
-                l.Ms.Add(gms);
-            }
-        }
-        Directory.Delete(data, recursive: true);
-        double bare = Median(bareTimes), bareMb = Median(bareRss);
-        Console.WriteLine();
-        Console.WriteLine("| figure | game | bare raylib window | ratio |");
-        Console.WriteLine("|---|---:|---:|---:|");
-        foreach (var l in launches)
-        {
-            double g = Median(l.Ms);
-            Console.WriteLine(string.Create(inv, $"| launch to first frame, {l.Name} (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
-        }
-        foreach (var (level, mb) in rssByLevel)
-        {
-            Console.WriteLine(string.Create(inv, $"| peak RSS in {level}, game path alone (MB) | {mb:0} | {bareMb:0} | {mb / bareMb:0.00}x |"));
-        }
 
         if (!smoke)
         {
@@ -257,6 +249,15 @@ internal static class RenderBench
         Console.WriteLine();
         Console.WriteLine("Load average at the end: " + LoadAverage());
         return 0;
+    }
+
+    /// <summary>A world's line: the worst ratios of its levels against the goals, and its heaviest level beside the bare window.</summary>
+    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows, double bareTris)
+    {
+        double merged = rows.Max(r => r.M["Game"][0] / r.M["Merged"][0]);
+        double single = rows.Max(r => r.M["Game"][0] / r.M["OneByOne"][0]);
+        var heaviest = rows.OrderByDescending(r => r.M["Game"][0]).First();
+        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bareTris:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bareTris:0.00}x | |"));
     }
 
     private static int ChildFailed(string level, int code, List<string> lines)
