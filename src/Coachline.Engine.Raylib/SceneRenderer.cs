@@ -99,9 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit;
         _skyMaterial = LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
-        _clouds = BakeClouds();
         _particleMaterial = LoadMaterialDefault();
-        _skyMaterial.Maps[0].Texture = _clouds;
         _ready = true;
     }
 
@@ -124,7 +122,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_ready)
         {
-            return;
+            // The 3D shaders compile when a camera first draws, after the window's first frame.
+            Load();
         }
         DrawCalls = 0;
         Triangles = 0;
@@ -392,6 +391,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Material sky, Camera camera, Vector3 toSun, Vector3 sunColor, ref RenderSettingsData settings, int frame)
     {
+        if (_clouds.Id == 0)
+        {
+            // Baked when a sky is first drawn, not before the first frame (the splash has none).
+            _clouds = BakeClouds();
+            _skyMaterial.Maps[0].Texture = _clouds;
+        }
         SetVec3(_sky, _locSkyColor, ToVector(sky.GetColor("_SkyColor", new Color32(70, 130, 210))));
         SetVec3(_sky, _locHorizon, ToVector(sky.GetColor("_HorizonColor", new Color32(190, 215, 235))));
         SetVec3(_sky, _locGround, ToVector(sky.GetColor("_GroundColor", new Color32(90, 90, 85))));
@@ -559,7 +564,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         UnloadShader(_lit);
         UnloadShader(_sky);
-        UnloadTexture(_clouds);
+        if (_clouds.Id != 0)
+        {
+            UnloadTexture(_clouds);
+        }
         _particleBuffer.Dispose();
         _ready = false;
     }

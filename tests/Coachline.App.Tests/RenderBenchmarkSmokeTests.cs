@@ -36,10 +36,10 @@ public sealed class RenderBenchmarkSmokeTests
             Assert.True(int.Parse(row.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture) > 1000, row.Value);
         }
         Assert.Matches(@"\| offroad:1 \| \| ratios \| game / merged [0-9.]+x \| game / one by one [0-9.]+x \| game / unculled [0-9.]+x \| p95 / bare 200k [0-9.]+x", output);
-        Assert.Matches(@"\| offroad \| 1 \| [0-9.]+x \| [0-9.]+x \| offroad:1 \| [0-9.]+x \| [0-9.]+x \|", output);
+        Assert.Matches(@"\| \*\*offroad world\*\*, 1 levels \| \| worst ratios \| game / merged [0-9.]+x \(goal ≤ 1.10\) \| game / one by one [0-9.]+x \(goal ≤ 0.60\) \| heaviest offroad:1: median / bare 200k [0-9.]+x", output);
         Assert.Matches(@"Bare raylib window, 200k triangles merged with the game's shader: median [0-9.]+ ms", output);
         Assert.Matches(@"\| launch to first frame, the build .* \| [0-9]+ \| [0-9]+ \| [0-9.]+x \|", output);
-        Assert.Matches(@"\| peak RSS in offroad:1, game path alone \(MB\) \| [0-9]+ \| [0-9]+ \| [0-9.]+x \|", output);
+        Assert.Matches(@"\| offroad:1 \| \| peak RSS, game path alone \| [0-9]+ MB \| bare window [0-9]+ MB \| [0-9.]+x", output);
         Assert.Contains("Load average at the start: ", output, StringComparison.Ordinal);
 
         var img = PngImage.Load(Path.Combine(shots, "offroad-1.png"));
