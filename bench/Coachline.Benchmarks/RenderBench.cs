@@ -367,6 +367,10 @@ internal static class RenderBench
         Settle(host);
         Drive(host, backend, samples, (_, _) => backend.Render(host));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        // Where it goes: the managed heap after a full collection (mesh arrays, level data) and the rest (driver, GPU buffers, code).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed {gc.HeapSizeBytes / 1048576.0:0.0} MB after a full collection, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB"));
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
     }
 
