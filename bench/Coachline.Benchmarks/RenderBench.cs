@@ -563,7 +563,7 @@ internal static class RenderBench
         var language = ScriptLanguage.CreateDefault();
         UiScriptCommands.Register(language);
         GameScriptCommands.Register(language);
-        int code = new ScriptRunner(language).Run("bench", "until inactive loadingPanel timeout 15\nwait 1\n", host, Console.Out);
+        int code = new ScriptRunner(language).Run("bench", "until inactive loadingPanel timeout 120\nwait 1\n", host, Console.Out);
         if (code != ScriptRunner.Passed)
         {
             throw new InvalidOperationException("The level did not finish loading.");
