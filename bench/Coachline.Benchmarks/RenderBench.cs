@@ -376,7 +376,7 @@ internal static class RenderBench
 
     private static RaylibBackend NewWindow(bool msaa)
     {
-        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, Audio = false, FixedStep = 1f / 60f, Title = "Coachline render benchmark" });
+        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
         backend.AddPass(RaylibUi.CreatePass());
         return backend;
     }

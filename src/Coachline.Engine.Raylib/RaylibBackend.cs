@@ -266,7 +266,7 @@ public sealed class RaylibBackend : IBackend
             _fullscreen = Screen.FullScreen;
         }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        _host?.SetFocus(IsWindowFocused());
+        _host?.SetFocus(_options.AssumeFocused || IsWindowFocused());
         return !WindowShouldClose();
     }
 

@@ -23,6 +23,12 @@ public sealed class RaylibOptions
     /// </summary>
     public float? FixedStep { get; init; }
 
+    /// <summary>
+    /// Plays on as if the window had the focus whatever the display says: benchmarks and tests that
+    /// share a virtual display with other windows (a game that loses the focus pauses).
+    /// </summary>
+    public bool AssumeFocused { get; init; }
+
     /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
     public bool Audio { get; init; } = true;
 }

@@ -34,7 +34,7 @@ public sealed class WindowedFrameAllocationTests
     public void A_warmed_up_windowed_frame_allocates_nothing(string where, string level)
     {
         Skip.IfNot(HasDisplay, "no display");
-        var window = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = false, Audio = false, FixedStep = 1f / 60f, Title = "allocation test" });
+        var window = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = false, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "allocation test" });
         window.AddPass(RaylibUi.CreatePass());
         using var host = new GameHost(new HostOptions
         {
