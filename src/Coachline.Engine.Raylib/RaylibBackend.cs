@@ -207,6 +207,7 @@ public sealed class RaylibBackend : IBackend
         Screen.FullScreen = _fullscreen;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         _scene = new SceneRenderer(Textures) { Path = _renderPath };
+        _scene.Load();
         OpenAudio(host);
         _clock.Start();
         _lastTicks = _clock.ElapsedTicks;

@@ -122,8 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_ready)
         {
-            // The 3D shaders compile when a camera first draws, after the window's first frame.
-            Load();
+            return;
         }
         DrawCalls = 0;
         Triangles = 0;
