@@ -20,6 +20,12 @@ public static class Program
             case "--render-level":
                 Environment.ExitCode = RenderBench.RenderLevel(args);
                 return;
+            case "--memory-level":
+                Environment.ExitCode = RenderBench.MemoryLevel(args);
+                return;
+            case "--bare-triangles":
+                Environment.ExitCode = RenderBench.BareTriangles(args);
+                return;
             case "--headless-level":
                 Environment.ExitCode = RenderBench.HeadlessLevel(args);
                 return;

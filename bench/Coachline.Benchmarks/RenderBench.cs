@@ -6,6 +6,7 @@ using Coachline.Engine.Automation;
 using Coachline.Engine.Raylib;
 using Coachline.Engine.Raylib.Ui;
 using Coachline.Engine.UI;
+using Coachline.Game.Gameplay;
 using Coachline.Game.Scenes;
 using Coachline.Game.Startup;
 using static Raylib_cs.Raylib;
@@ -13,53 +14,144 @@ using static Raylib_cs.Raylib;
 namespace Coachline.Benchmarks;
 
 /// <summary>
-/// The render benchmark. <c>--render</c> runs, for the heaviest level of each world, a child process
-/// that opens a window and draws the level's start view three ways (as the game draws it, every
-/// renderer one by one, and the same triangles merged into few buffers), and prints median and
-/// 95th-percentile frame times, draw calls, triangles and the ratios. It also times launch to the
-/// first frame beside a bare raylib window, peak memory beside it, a level reload beside the first
-/// load, and a headless frame of each level. Every figure is the median over the runs.
+/// The render benchmark. <c>--render</c> runs, for every level, a child process that opens a window,
+/// lets the splash decide the device class as the game does (so the level's weather, time of day
+/// and effects are the real ones), and has the autopilot drive the level's route at a fixed step.
+/// At evenly spaced points of the route the frame is drawn four ways (as the game draws it; one by
+/// one with the game's culling; one by one without culling; the same triangles merged into few
+/// buffers), and median and 95th-percentile frame times over the whole drive, draw calls, triangles
+/// and the ratios are printed, with a line per world. Beside it: a bare raylib window drawing 200k
+/// merged triangles with the game's shader, launch to the first frame beside a bare raylib window,
+/// the peak memory of the game's own path measured alone, a level reload beside the first load,
+/// and a headless frame of each level.
 /// </summary>
 internal static class RenderBench
 {
-    private static readonly string[] DefaultLevels = { "offroad:19", "city:40", "mission:6", "bonus" };
-    private static readonly RenderPath[] Paths = { RenderPath.Game, RenderPath.OneByOne, RenderPath.Merged };
+    private static readonly RenderPath[] Paths = { RenderPath.Game, RenderPath.OneByOne, RenderPath.OneByOneUnculled, RenderPath.Merged };
+
+    /// <summary>Every level of the game, world by world.</summary>
+    /// <summary>Every level of the game, world by world (the off-road world's training levels with it).</summary>
+    private static IEnumerable<string> AllLevels()
+    {
+        for (int i = 1; i <= 7; i++)
+        {
+            yield return "mission:" + i;
+        }
+        yield return "bonus";
+        for (int i = 21; i <= 40; i++)
+        {
+            yield return "city:" + i;
+        }
+        for (int i = 1; i <= 8; i++)
+        {
+            yield return "training:" + i;
+        }
+        for (int i = 1; i <= 20; i++)
+        {
+            yield return "offroad:" + i;
+        }
+    }
+
+    private static string WorldOf(string level) => Coachline.Game.World.Terrain.Worlds.ForScene(PlayRequest.Parse(level).SceneIndex).ToString().ToLowerInvariant();
 
     public static int Run(string[] args)
     {
-        int runs = IntArg(args, "--runs", 3);
-        int frames = IntArg(args, "--frames", 240);
+        int runs = IntArg(args, "--runs", 1);
+        int frames = IntArg(args, "--frames", 3);
+        int samples = IntArg(args, "--samples", 16);
         bool msaa = args.Contains("--msaa");
         bool smoke = args.Contains("--smoke");
-        var levels = StringArg(args, "--levels")?.Split(',') ?? DefaultLevels;
+        string? shots = StringArg(args, "--screenshots");
+        var levels = StringArg(args, "--levels")?.Split(',') ?? (smoke ? new[] { "offroad:1" } : AllLevels().ToArray());
         if (smoke)
         {
             runs = 1;
-            frames = 10;
+            frames = 2;
+            samples = 2;
         }
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Render benchmark: {levels.Length} levels, {runs} runs of {frames} frames per way, antialiasing {(msaa ? "4x" : "off")}, window 1280x720.");
+        string drawArgs = string.Create(inv, $"--frames {frames} --samples {samples}") + (msaa ? " --msaa" : "");
+        Console.WriteLine(string.Create(inv, $"Render benchmark: {levels.Length} levels, {runs} run(s); the autopilot drives each route at 1/60 s steps and {samples} evenly spaced views of it are drawn {frames} times each way; antialiasing {(msaa ? "4x" : "off")}, window 1280x720."));
+        Console.WriteLine("Load average at the start: " + LoadAverage());
+
+        // Launch to first frame: the whole process, start to exit, for one frame; each way in turn, run by run.
+        var bareTimes = new List<double>();
+        var bareRss = new List<double>();
+        var launches = new List<(string Name, string File, string Args, List<double> Ms)>();
+        string data = Path.Combine(Path.GetTempPath(), "coachline-bench-" + Environment.ProcessId);
+        string config = Path.Combine(data, "settings.json");
+        string gameArgs = $"--frames 1 --data-dir {data} --config {config}";
+        if (GameExecutable("bin/Release/net10.0/coachline") is { } jit)
+        {
+            launches.Add(("the build (dotnet build -c Release)", jit, gameArgs, new List<double>()));
+        }
+        string? published = StringArg(args, "--published") ?? GameExecutable("../../publish/linux-x64/coachline");
+        if (published != null && File.Exists(published))
+        {
+            launches.Add(("the published build (scripts/publish.sh)", published, gameArgs, new List<double>()));
+        }
+        if (!smoke && GameExecutable("Coachline.csproj") is { } project)
+        {
+            launches.Add(("dotnet run -c Release --no-build", "dotnet", $"run -c Release --no-build --project {project} -- {gameArgs}", new List<double>()));
+        }
+        Directory.CreateDirectory(data);
+        File.WriteAllText(config, "{}");
+        int launchRuns = smoke ? 1 : Math.Max(5, runs);
+        for (int r = 0; r < launchRuns; r++)
+        {
+            var lines = RunSelf("--bare-window", out _, out double ms);
+            bareTimes.Add(ms);
+            bareRss.AddRange(lines.Where(l => l.StartsWith("rss ", StringComparison.Ordinal)).Select(l => D(l[4..])));
+            foreach (var l in launches)
+            {
+                Run(l.File, l.Args, out _, out double gms);
+                l.Ms.Add(gms);
+            }
+        }
+        Directory.Delete(data, recursive: true);
+        double bare = Median(bareTimes), bareMb = Median(bareRss);
+        Console.WriteLine("| figure | game | bare raylib window | ratio |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var l in launches)
+        {
+            double g = Median(l.Ms);
+            Console.WriteLine(string.Create(inv, $"| launch to first frame, {l.Name} (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
+        }
         Console.WriteLine();
-        Console.WriteLine("| level | way | median ms | p95 ms | draw calls | triangles |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|");
+        // The reference: a bare raylib window drawing 200k triangles merged, with the game's shader.
+        var bare200 = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            foreach (var line in RunSelf(string.Create(inv, $"--bare-triangles 200000 --frames {(smoke ? 20 : 240)}") + (msaa ? " --msaa" : ""), out _, out _))
+            {
+                if (line.StartsWith("bare ", StringComparison.Ordinal))
+                {
+                    bare200.Add(D(line.Split(' ')[1]));
+                }
+            }
+        }
+        double bareTris = Median(bare200);
+        Console.WriteLine(string.Create(inv, $"Bare raylib window, 200k triangles merged with the game's shader: median {bareTris:0.00} ms."));
+        Console.WriteLine();
+        Console.WriteLine("| level | device | way | median ms | p95 ms | draw calls (median) | triangles (median) | triangles (most) |");
+        Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|");
         var loads = new List<string>();
         var rssByLevel = new List<(string Level, double Mb)>();
-        bool failed = false;
+        var results = new List<(string Level, Dictionary<string, double[]> M)>();
         foreach (var level in levels)
         {
             var byPath = new Dictionary<string, List<double[]>>();
             var first = new List<double>();
             var reload = new List<double>();
             var rss = new List<double>();
+            string device = "?";
             for (int r = 0; r < runs; r++)
             {
-                var lines = RunSelf($"--render-level {level} --frames {frames}" + (msaa ? " --msaa" : ""), out int code, out _);
+                string shot = shots != null && r == 0 ? $" --screenshot \"{Path.Combine(shots, level.Replace(':', '-') + ".png")}\"" : "";
+                var lines = RunSelf($"--render-level {level} {drawArgs}{shot}", out int code, out _);
                 if (code != 0)
                 {
-                    Console.Error.WriteLine($"{level}: the child run failed (exit {code}):");
-                    Console.Error.WriteLine(string.Join(Environment.NewLine, lines));
-                    failed = true;
-                    break;
+                    return ChildFailed(level, code, lines);
                 }
                 foreach (var line in lines)
                 {
@@ -71,44 +163,50 @@ internal static class RenderBench
                             {
                                 byPath[f[1]] = list = new List<double[]>();
                             }
-                            list.Add(new[] { D(f[2]), D(f[3]), D(f[4]), D(f[5]) });
+                            list.Add(new[] { D(f[2]), D(f[3]), D(f[4]), D(f[5]), D(f[6]) });
                             break;
                         case "load":
                             first.Add(D(f[1]));
                             reload.Add(D(f[2]));
                             break;
-                        case "rss":
-                            rss.Add(D(f[1]));
+                        case "device":
+                            device = f[1];
                             break;
                     }
                 }
-            }
-            if (failed)
-            {
-                break;
+                // Peak memory of the game's own path, alone in its process.
+                var mem = RunSelf(string.Create(inv, $"--memory-level {level} --samples {samples}"), out code, out _);
+                if (code != 0)
+                {
+                    return ChildFailed(level, code, mem);
+                }
+                rss.AddRange(mem.Where(l => l.StartsWith("rss ", StringComparison.Ordinal)).Select(l => D(l[4..])));
             }
             var medians = new Dictionary<string, double[]>();
             foreach (var path in Paths)
             {
                 string name = path.ToString();
                 var list = byPath[name];
-                var m = new double[4];
-                for (int k = 0; k < 4; k++)
+                var m = new double[5];
+                for (int k = 0; k < 5; k++)
                 {
                     m[k] = Median(list.Select(a => a[k]));
                 }
                 medians[name] = m;
-                Console.WriteLine(string.Create(inv, $"| {level} | {Label(path)} | {m[0]:0.00} | {m[1]:0.00} | {m[2]:0} | {m[3]:0} |"));
+                Console.WriteLine(string.Create(inv, $"| {level} | {device} | {Label(path)} | {m[0]:0.00} | {m[1]:0.00} | {m[2]:0} | {m[3]:0} | {m[4]:0} |"));
             }
             double game = medians["Game"][0];
-            Console.WriteLine(string.Create(inv, $"| {level} | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | | |"));
+            Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x | |"));
+            results.Add((level, medians));
+            double mbLevel = Median(rss);
+            Console.WriteLine(string.Create(inv, $"| {level} | | peak RSS, game path alone | {mbLevel:0} MB | bare window {bareMb:0} MB | {mbLevel / bareMb:0.00}x (goal ≤ 1.80) | | |"));
+            if (level == levels[^1] || WorldOf(levels[Array.IndexOf(levels, level) + 1]) != WorldOf(level))
+            {
+                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList(), bareTris);
+            }
             double fl = Median(first), rl = Median(reload);
             loads.Add(string.Create(inv, $"| {level} | {fl:0} | {rl:0} | {rl / fl:0.00}x |"));
             rssByLevel.Add((level, Median(rss)));
-        }
-        if (failed)
-        {
-            return 1;
         }
 
         Console.WriteLine();
@@ -116,89 +214,88 @@ internal static class RenderBench
         Console.WriteLine("|---|---:|---:|---:|");
         loads.ForEach(Console.WriteLine);
 
-        // Launch to first frame: the whole process, start to exit, for one frame.
-        var bareTimes = new List<double>();
-        var bareRss = new List<double>();
-        var gameTimes = new List<double>();
-        string? game1 = StringArg(args, "--game") ?? GameExecutable();
-        string data = Path.Combine(Path.GetTempPath(), "coachline-bench-" + Environment.ProcessId);
-        string config = Path.Combine(data, "settings.json");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(config, "{}");
-        for (int r = 0; r < runs; r++)
-        {
-            var lines = RunSelf("--bare-window", out _, out double ms);
-            bareTimes.Add(ms);
-            foreach (var line in lines.Where(l => l.StartsWith("rss ", StringComparison.Ordinal)))
-            {
-                bareRss.Add(D(line[4..]));
-            }
-            if (game1 != null)
-            {
-                Run(game1, $"--frames 1 --data-dir {data} --config {config}", out _, out double gms);
-                gameTimes.Add(gms);
-            }
-        }
-        Directory.Delete(data, recursive: true);
-        double bare = Median(bareTimes), bareMb = Median(bareRss);
-        Console.WriteLine();
-        Console.WriteLine("| figure | game | bare raylib window | ratio |");
-        Console.WriteLine("|---|---:|---:|---:|");
-        if (gameTimes.Count > 0)
-        {
-            double g = Median(gameTimes);
-            Console.WriteLine(string.Create(inv, $"| launch to first frame (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
-        }
-        foreach (var (level, mb) in rssByLevel)
-        {
-            Console.WriteLine(string.Create(inv, $"| peak RSS in {level} (MB) | {mb:0} | {bareMb:0} | {mb / bareMb:0.00}x |"));
-        }
 
-        Console.WriteLine();
-        Console.WriteLine("| level | headless frame median ms | p95 ms | bytes allocated per frame |");
-        Console.WriteLine("|---|---:|---:|---:|");
-        foreach (var level in levels)
+        if (!smoke)
         {
-            var med = new List<double>();
-            var p95 = new List<double>();
-            var bytes = new List<double>();
-            for (int r = 0; r < runs; r++)
+            Console.WriteLine();
+            Console.WriteLine("| level | headless frame median ms | p95 ms | bytes allocated per frame |");
+            Console.WriteLine("|---|---:|---:|---:|");
+            foreach (var level in levels)
             {
-                foreach (var line in RunSelf($"--headless-level {level}" + (smoke ? " --frames 50" : ""), out _, out _))
+                var med = new List<double>();
+                var p95 = new List<double>();
+                var bytes = new List<double>();
+                for (int r = 0; r < runs; r++)
                 {
-                    var f = line.Split(' ');
-                    if (f[0] == "headless")
+                    foreach (var line in RunSelf($"--headless-level {level} --frames 600", out _, out _))
                     {
-                        med.Add(D(f[1]));
-                        p95.Add(D(f[2]));
-                        bytes.Add(D(f[3]));
+                        var f = line.Split(' ');
+                        if (f[0] == "headless")
+                        {
+                            med.Add(D(f[1]));
+                            p95.Add(D(f[2]));
+                            bytes.Add(D(f[3]));
+                        }
                     }
                 }
+                if (med.Count == 0)
+                {
+                    Console.Error.WriteLine($"{level}: the headless run printed no figures.");
+                    return 1;
+                }
+                Console.WriteLine(string.Create(inv, $"| {level} | {Median(med):0.000} | {Median(p95):0.000} | {Median(bytes):0} |"));
             }
-            if (med.Count == 0)
-            {
-                Console.Error.WriteLine($"{level}: the headless run printed no figures.");
-                return 1;
-            }
-            Console.WriteLine(string.Create(inv, $"| {level} | {Median(med):0.000} | {Median(p95):0.000} | {Median(bytes):0} |"));
         }
+        Console.WriteLine();
+        Console.WriteLine("Load average at the end: " + LoadAverage());
         return 0;
+    }
+
+    /// <summary>A world's line: the worst ratios of its levels against the goals, and its heaviest level beside the bare window.</summary>
+    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows, double bareTris)
+    {
+        double merged = rows.Max(r => r.M["Game"][0] / r.M["Merged"][0]);
+        double single = rows.Max(r => r.M["Game"][0] / r.M["OneByOne"][0]);
+        var heaviest = rows.OrderByDescending(r => r.M["Game"][0]).First();
+        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bareTris:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bareTris:0.00}x | |"));
+    }
+
+    private static int ChildFailed(string level, int code, List<string> lines)
+    {
+        Console.Error.WriteLine($"{level}: the child run failed (exit {code}):");
+        Console.Error.WriteLine(string.Join(Environment.NewLine, lines));
+        return 1;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{f[0]} {f[1]} {f[2]} (1, 5, 15 min) on {Environment.ProcessorCount} processors";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static string Label(RenderPath path) => path switch
     {
         RenderPath.Game => "as the game draws",
-        RenderPath.OneByOne => "one by one (naive)",
+        RenderPath.OneByOne => "one by one, game's culling",
+        RenderPath.OneByOneUnculled => "one by one, no culling (naive)",
         _ => "merged (lower bound)",
     };
 
-    /// <summary>Child: one level in a window, the three ways in turn.</summary>
+    /// <summary>Child: one level in a window, driven along its route, each sampled view drawn every way in turn.</summary>
     public static int RenderLevel(string[] args)
     {
         string level = StringArg(args, "--render-level")!;
-        int frames = IntArg(args, "--frames", 240);
-        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = args.Contains("--msaa"), Audio = false, Title = "Coachline render benchmark" });
-        backend.AddPass(RaylibUi.CreatePass());
+        int frames = IntArg(args, "--frames", 3);
+        int samples = IntArg(args, "--samples", 16);
+        string? shot = StringArg(args, "--screenshot");
+        var backend = NewWindow(args.Contains("--msaa"));
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
         var scene = play.SceneIndex.ToString(CultureInfo.InvariantCulture);
@@ -206,46 +303,189 @@ internal static class RenderBench
         Settle(host);
         double reload = TimedLoad(host, play, scene);
         Settle(host);
-        foreach (var path in Paths)
-        {
-            backend.RenderPath = path;
-            host.RunFrames(30);
-        }
-        // Rounds of each way in turn, so a slow drift (traffic coming into view, the clock) falls on all three alike.
-        const int rounds = 4;
-        int per = Math.Max(1, frames / rounds);
-        var samples = new double[Paths.Length][];
-        var calls = new int[Paths.Length];
-        var tris = new int[Paths.Length];
+        var times = new List<double>[Paths.Length];
+        var calls = new List<double>[Paths.Length];
+        var tris = new List<double>[Paths.Length];
         for (int p = 0; p < Paths.Length; p++)
         {
-            samples[p] = new double[per * rounds];
+            times[p] = new List<double>();
+            calls[p] = new List<double>();
+            tris[p] = new List<double>();
         }
-        for (int round = 0; round < rounds; round++)
+        int taken = Drive(host, backend, samples, (k, _) =>
         {
-            for (int p = 0; p < Paths.Length; p++)
+            for (int j = 0; j < Paths.Length; j++)
             {
+                // Each view starts with another way, so no way always draws first.
+                int p = (j + k) % Paths.Length;
                 backend.RenderPath = Paths[p];
-                host.RunFrames(5);
-                for (int i = 0; i < per; i++)
+                if (Paths[p] == RenderPath.Merged)
+                {
+                    backend.MarkMergedStale();
+                }
+                // Uploads and the merge happen here, not in the timed frames.
+                backend.Render(host);
+                for (int i = 0; i < frames; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    host.RunFrame();
-                    samples[p][round * per + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    calls[p] = Math.Max(calls[p], backend.DrawCalls);
-                    tris[p] = Math.Max(tris[p], backend.Triangles);
+                    backend.Render(host);
+                    times[p].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    calls[p].Add(backend.DrawCalls);
+                    tris[p].Add(backend.Triangles);
                 }
             }
+            backend.RenderPath = RenderPath.Game;
+            if (shot != null && k == samples / 2)
+            {
+                backend.RequestScreenshot(shot);
+                backend.Render(host);
+            }
+        });
+        if (taken == 0)
+        {
+            return Fail("the autopilot did not drive the route");
         }
         for (int p = 0; p < Paths.Length; p++)
         {
-            var a = samples[p];
+            var a = times[p].ToArray();
             Array.Sort(a);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path {Paths[p]} {a[a.Length / 2]:0.000} {a[Math.Min(a.Length - 1, a.Length * 95 / 100)]:0.000} {calls[p]} {tris[p]}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path {Paths[p]} {a[a.Length / 2]:0.000} {a[Math.Min(a.Length - 1, a.Length * 95 / 100)]:0.000} {Median(calls[p])} {Median(tris[p])} {tris[p].Max()}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {first:0.0} {reload:0.0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
+    }
+
+    /// <summary>Child: the game's own path alone along the route, then the process's peak memory.</summary>
+    public static int MemoryLevel(string[] args)
+    {
+        string level = StringArg(args, "--memory-level")!;
+        int samples = IntArg(args, "--samples", 16);
+        var backend = NewWindow(false);
+        using var host = Boot(backend);
+        var play = PlayRequest.Parse(level);
+        TimedLoad(host, play, play.SceneIndex.ToString(CultureInfo.InvariantCulture));
+        Settle(host);
+        Drive(host, backend, samples, (_, _) => backend.Render(host));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        // Where it goes: the managed heap after a full collection (mesh arrays, level data) and the rest (driver, GPU buffers, code).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed {gc.HeapSizeBytes / 1048576.0:0.0} MB after a full collection, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB"));
+        return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
+    }
+
+    private static RaylibBackend NewWindow(bool msaa)
+    {
+        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
+        backend.AddPass(RaylibUi.CreatePass());
+        return backend;
+    }
+
+    /// <summary>
+    /// Has the autopilot drive the active level's route at the fixed step, undrawn, and calls
+    /// <paramref name="view"/> at <paramref name="samples"/> evenly spaced points of it (frames drawn
+    /// then show the game exactly there). Returns the views taken.
+    /// </summary>
+    private static int Drive(GameHost host, RaylibBackend backend, int samples, Action<int, float> view)
+    {
+        var pilot = Autopilot.Switch(true)!;
+        backend.Drawing = false;
+        host.RunFrames(30);
+        float length = pilot.Level?.Route?.Length ?? 0f;
+        if (length <= 0f)
+        {
+            backend.Drawing = true;
+            return 0;
+        }
+        int taken = 0;
+        // Long enough for the slowest route; a level that ends early (failed, finished) ends the drive.
+        for (int frame = 0; frame < 60 * 60 * 15 && taken < samples; frame++)
+        {
+            if (pilot.Progress >= length * (taken + 0.5f) / samples || pilot.Finished)
+            {
+                backend.Drawing = true;
+                view(taken, pilot.Progress);
+                backend.Drawing = false;
+                taken++;
+                continue;
+            }
+            if (!host.RunFrame())
+            {
+                break;
+            }
+        }
+        backend.Drawing = true;
+        return taken;
+    }
+
+    /// <summary>Child: a bare raylib window drawing a ground grid of <c>N</c> triangles in merged buffers with the game's lit shader.</summary>
+    public static unsafe int BareTriangles(string[] args)
+    {
+        int triangles = IntArg(args, "--bare-triangles", 200_000);
+        int frames = IntArg(args, "--frames", 240);
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (args.Contains("--msaa"))
+        {
+            SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint);
+        }
+        InitWindow(1280, 720, "bare triangles");
+        var shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        void Set(string name, System.Numerics.Vector3 v) => SetShaderValue(shader, GetShaderLocation(shader, name), &v, Raylib_cs.ShaderUniformDataType.Vec3);
+        Set("lightDir", System.Numerics.Vector3.Normalize(new(-0.3f, -1f, -0.4f)));
+        Set("lightColor", new(0.9f, 0.9f, 0.85f));
+        Set("ambient", new(0.35f, 0.38f, 0.42f));
+        Set("viewPos", new(0f, 40f, -160f));
+        var scale = new System.Numerics.Vector2(1f, 1f);
+        var offset = System.Numerics.Vector2.Zero;
+        var fog = new System.Numerics.Vector4(0f, 0f, 0f, 0f);
+        SetShaderValue(shader, GetShaderLocation(shader, "uvScale"), &scale, Raylib_cs.ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, GetShaderLocation(shader, "uvOffset"), &offset, Raylib_cs.ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, GetShaderLocation(shader, "fogParams"), &fog, Raylib_cs.ShaderUniformDataType.Vec4);
+        // Chunks of 100 x 100 cells (20,000 triangles) side by side, like terrain to the horizon.
+        const int cells = 100;
+        int chunks = Math.Max(1, triangles / (cells * cells * 2));
+        var cache = new RaylibMeshCache();
+        var parts = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World)>();
+        var mesh = MeshBuilder.Plane(40f, 40f, cells, cells);
+        int side = (int)Math.Ceiling(Math.Sqrt(chunks));
+        for (int c = 0; c < chunks; c++)
+        {
+            var world = System.Numerics.Matrix4x4.Transpose(System.Numerics.Matrix4x4.CreateTranslation((c % side - side / 2f) * 40f, 0f, (c / side) * 40f - 60f));
+            // A copy per chunk: merged buffers hold their own vertices, as the game's batches do.
+            var copy = new Mesh("chunk" + c);
+            copy.SetData(mesh.Vertices.ToArray(), mesh.Normals.ToArray(), mesh.Uv.ToArray(), null, mesh.Indices.ToArray());
+            foreach (var part in cache.Get(copy, 0))
+            {
+                parts.Add((part, world));
+            }
+        }
+        var camera = new Raylib_cs.Camera3D(new(0f, 40f, -160f), new(0f, 0f, 40f), new(0f, 1f, 0f), 60f, Raylib_cs.CameraProjection.Perspective);
+        var samples = new double[frames];
+        for (int i = -30; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
+            BeginMode3D(camera);
+            foreach (var (m, w) in parts)
+            {
+                DrawMesh(m, material, w);
+            }
+            EndMode3D();
+            EndDrawing();
+            if (i >= 0)
+            {
+                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+        }
+        Array.Sort(samples);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare {samples[frames / 2]:0.000} {chunks * cells * cells * 2}"));
+        cache.Dispose();
+        UnloadShader(shader);
+        CloseWindow();
+        return 0;
     }
 
     /// <summary>Child: one level without a window; the frame time and what a frame allocates.</summary>
@@ -302,7 +542,9 @@ internal static class RenderBench
         PlayerPrefs.SetInt("demoShute", 1);
         PlayerPrefs.SetInt("ADSUNLOCK", 1);
         host.LoadSceneNow("0");
-        host.RunFrame();
+        // The splash decides the device class 0.2 s in, as it does at every launch.
+        host.RunFrames(30);
+        Console.WriteLine($"device {(Splash.isLowEndDevice ? "low-end" : "full")} {Application.SystemMemorySizeMb}");
         return host;
     }
 
@@ -321,7 +563,7 @@ internal static class RenderBench
         var language = ScriptLanguage.CreateDefault();
         UiScriptCommands.Register(language);
         GameScriptCommands.Register(language);
-        int code = new ScriptRunner(language).Run("bench", "until inactive loadingPanel timeout 15\nwait 8\n", host, Console.Out);
+        int code = new ScriptRunner(language).Run("bench", "until inactive loadingPanel timeout 120\nwait 1\n", host, Console.Out);
         if (code != ScriptRunner.Passed)
         {
             throw new InvalidOperationException("The level did not finish loading.");
@@ -346,14 +588,15 @@ internal static class RenderBench
         return double.NaN;
     }
 
-    private static string? GameExecutable()
+    /// <summary>A file under src/Coachline of this checkout, or null when it is not there.</summary>
+    private static string? GameExecutable(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Coachline.slnx")))
             {
-                var exe = Path.Combine(dir.FullName, "src", "Coachline", "bin", "Release", "net10.0", "coachline");
-                return File.Exists(exe) ? exe : null;
+                var file = Path.GetFullPath(Path.Combine(dir.FullName, "src", "Coachline", relative));
+                return File.Exists(file) ? file : null;
             }
         }
         return null;

@@ -122,6 +122,21 @@ public sealed partial class RaylibBackend : IBackend
 
     private RenderPath _renderPath;
 
+    /// <summary>
+    /// Whether frames are drawn; the render benchmark turns it off to drive a route quickly between
+    /// the views it measures. Input is still read.
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
+    /// <summary>Mesh copies updated in place (only their contents changed) so far.</summary>
+    public int MeshUpdates => _scene?.MeshUpdates ?? 0;
+
+    /// <summary>Whole mesh uploads so far.</summary>
+    public int MeshUploads => _scene?.MeshUploads ?? 0;
+
+    /// <summary>Frees the merged view of <see cref="RenderPath.Merged"/>; the next merged frame merges what the game draws then.</summary>
+    public void MarkMergedStale() => _scene?.MarkMergedStale();
+
     /// <summary>Where the last screenshot was written, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -235,13 +250,13 @@ public sealed partial class RaylibBackend : IBackend
         }
         _input.Poll(input);
         PollDisplay(input);
-        _host?.SetFocus(IsWindowFocused());
+        _host?.SetFocus(_options.AssumeFocused || IsWindowFocused());
         return !WindowShouldClose();
     }
 
     public void Render(GameHost host)
     {
-        if (!_open)
+        if (!_open || !Drawing)
         {
             return;
         }

@@ -23,11 +23,23 @@ internal sealed class RaylibMeshCache : IDisposable
 
     public int Uploads { get; private set; }
 
+    /// <summary>Copies updated in place because only the contents of the mesh's arrays changed.</summary>
+    public int Updates { get; private set; }
+
     public Rl.Mesh[] Get(Mesh mesh, int frame)
     {
         if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
             e.LastUsed = frame;
+            return e.Parts;
+        }
+        if (e != null && e.Layout == mesh.LayoutVersion && e.Parts.Length == 1 && mesh.VertexCount <= MaxPartVertices)
+        {
+            // The same arrays written again (moving shadows): new data into the same buffers.
+            UpdateInPlace(e.Parts[0], mesh);
+            e.Version = mesh.Version;
+            e.LastUsed = frame;
+            Updates++;
             return e.Parts;
         }
         if (e != null)
@@ -41,9 +53,32 @@ internal sealed class RaylibMeshCache : IDisposable
         }
         e.Parts = Upload(mesh);
         e.Version = mesh.Version;
+        e.Layout = mesh.LayoutVersion;
         e.LastUsed = frame;
         Uploads++;
         return e.Parts;
+    }
+
+    /// <summary>Marks <paramref name="mesh"/> in use, uploading it if it has no current copy; true when it uploaded.</summary>
+    public bool Touch(Mesh mesh, int frame)
+    {
+        if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsed = frame;
+            return false;
+        }
+        int uploads = Uploads;
+        Get(mesh, frame);
+        return Uploads != uploads;
+    }
+
+    /// <summary>Frees the GPU copy of <paramref name="mesh"/> now, if there is one.</summary>
+    public void Remove(Mesh mesh)
+    {
+        if (_entries.Remove(mesh, out var e))
+        {
+            Unload(e.Parts);
+        }
     }
 
     /// <summary>Frees meshes not drawn for a while (old scenes); allocation-free when nothing is freed.</summary>
@@ -189,6 +224,31 @@ internal sealed class RaylibMeshCache : IDisposable
         return m;
     }
 
+    private static unsafe void UpdateInPlace(Rl.Mesh part, Mesh mesh)
+    {
+        // Buffer slots of a raylib mesh: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
+        int n = mesh.VertexCount;
+        fixed (Vector3* p = mesh.Vertices)
+        {
+            UpdateMeshBuffer(part, 0, p, n * sizeof(Vector3), 0);
+        }
+        fixed (Vector2* t = mesh.Uv)
+        {
+            UpdateMeshBuffer(part, 1, t, n * sizeof(Vector2), 0);
+        }
+        fixed (Vector3* q = mesh.Normals)
+        {
+            UpdateMeshBuffer(part, 2, q, n * sizeof(Vector3), 0);
+        }
+        if (mesh.Colors.Length == n && part.VboId[3] != 0)
+        {
+            fixed (Color32* c = mesh.Colors)
+            {
+                UpdateMeshBuffer(part, 3, c, n * sizeof(Color32), 0);
+            }
+        }
+    }
+
     private static void Unload(Rl.Mesh[] parts)
     {
         for (int i = 0; i < parts.Length; i++)
@@ -211,6 +271,7 @@ internal sealed class RaylibMeshCache : IDisposable
     {
         public Rl.Mesh[] Parts = Array.Empty<Rl.Mesh>();
         public int Version;
+        public int Layout;
         public int LastUsed;
     }
 }

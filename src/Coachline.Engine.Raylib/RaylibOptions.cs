@@ -30,7 +30,8 @@ public sealed class RaylibOptions
 
     /// <summary>
     /// Seconds of game time each frame advances by, whatever the frame took; null (the game) uses the
-    /// measured frame time. Scripted runs set it, so a script plays out alike in a window and headless.
+    /// measured frame time. Scripted runs, benchmarks and tests that want a drive repeatable frame by
+    /// frame set it, so a script plays out alike in a window and headless.
     /// </summary>
     public float? FixedStep { get; init; }
 
@@ -40,6 +41,12 @@ public sealed class RaylibOptions
 
     /// <summary>4× multisampling; null turns it on except on a software renderer (see <see cref="RaylibBackend.IsSoftwareRenderer"/>).</summary>
     public bool? Msaa { get; init; }
+
+    /// <summary>
+    /// Plays on as if the window had the focus whatever the display says: benchmarks and tests that
+    /// share a virtual display with other windows (a game that loses the focus pauses).
+    /// </summary>
+    public bool AssumeFocused { get; init; }
 
     /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
     public bool Audio { get; init; } = true;

@@ -1,17 +1,24 @@
 namespace Coachline.Engine.Raylib;
 
-/// <summary>How the 3D scene's opaque geometry is drawn; the render benchmark compares the three.</summary>
+/// <summary>How the 3D scene's opaque geometry is drawn; the render benchmark compares them.</summary>
 public enum RenderPath
 {
     /// <summary>As the game draws: merged batches, far stand-ins, culling by view and distance.</summary>
     Game,
 
-    /// <summary>Every renderer by itself at full detail and any distance (the naive way).</summary>
+    /// <summary>
+    /// The game's culling and far stand-ins, but every object by itself: each piece of a merged batch
+    /// is culled and drawn with its own call. The only difference from <see cref="Game"/> is batching.
+    /// </summary>
     OneByOne,
 
+    /// <summary>Every renderer by itself at full detail and any distance: no fog or distance culling, no stand-ins.</summary>
+    OneByOneUnculled,
+
     /// <summary>
-    /// The opaque triangles the game path drew when this path was chosen, merged once into as few
-    /// buffers as the 16-bit indices allow, with the same shader: a lower bound for the fixed view.
+    /// The opaque triangles the game path drew when this path was chosen (or the view was last
+    /// marked stale), merged into as few buffers as the 16-bit indices allow, with the same shader:
+    /// a lower bound for that view.
     /// </summary>
     Merged,
 }

@@ -45,13 +45,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _meshes.Uploads;
 
+    public int MeshUpdates => _meshes.Updates;
+
     public int FarDrawn => _queue.FarCount;
 
-    /// <summary>How opaque geometry is drawn; the merged view is made the first time it is chosen.</summary>
+    /// <summary>How opaque geometry is drawn; the merged view is made the first time it is chosen after <see cref="MarkMergedStale"/>.</summary>
     public RenderPath Path
     {
         get => _path;
         set => _path = value;
+    }
+
+    /// <summary>Frees the merged view; the next frame drawn merged merges what the game path sees then.</summary>
+    public void MarkMergedStale()
+    {
+        foreach (var item in _merged)
+        {
+            _meshes.Remove(item.Mesh);
+        }
+        _merged.Clear();
+        _mergedBuilt = false;
     }
 
     public void Load()
@@ -86,9 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit;
         _skyMaterial = LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
-        _clouds = BakeClouds();
         _particleMaterial = LoadMaterialDefault();
-        _skyMaterial.Maps[0].Texture = _clouds;
         _ready = true;
     }
 
@@ -116,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         _lastMaterial = null;
-        _queue.Build(world, camera, aspect, _path == RenderPath.OneByOne);
+        _queue.Build(world, camera, aspect, _path == RenderPath.OneByOneUnculled);
         if (_path == RenderPath.Merged && !_mergedBuilt)
         {
             MergeView();
@@ -166,7 +177,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(world, camera);
 
         EndMode3D();
+        Prefetch(world, frame);
         _meshes.Evict(frame);
+    }
+
+    private int _prefetchAt;
+    private int _prefetchCount = -1;
+
+    /// <summary>
+    /// Uploads, a few a frame, the meshes of live renderers and batches that have not been drawn yet
+    /// (things behind the camera or farther on), so turning round or driving on uploads nothing and
+    /// allocates nothing; and marks every live one as in use, so only meshes nothing holds any more
+    /// are freed. Runs when the set of renderers changes and every half second.
+    /// </summary>
+    private void Prefetch(RenderWorld world, int frame)
+    {
+        const int Budget = 96;
+        var renderers = world.Renderers;
+        if (renderers.Count == _prefetchCount && frame < _prefetchAt)
+        {
+            return;
+        }
+        int uploads = 0;
+        var batches = world.Batches;
+        for (int b = 0; b < batches.Count && uploads < Budget; b++)
+        {
+            var batch = batches[b];
+            if (batch.IsEmpty)
+            {
+                continue;
+            }
+            var meshes = batch.Meshes;
+            for (int m = 0; m < meshes.Length; m++)
+            {
+                if (_meshes.Touch(meshes[m], frame))
+                {
+                    uploads++;
+                }
+            }
+        }
+        for (int i = 0; i < renderers.Count && uploads < Budget; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material == null || r.Mesh.VertexCount == 0)
+            {
+                continue;
+            }
+            if (r.Batch == null || r.Batch.IsEmpty)
+            {
+                uploads += _meshes.Touch(r.Mesh, frame) ? 1 : 0;
+            }
+            if (r.FarMesh is { VertexCount: > 0 } far)
+            {
+                uploads += _meshes.Touch(far, frame) ? 1 : 0;
+            }
+        }
+        // Over budget: go on next frame.
+        _prefetchCount = uploads >= Budget ? -1 : renderers.Count;
+        _prefetchAt = frame + 30;
     }
 
     /// <summary>Merges this frame's opaque items by material into world-space meshes of at most 65,000 vertices.</summary>
@@ -233,7 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ApplyMaterial(mat);
         }
-        if (_path == RenderPath.OneByOne && item.Mesh.PieceStarts.Length > 1)
+        if (_path is RenderPath.OneByOne or RenderPath.OneByOneUnculled && item.Mesh.PieceStarts.Length > 1)
         {
             DrawPieces(item, frame);
             return;
@@ -265,9 +333,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _pieces[item.Mesh] = pieces;
         }
         var frustum = _queue.Frustum;
+        var eye = _queue.CameraPosition;
+        float hiddenSq = _queue.HiddenDistanceSq;
         for (int i = 0; i < pieces.Length; i++)
         {
-            if (frustum.Intersects(pieces[i].Bounds.Transformed(item.World)))
+            var bounds = pieces[i].Bounds.Transformed(item.World);
+            if (frustum.Intersects(bounds) && bounds.DistanceSquaredTo(eye) <= hiddenSq)
             {
                 DrawItem(new DrawItem { Mesh = pieces[i], Material = item.Material, World = item.World }, frame);
             }
@@ -319,6 +390,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Material sky, Camera camera, Vector3 toSun, Vector3 sunColor, ref RenderSettingsData settings, int frame)
     {
+        if (_clouds.Id == 0)
+        {
+            // Baked when a sky is first drawn, not before the first frame (the splash has none).
+            _clouds = BakeClouds();
+            _skyMaterial.Maps[0].Texture = _clouds;
+        }
         SetVec3(_sky, _locSkyColor, ToVector(sky.GetColor("_SkyColor", new Color32(70, 130, 210))));
         SetVec3(_sky, _locHorizon, ToVector(sky.GetColor("_HorizonColor", new Color32(190, 215, 235))));
         SetVec3(_sky, _locGround, ToVector(sky.GetColor("_GroundColor", new Color32(90, 90, 85))));
@@ -486,7 +563,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         UnloadShader(_lit);
         UnloadShader(_sky);
-        UnloadTexture(_clouds);
+        if (_clouds.Id != 0)
+        {
+            UnloadTexture(_clouds);
+        }
         _particleBuffer.Dispose();
         _ready = false;
     }

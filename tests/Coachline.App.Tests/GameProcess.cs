@@ -7,15 +7,21 @@ internal static class GameProcess
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "coachline.dll");
 
+    /// <summary>An executable to run instead of the built dll (the published build: COACHLINE_EXE=publish/linux-x64/coachline).</summary>
+    private static string? OtherExecutable => Environment.GetEnvironmentVariable("COACHLINE_EXE") is { Length: > 0 } exe ? Path.GetFullPath(exe) : null;
+
     public static ProcessStartInfo StartInfo(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(OtherExecutable ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(DllPath);
+        if (OtherExecutable == null)
+        {
+            psi.ArgumentList.Add(DllPath);
+        }
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

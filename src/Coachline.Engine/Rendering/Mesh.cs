@@ -39,6 +39,12 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     /// <summary>
+    /// Bumped only when <see cref="SetData"/> replaces the arrays. While it stays, a change is one
+    /// written into the same arrays, and the renderer can update its copy in place.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>
     /// Where each mesh merged into this one starts in <see cref="Indices"/> (empty when it was not
     /// merged from several): lets a comparison draw the objects one by one again.
     /// </summary>
@@ -84,6 +90,7 @@ public sealed class Mesh
         PieceStarts = Array.Empty<int>();
         RecalculateBounds();
         Version++;
+        LayoutVersion++;
     }
 
     /// <summary>Call after writing into the arrays in place.</summary>

@@ -26,6 +26,9 @@ public sealed class RenderQueue
 
     public Vector3 CameraPosition { get; private set; }
 
+    /// <summary>Squared distance past which the fog hides everything this frame (infinity without fog or unculled).</summary>
+    public float HiddenDistanceSq { get; private set; } = float.PositiveInfinity;
+
     public ReadOnlySpan<DrawItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
 
     public ReadOnlySpan<DrawItem> Transparent => CollectionsMarshal.AsSpan(_transparent);
@@ -63,6 +66,7 @@ public sealed class RenderQueue
         // the horizon: nothing there is worth its triangles.
         float hidden = oneByOne ? 0f : FogHidesBeyond(ref world.Settings);
         float hiddenSq = hidden > 0f ? hidden * hidden : float.PositiveInfinity;
+        HiddenDistanceSq = hiddenSq;
 
         var batches = world.Batches;
         for (int b = 0; b < batches.Count && !oneByOne; b++)
