@@ -159,6 +159,61 @@ public sealed class EventSystem : IFrameStep
         return default;
     }
 
+    /// <summary>
+    /// True unless a press at the centre of <paramref name="widget"/> would land on it were it taking
+    /// the pointer: something drawn over the centre catches presses there (a modal card, a dimmer, a
+    /// panel, or a visible widget that lets the pointer through), or the widget is not drawn at all.
+    /// Unlike <see cref="Raycast"/> it finds the widget even when its own group lets the pointer pass
+    /// (faded-out controls), so keys can press a control that clicks go through.
+    /// </summary>
+    public bool IsCovered(PointerHandler widget)
+    {
+        var wrt = widget.GetComponent<RectTransform>();
+        if (wrt == null)
+        {
+            return true;
+        }
+        var screen = wrt.ScreenRect.Center;
+        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = _canvases[ci];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var p = screen / canvas.Scale;
+            var nodes = canvas.Nodes;
+            for (int ni = nodes.Count - 1; ni >= 0; ni--)
+            {
+                var rt = nodes[ni];
+                var g = rt.Graphic;
+                if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                bool modal = g is Image { Modal: true };
+                if (!modal && (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p)))
+                {
+                    continue;
+                }
+                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
+                {
+                    continue;
+                }
+                if (HandlerFor(g.GameObject, canvas.GameObject) == widget)
+                {
+                    return false;
+                }
+                // A pass-through widget faded to nothing hides nothing; one still drawn covers what is under it.
+                if (rt.BlocksRaycasts || rt.Alpha > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+        return true;
+    }
+
     private static PointerHandler? HandlerFor(GameObject go, GameObject canvasRoot)
     {
         for (var t = go.Transform; t != null; t = t.Parent)

@@ -574,7 +574,10 @@ public sealed partial class GuiManager
         return true;
     }
 
-    /// <summary>Interactable and topmost at its centre: nothing (a modal panel, a dimmer) lies over it.</summary>
+    /// <summary>
+    /// Interactable and nothing (a modal panel, a dimmer) drawn over its centre. A control faded out
+    /// for key play lets the pointer through but is still reached here, so its key keeps working.
+    /// </summary>
     private static bool Reachable(Button? button)
     {
         if (button == null || !button.IsInteractable)
@@ -582,14 +585,11 @@ public sealed partial class GuiManager
             return false;
         }
         var events = EventSystem.Current;
-        var rt = button.GetComponent<RectTransform>();
-        if (events == null || rt == null)
+        if (events == null || button.GetComponent<RectTransform>() == null)
         {
             return true;
         }
-        var r = rt.ScreenRect;
-        var hit = events.Raycast(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        return hit.Handler == button;
+        return !events.IsCovered(button);
     }
 
     private CarController? CurrentCar() => FailureSupport.Bus(currentPlayer)?.GetComponent<CarController>();
