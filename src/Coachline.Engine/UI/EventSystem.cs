@@ -138,20 +138,11 @@ public sealed class EventSystem : IFrameStep
             for (int ni = nodes.Count - 1; ni >= 0; ni--)
             {
                 var rt = nodes[ni];
-                var g = rt.Graphic;
-                if (g == null || !g.RaycastTarget || !rt.BlocksRaycasts || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+                if (!rt.BlocksRaycasts || !Catches(rt, p))
                 {
                     continue;
                 }
-                bool modal = g is Image { Modal: true };
-                if (!modal && (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p)))
-                {
-                    continue;
-                }
-                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
-                {
-                    continue;
-                }
+                var g = rt.Graphic!;
                 var handler = HandlerFor(g.GameObject, canvas.GameObject);
                 return new RaycastResult(g, handler, handler != null && handler.AcceptsPointer && rt.GroupInteractable);
             }
@@ -186,21 +177,11 @@ public sealed class EventSystem : IFrameStep
             for (int ni = nodes.Count - 1; ni >= 0; ni--)
             {
                 var rt = nodes[ni];
-                var g = rt.Graphic;
-                if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+                if (!Catches(rt, p))
                 {
                     continue;
                 }
-                bool modal = g is Image { Modal: true };
-                if (!modal && (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p)))
-                {
-                    continue;
-                }
-                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
-                {
-                    continue;
-                }
-                if (HandlerFor(g.GameObject, canvas.GameObject) == widget)
+                if (HandlerFor(rt.Graphic!.GameObject, canvas.GameObject) == widget)
                 {
                     return false;
                 }
@@ -212,6 +193,25 @@ public sealed class EventSystem : IFrameStep
             }
         }
         return true;
+    }
+
+    /// <summary>Whether the node's graphic would take a press at canvas point <paramref name="p"/>, were its group to block the pointer.</summary>
+    private static bool Catches(RectTransform rt, Vector2 p)
+    {
+        var g = rt.Graphic;
+        if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        if (g is Image { Modal: true })
+        {
+            return true;
+        }
+        if (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p))
+        {
+            return false;
+        }
+        return g.GameObject.GetComponent<IRaycastFilter>() is not { } filter || filter.IsRaycastLocationValid(p);
     }
 
     private static PointerHandler? HandlerFor(GameObject go, GameObject canvasRoot)

@@ -89,17 +89,9 @@ public sealed class KeyCap : Behaviour
         {
             controls = _controls = KitCamera.Controls;
         }
-        InputBindings bindings;
-        bool pad = false;
-        if (controls != null)
-        {
-            bindings = controls.Bindings;
-            pad = controls.LastDeviceWasPad;
-        }
-        else
-        {
-            bindings = _fallback ??= InputBindings.ForCurrentRun();
-        }
+        var bindings = controls != null ? controls.Bindings : _fallback ??= InputBindings.ForCurrentRun();
+        // Pad glyphs while the pad drove last; the keys after keys, a mouse or touch.
+        bool pad = OnScreenControls.LastDevice == InputDevice.Gamepad;
         string text = BindingLabels.For(bindings, Action, pad);
         if (pad && text.Length == 0)
         {
