@@ -25,6 +25,9 @@ public sealed partial class GuiManager
     /// <summary>The camera-view button; not interactable while reversing.</summary>
     public Button? cameraBtn;
 
+    /// <summary>The driving screen's settings gear (its key opens the settings as a click does).</summary>
+    public Button? settingBtn;
+
     /// <summary>On and off looks of a rule button that is neither green nor red.</summary>
     public Sprite? onSprite;
     public Sprite? offSprite;
@@ -520,6 +523,11 @@ public sealed partial class GuiManager
         PressOnKey(DriveAction.LeftIndicator, RuleButton(LeftIndicatorRule));
         PressOnKey(DriveAction.RightIndicator, RuleButton(RightIndicatorRule));
         PressOnKey(DriveAction.Camera, cameraBtn);
+        PressOnKey(DriveAction.Settings, settingBtn);
+        if (RewardParachutebtn != null && KeyWentDown(DriveAction.Gift))
+        {
+            ClickIfReachable(RewardParachutebtn.GetComponent<Button>());
+        }
         // Alt+Enter is the window's full-screen switch, not the ignition.
         if (!AltHeld())
         {

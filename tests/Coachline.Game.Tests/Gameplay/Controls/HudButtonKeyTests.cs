@@ -1,0 +1,67 @@
+using Coachline.Engine;
+using Coachline.Game.Gameplay;
+using Coachline.Game.Settings;
+using Coachline.Game.World;
+using Coachline.VehicleKit;
+
+namespace Coachline.Game.Tests.Gameplay.Controls;
+
+/// <summary>The driving screen's settings gear and gift open by their keys, as a click would, in a real level.</summary>
+[Collection("Host")]
+public sealed class HudButtonKeyTests
+{
+    private static KeyCap CapOf(string button) => GameObject.Find(button)!.GetComponentInChildren<KeyCap>(true)!;
+
+    [Fact]
+    public void The_settings_and_gift_keys_press_their_buttons_unless_a_panel_lies_over_them()
+    {
+        using var host = PlayedLevel.Boot("offroad:1");
+        // Past the loading cover.
+        host.RunFrames(7 * 60);
+        var gui = GuiManager.instance!;
+        GameManager.instance!.startenginebuttonoff();
+        host.RunFrames(5);
+        Assert.Equal("O", CapOf("Setting()").Shown);
+        Assert.Equal("F", CapOf("RewardParachutebtn").Shown);
+
+        host.Input.ScriptTap(Key.O);
+        host.RunFrames(3);
+        Assert.True(gui.SettingPanel!.ActiveInHierarchy);
+        // The settings lie over the gift: its key does nothing until they close.
+        host.Input.ScriptTap(Key.F);
+        host.RunFrames(3);
+        Assert.False(gui.RewardsDuringPlay!.ActiveInHierarchy);
+        // The settings' loading cover goes by itself; then back to the road.
+        host.RunFrames(3 * 60);
+        Assert.False(gui.loadingPanel!.ActiveInHierarchy);
+        gui.Back();
+        host.RunFrames(3);
+        Assert.False(gui.SettingPanel.ActiveInHierarchy);
+
+        host.Input.ScriptTap(Key.F);
+        host.RunFrames(3);
+        Assert.True(gui.RewardsDuringPlay.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_rebound_settings_key_opens_them_and_its_keycap_follows()
+    {
+        using var host = PlayedLevel.Boot("offroad:1");
+        host.RunFrames(7 * 60);
+        var gui = GuiManager.instance!;
+        GameManager.instance!.startenginebuttonoff();
+        host.RunFrames(5);
+
+        KitCamera.Controls!.Bindings.SetKeys(DriveAction.Settings, Key.K);
+        host.RunFrames(2);
+        Assert.Equal("K", CapOf("Setting()").Shown);
+        host.Input.ScriptTap(Key.O);
+        host.RunFrames(3);
+        Assert.False(gui.SettingPanel!.ActiveInHierarchy);
+        host.Input.ScriptTap(Key.K);
+        host.RunFrames(3);
+        Assert.True(gui.SettingPanel.ActiveInHierarchy);
+        Assert.Contains(DriveAction.Settings, new KeyBindingPage().Actions);
+        Assert.Contains(DriveAction.Gift, new KeyBindingPage().Actions);
+    }
+}
