@@ -12,15 +12,21 @@ public sealed class HudButtonKeyTests
 {
     private static KeyCap CapOf(string button) => GameObject.Find(button)!.GetComponentInChildren<KeyCap>(true)!;
 
+    /// <summary>A level past its loading cover with the engine running.</summary>
+    private static GameHost Driving()
+    {
+        var host = PlayedLevel.Boot("offroad:1");
+        host.RunFrames(7 * 60);
+        GameManager.instance!.startenginebuttonoff();
+        host.RunFrames(5);
+        return host;
+    }
+
     [Fact]
     public void The_settings_and_gift_keys_press_their_buttons_unless_a_panel_lies_over_them()
     {
-        using var host = PlayedLevel.Boot("offroad:1");
-        // Past the loading cover.
-        host.RunFrames(7 * 60);
+        using var host = Driving();
         var gui = GuiManager.instance!;
-        GameManager.instance!.startenginebuttonoff();
-        host.RunFrames(5);
         Assert.Equal("O", CapOf("Setting()").Shown);
         Assert.Equal("F", CapOf("RewardParachutebtn").Shown);
 
@@ -46,11 +52,8 @@ public sealed class HudButtonKeyTests
     [Fact]
     public void A_rebound_settings_key_opens_them_and_its_keycap_follows()
     {
-        using var host = PlayedLevel.Boot("offroad:1");
-        host.RunFrames(7 * 60);
+        using var host = Driving();
         var gui = GuiManager.instance!;
-        GameManager.instance!.startenginebuttonoff();
-        host.RunFrames(5);
 
         KitCamera.Controls!.Bindings.SetKeys(DriveAction.Settings, Key.K);
         host.RunFrames(2);
