@@ -77,6 +77,29 @@ public sealed class KeyCap : Behaviour
         return Attach(button.Transform, action, at, growLeft);
     }
 
+    /// <summary>
+    /// The name of <paramref name="action"/>'s key, or of its pad button while the pad drove last (its
+    /// key when it has no button), from the driven coach's bindings or else the run's. Never allocates.
+    /// </summary>
+    internal static string LabelFor(DriveAction action, ref VehicleControls? controls, ref InputBindings? fallback)
+    {
+        if (controls == null || controls.IsDestroyed)
+        {
+            controls = KitCamera.Controls;
+        }
+        var bindings = controls != null ? controls.Bindings : fallback ??= InputBindings.ForCurrentRun();
+        // Pad glyphs while the pad drove last; the keys after keys, a mouse or touch.
+        if (OnScreenControls.LastDevice == InputDevice.Gamepad)
+        {
+            string pad = BindingLabels.For(bindings, action, true);
+            if (pad.Length > 0)
+            {
+                return pad;
+            }
+        }
+        return BindingLabels.For(bindings, action, false);
+    }
+
     protected override void Start() => Refresh();
 
     protected override void Update() => Refresh();
@@ -84,19 +107,7 @@ public sealed class KeyCap : Behaviour
     /// <summary>Brings the label up to date with the bindings and the device in use.</summary>
     public void Refresh()
     {
-        var controls = _controls;
-        if (controls == null || controls.IsDestroyed)
-        {
-            controls = _controls = KitCamera.Controls;
-        }
-        var bindings = controls != null ? controls.Bindings : _fallback ??= InputBindings.ForCurrentRun();
-        // Pad glyphs while the pad drove last; the keys after keys, a mouse or touch.
-        bool pad = OnScreenControls.LastDevice == InputDevice.Gamepad;
-        string text = BindingLabels.For(bindings, Action, pad);
-        if (pad && text.Length == 0)
-        {
-            text = BindingLabels.For(bindings, Action, false);
-        }
+        string text = LabelFor(Action, ref _controls, ref _fallback);
         if (ReferenceEquals(text, _shown))
         {
             return;

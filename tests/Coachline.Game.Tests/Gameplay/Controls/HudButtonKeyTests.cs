@@ -1,4 +1,6 @@
 using Coachline.Engine;
+using Coachline.Engine.UI;
+using Coachline.Game.Core;
 using Coachline.Game.Gameplay;
 using Coachline.Game.Settings;
 using Coachline.Game.World;
@@ -13,9 +15,9 @@ public sealed class HudButtonKeyTests
     private static KeyCap CapOf(string button) => GameObject.Find(button)!.GetComponentInChildren<KeyCap>(true)!;
 
     /// <summary>A level past its loading cover with the engine running.</summary>
-    private static GameHost Driving()
+    private static GameHost Driving(Action? prefs = null)
     {
-        var host = PlayedLevel.Boot("offroad:1");
+        var host = PlayedLevel.Boot("offroad:1", prefs);
         host.RunFrames(7 * 60);
         GameManager.instance!.startenginebuttonoff();
         host.RunFrames(5);
@@ -66,5 +68,32 @@ public sealed class HudButtonKeyTests
         Assert.True(gui.SettingPanel.ActiveInHierarchy);
         Assert.Contains(DriveAction.Settings, new KeyBindingPage().Actions);
         Assert.Contains(DriveAction.Gift, new KeyBindingPage().Actions);
+    }
+
+    [Fact]
+    public void The_wheel_and_tilt_hints_name_the_steering_keys_of_the_bindings_and_the_pad()
+    {
+        // The wheel layout.
+        using var host = Driving(static () => PlayerPrefs.SetInt(Keys.CONTROLS, 1));
+        GuiManager.instance!.setControl(true);
+        host.RunFrames(2);
+        var wheel = GuiManager.instance.wheel!.GetComponentInChildren<SteerKeysHint>(true)!.Label!;
+        Assert.True(wheel.GameObject.ActiveInHierarchy);
+        Assert.Equal("A / D", wheel.Value);
+
+        KitCamera.Controls!.Bindings.SetKeys(DriveAction.SteerLeft, Key.J);
+        KitCamera.Controls.Bindings.SetKeys(DriveAction.SteerRight, Key.K);
+        host.RunFrames(2);
+        Assert.Equal("J / K", wheel.Value);
+
+        MobileControllerSettings.Controller = MobileControllerType.Gyro;
+        host.RunFrames(2);
+        var tilt = GameObject.Find("TiltHint")!.GetComponentInChildren<SteerKeysHint>(true)!.Label!;
+        Assert.Equal("TILT: move the mouse left or right (J / K)", tilt.Value);
+
+        host.Input.GamepadConnected = true;
+        host.Input.ScriptGamepadTap(GamepadButtons.FaceUp);
+        host.RunFrames(2);
+        Assert.Equal("TILT: move the mouse left or right (D\u2190 / D\u2192)", tilt.Value);
     }
 }
