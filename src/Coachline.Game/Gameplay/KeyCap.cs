@@ -24,9 +24,13 @@ public sealed class KeyCap : Behaviour
     private VehicleControls? _controls;
     private InputBindings? _fallback;
     private string? _shown;
+    private bool _visible;
 
     /// <summary>The action whose key the cap names.</summary>
     public DriveAction Action { get; set; }
+
+    /// <summary>The face of the button the cap sits on; the cap shows only while it does.</summary>
+    public Image? Owner { get; set; }
 
     /// <summary>The cap's label.</summary>
     public Text? Label { get; set; }
@@ -74,7 +78,9 @@ public sealed class KeyCap : Behaviour
     public static KeyCap On(Button button, DriveAction action, Vector2 at, bool growLeft = false)
     {
         button.KeyHint = null;
-        return Attach(button.Transform, action, at, growLeft);
+        var cap = Attach(button.Transform, action, at, growLeft);
+        cap.Owner = button.GetComponent<Image>();
+        return cap;
     }
 
     /// <summary>
@@ -108,29 +114,36 @@ public sealed class KeyCap : Behaviour
     public void Refresh()
     {
         string text = LabelFor(Action, ref _controls, ref _fallback);
-        if (ReferenceEquals(text, _shown))
+        // A button whose face is hidden (the gift while a panel is open) hides its cap with it.
+        bool visible = text.Length > 0 && (Owner == null || Owner.Enabled);
+        bool renamed = !ReferenceEquals(text, _shown);
+        if (!renamed && visible == _visible)
         {
             return;
         }
         _shown = text;
-        if (Label != null)
+        _visible = visible;
+        if (renamed)
         {
-            Label.Value = text;
-        }
-        var rt = GetComponent<RectTransform>();
-        if (rt != null)
-        {
-            float w = MathF.Max(MinWidth, FontMetrics.Measure(text, FontSize, true) + Padding);
-            rt.SizeDelta = new Vector2(w, Height);
+            if (Label != null)
+            {
+                Label.Value = text;
+            }
+            var rt = GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                float w = MathF.Max(MinWidth, FontMetrics.Measure(text, FontSize, true) + Padding);
+                rt.SizeDelta = new Vector2(w, Height);
+            }
         }
         var img = GetComponent<Image>();
         if (img != null)
         {
-            img.Enabled = text.Length > 0;
+            img.Enabled = visible;
         }
         if (Label != null)
         {
-            Label.Enabled = text.Length > 0;
+            Label.Enabled = visible;
         }
     }
 }

@@ -35,6 +35,8 @@ public sealed class HudButtonKeyTests
         host.Input.ScriptTap(Key.O);
         host.RunFrames(3);
         Assert.True(gui.SettingPanel!.ActiveInHierarchy);
+        // The gift's face goes while the settings are open, and its cap with it.
+        Assert.False(CapOf("RewardParachutebtn").Label!.Enabled);
         // The settings lie over the gift: its key does nothing until they close.
         host.Input.ScriptTap(Key.F);
         host.RunFrames(3);
@@ -46,6 +48,7 @@ public sealed class HudButtonKeyTests
         host.RunFrames(3);
         Assert.False(gui.SettingPanel.ActiveInHierarchy);
 
+        Assert.True(CapOf("RewardParachutebtn").Label!.Enabled);
         host.Input.ScriptTap(Key.F);
         host.RunFrames(3);
         Assert.True(gui.RewardsDuringPlay.ActiveInHierarchy);

@@ -122,6 +122,18 @@ public sealed class OnScreenControlsTests
     }
 
     [Fact]
+    public void A_pad_button_counts_before_the_window_reports_a_pad()
+    {
+        // A pad whose connection the window has not reported yet (or a scripted pad under a virtual screen).
+        using var host = Started(out var view);
+        Assert.False(host.Input.GamepadConnected);
+        host.Input.ScriptGamepadTap(GamepadButtons.FaceUp);
+        Settle(host);
+        Assert.Equal(InputDevice.Gamepad, OnScreenControls.LastDevice);
+        Assert.Equal(0f, view.Alpha);
+    }
+
+    [Fact]
     public void A_pad_button_or_a_pushed_stick_is_the_gamepad()
     {
         using var host = Started(out var view);
