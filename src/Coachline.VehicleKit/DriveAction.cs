@@ -50,4 +50,10 @@ public enum DriveAction
 
     /// <summary>Starts the engine at the start of a level.</summary>
     EngineStart,
+
+    /// <summary>Opens the driving screen's settings.</summary>
+    Settings,
+
+    /// <summary>Opens the driving screen's gift (the in-play reward offers).</summary>
+    Gift,
 }

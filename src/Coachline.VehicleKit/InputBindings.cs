@@ -38,7 +38,7 @@ public sealed class InputBindings
     /// <summary>Stick travel ignored around the centre.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
-    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc, M, Enter/I.</summary>
+    /// <summary>The default bindings: W/↑, S/↓, A/D or ←/→, Space, R, C, H, L, Q/E, B, P, Esc, M, Enter/I, O, F.</summary>
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();
@@ -58,6 +58,8 @@ public sealed class InputBindings
         b.SetKeys(DriveAction.Pause, Key.Escape);
         b.SetKeys(DriveAction.Guide, Key.M);
         b.SetKeys(DriveAction.EngineStart, Key.Enter, Key.I);
+        b.SetKeys(DriveAction.Settings, Key.O);
+        b.SetKeys(DriveAction.Gift, Key.F);
         b.SetButtons(DriveAction.Accelerate, GamepadButtons.DpadUp);
         b.SetButtons(DriveAction.Brake, GamepadButtons.DpadDown);
         b.SetButtons(DriveAction.SteerLeft, GamepadButtons.DpadLeft);
@@ -75,6 +77,8 @@ public sealed class InputBindings
         b.SetButtons(DriveAction.Guide, GamepadButtons.Home);
         // Every face button is taken while driving; the accelerator's trigger turns the key.
         b.SetButtons(DriveAction.EngineStart, GamepadButtons.RightTrigger);
+        // The settings and the gift get no pad button by default: the one left, LT, is also the brake
+        // trigger. The player can give them one on the KEYS page.
         return b;
     }
 

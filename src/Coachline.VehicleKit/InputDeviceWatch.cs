@@ -49,21 +49,21 @@ public sealed class InputDeviceWatch : Behaviour
                 keyHeld |= Input.GetKey(keys[i]);
             }
         }
-        bool padHeld = false;
+        // Compared with the last frame this saw, so a button counts once whoever wrote the state. A
+        // button that is down means a pad, whether or not the window has reported one yet.
+        uint buttons = 0;
+        for (int b = 0; b < InputState.MaxPadButtons; b++)
+        {
+            if (Input.GetGamepadButton(b))
+            {
+                buttons |= 1u << b;
+            }
+        }
+        padDown |= (buttons & ~_buttonsHeld) != 0;
+        bool padHeld = buttons != 0;
+        _buttonsHeld = buttons;
         if (Input.IsGamepadConnected)
         {
-            // Compared with the last frame this saw, so a button counts once whoever wrote the state.
-            uint buttons = 0;
-            for (int b = 0; b < InputState.MaxPadButtons; b++)
-            {
-                if (Input.GetGamepadButton(b))
-                {
-                    buttons |= 1u << b;
-                }
-            }
-            padDown |= (buttons & ~_buttonsHeld) != 0;
-            padHeld |= buttons != 0;
-            _buttonsHeld = buttons;
             bool pushed = Pushed(bindings.SteerAxis) | Pushed(bindings.ThrottleAxis) | Pushed(bindings.BrakeAxis);
             padDown |= pushed && !_axesWerePushed;
             padHeld |= pushed;
@@ -74,7 +74,6 @@ public sealed class InputDeviceWatch : Behaviour
             // A pad plugged in later is read from its own rest.
             Array.Clear(_axisRead);
             _axesWerePushed = false;
-            _buttonsHeld = 0;
         }
 
         if (keyDown)

@@ -18,9 +18,6 @@ public sealed class VehicleControls : Behaviour
     private readonly bool[] _held = new bool[Actions.Length];
     private readonly bool[] _pressed = new bool[Actions.Length];
     private readonly bool[] _released = new bool[Actions.Length];
-    private readonly bool[] _keyHeld = new bool[Actions.Length];
-    private readonly bool[] _padHeld = new bool[Actions.Length];
-    private bool _padSticksMoved;
     private readonly List<IDriveInputSource> _extraSources = new(2);
     private KeyboardGamepadSource _keyboard = new(InputBindings.ForCurrentRun());
     private float _digitalSteer;
@@ -66,13 +63,6 @@ public sealed class VehicleControls : Behaviour
     /// <summary>How fast the wheel goes back to centre when the steering keys are let go, or the other one is pressed.</summary>
     public float KeySteerReturnRate { get; set; } = 2.5f;
 
-    /// <summary>
-    /// True when the pad was the last of keyboard and pad to be used (a bound pad button went down, or
-    /// the stick or a trigger was pushed well past its rest); a bound key going down makes it false.
-    /// The key hints follow it.
-    /// </summary>
-    public bool LastDeviceWasPad { get; private set; }
-
     /// <summary>The merged request of the last frame.</summary>
     public DriveInput LastInput { get; private set; }
 
@@ -108,48 +98,16 @@ public sealed class VehicleControls : Behaviour
     public bool WentDown(DriveAction action) => _keyboard.WentDown(action);
 
 
-    // A stick or trigger pushed well past its rest counts as using the pad; the pedals' own
-    // untouched-trigger rule keeps a trigger resting at 0 from counting.
-    private void TrackPadSticks()
-    {
-        bool moved = false;
-        if (Input.IsGamepadConnected)
-        {
-            var b = _keyboard.Bindings;
-            moved = MathF.Abs(Input.GetGamepadAxis(b.SteerAxis)) > 0.5f
-                || _keyboard.Trigger(b.ThrottleAxis) > 0.5f
-                || _keyboard.Trigger(b.BrakeAxis) > 0.5f;
-        }
-        if (moved && !_padSticksMoved)
-        {
-            LastDeviceWasPad = true;
-        }
-        _padSticksMoved = moved;
-    }
-
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
         for (int i = 0; i < Actions.Length; i++)
         {
-            bool key = _keyboard.IsKeyHeld(Actions[i]);
-            bool pad = _keyboard.IsButtonHeld(Actions[i]);
-            if (key && !_keyHeld[i])
-            {
-                LastDeviceWasPad = false;
-            }
-            else if (pad && !_padHeld[i])
-            {
-                LastDeviceWasPad = true;
-            }
-            _keyHeld[i] = key;
-            _padHeld[i] = pad;
-            bool now = InputEnabled && (key || pad);
+            bool now = InputEnabled && (_keyboard.IsKeyHeld(Actions[i]) || _keyboard.IsButtonHeld(Actions[i]));
             _pressed[i] = now && !_held[i];
             _released[i] = !now && _held[i];
             _held[i] = now;
         }
-        TrackPadSticks();
 
         var merged = default(DriveInput);
         int keySteer = 0;

@@ -111,8 +111,9 @@ public sealed class SettingsTests
     [Theory]
     // Always: keys drive and the pads stay.
     [InlineData("always", "key W down\nwait 1\nexpect pads shown\n")]
-    // Never: the pads are gone before any key, and a press on one does not bring them back.
-    [InlineData("never", "expect pads hidden\npress accelator\nwait 1\nexpect pads hidden\nrelease accelator\n")]
+    // Never: the pads are gone before any key; a press where the accelerator lies goes through it
+    // (the coach stays put) and does not bring them back.
+    [InlineData("never", "expect pads hidden\npress-over accelator\nwait 1\nexpect text SpeedValue \"0\"\nexpect pads hidden\nrelease-over accelator\n")]
     public void The_on_screen_controls_setting_of_the_file_decides_in_the_game(string mode, string steps)
     {
         string dir = GameProcess.TempDir("pads-" + mode);
@@ -122,7 +123,7 @@ public sealed class SettingsTests
         File.WriteAllText(script, "set pref int Tutoriall 1\nset pref int ADSUNLOCK 1\nuntil scene 2 timeout 12\nuntil inactive loadingPanel timeout 3\n"
             + "click startenginebtn\nwait 0.5\n" + steps + "log done\n");
 
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--config", config, "--play", "offroad:9", "--script", script);
+        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--data-dir", dir, "--config", config, "--play", "offroad:1", "--script", script);
 
         Assert.True(r.ExitCode == 0, r.All);
     }

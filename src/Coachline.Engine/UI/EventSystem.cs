@@ -138,25 +138,80 @@ public sealed class EventSystem : IFrameStep
             for (int ni = nodes.Count - 1; ni >= 0; ni--)
             {
                 var rt = nodes[ni];
-                var g = rt.Graphic;
-                if (g == null || !g.RaycastTarget || !rt.BlocksRaycasts || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+                if (!rt.BlocksRaycasts || !Catches(rt, p))
                 {
                     continue;
                 }
-                bool modal = g is Image { Modal: true };
-                if (!modal && (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p)))
-                {
-                    continue;
-                }
-                if (!modal && g.GameObject.GetComponent<IRaycastFilter>() is { } filter && !filter.IsRaycastLocationValid(p))
-                {
-                    continue;
-                }
+                var g = rt.Graphic!;
                 var handler = HandlerFor(g.GameObject, canvas.GameObject);
                 return new RaycastResult(g, handler, handler != null && handler.AcceptsPointer && rt.GroupInteractable);
             }
         }
         return default;
+    }
+
+    /// <summary>
+    /// True unless a press at the centre of <paramref name="widget"/> would land on it were it taking
+    /// the pointer: something drawn over the centre catches presses there (a modal card, a dimmer, a
+    /// panel, or a visible widget that lets the pointer through), or the widget is not drawn at all.
+    /// Unlike <see cref="Raycast"/> it finds the widget even when its own group lets the pointer pass
+    /// (faded-out controls), so keys can press a control that clicks go through.
+    /// </summary>
+    public bool IsCovered(PointerHandler widget)
+    {
+        var wrt = widget.GetComponent<RectTransform>();
+        if (wrt == null)
+        {
+            return true;
+        }
+        var screen = wrt.ScreenRect.Center;
+        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            var canvas = _canvases[ci];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var p = screen / canvas.Scale;
+            var nodes = canvas.Nodes;
+            for (int ni = nodes.Count - 1; ni >= 0; ni--)
+            {
+                var rt = nodes[ni];
+                if (!Catches(rt, p))
+                {
+                    continue;
+                }
+                if (HandlerFor(rt.Graphic!.GameObject, canvas.GameObject) == widget)
+                {
+                    return false;
+                }
+                // A pass-through widget faded to nothing hides nothing; one still drawn covers what is under it.
+                if (rt.BlocksRaycasts || rt.Alpha > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether the node's graphic would take a press at canvas point <paramref name="p"/>, were its group to block the pointer.</summary>
+    private static bool Catches(RectTransform rt, Vector2 p)
+    {
+        var g = rt.Graphic;
+        if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !rt.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        if (g is Image { Modal: true })
+        {
+            return true;
+        }
+        if (!rt.Rect.Contains(p) || !rt.ClipRect.Contains(p))
+        {
+            return false;
+        }
+        return g.GameObject.GetComponent<IRaycastFilter>() is not { } filter || filter.IsRaycastLocationValid(p);
     }
 
     private static PointerHandler? HandlerFor(GameObject go, GameObject canvasRoot)

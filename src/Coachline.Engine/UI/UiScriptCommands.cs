@@ -10,7 +10,9 @@ namespace Coachline.Engine.UI;
 /// <c>interactable</c>, <c>text</c>, <c>sprite</c>, <c>fits</c>. A NAME is an object's name or the end of its path
 /// ("PausePanel/OnMainMenu()"). Pointer commands go through the same hit test as a player's mouse:
 /// <c>click</c> presses in one frame and releases in the next; <c>press</c>, <c>release</c> and
-/// <c>key</c> run one frame so the next line sees their effect.
+/// <c>key</c> run one frame so the next line sees their effect. <c>press-over</c> and <c>release-over</c>
+/// put the pointer down or up at the centre of a widget whatever takes it there, as a player pressing
+/// where a control that lets the pointer through is drawn.
 /// </summary>
 public static class UiScriptCommands
 {
@@ -19,6 +21,8 @@ public static class UiScriptCommands
         lang.AddCommand("click", a => Pointer(a, down: true, up: true));
         lang.AddCommand("press", a => Pointer(a, down: true, up: false));
         lang.AddCommand("release", a => Pointer(a, down: false, up: true));
+        lang.AddCommand("press-over", a => PointerOver(a, down: true));
+        lang.AddCommand("release-over", a => PointerOver(a, down: false));
         lang.AddCommand("key", ParseKey);
         lang.AddCommand("screenshot", a =>
         {
@@ -259,6 +263,46 @@ public static class UiScriptCommands
                 es.ReleaseAt(centre);
                 ctx.Frame();
             }
+            return null;
+        });
+    }
+
+    private static IScriptCommand PointerOver(ScriptArgs a, bool down)
+    {
+        string name = a.Word("a widget name or path");
+        a.End();
+        return ScriptCommand.Of(ctx =>
+        {
+            var es = EventSystem.For(ctx.Host);
+            es.UpdateLayout();
+            RectTransform? found = null;
+            var matches = Matches(ctx.Host, name);
+            for (int i = 0; i < matches.Count; i++)
+            {
+                var rt = matches[i].ActiveInHierarchy ? matches[i].GetComponent<RectTransform>() : null;
+                if (rt != null && rt.Canvas != null && rt.LayoutStamp == rt.Canvas.Stamp)
+                {
+                    if (found != null)
+                    {
+                        return $"expected one active widget '{name}', got {found.Transform.GetPath()} and {rt.Transform.GetPath()}";
+                    }
+                    found = rt;
+                }
+            }
+            if (found == null)
+            {
+                return matches.Count == 0 ? $"expected an active widget '{name}', got no object with that name" : $"expected an active widget '{name}', got {Describe(matches)}";
+            }
+            var centre = found.ScreenRect.Center;
+            if (down)
+            {
+                es.PressAt(centre);
+            }
+            else
+            {
+                es.ReleaseAt(centre);
+            }
+            ctx.Frame();
             return null;
         });
     }

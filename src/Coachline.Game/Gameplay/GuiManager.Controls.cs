@@ -25,6 +25,9 @@ public sealed partial class GuiManager
     /// <summary>The camera-view button; not interactable while reversing.</summary>
     public Button? cameraBtn;
 
+    /// <summary>The driving screen's settings gear (its key opens the settings as a click does).</summary>
+    public Button? settingBtn;
+
     /// <summary>On and off looks of a rule button that is neither green nor red.</summary>
     public Sprite? onSprite;
     public Sprite? offSprite;
@@ -520,6 +523,11 @@ public sealed partial class GuiManager
         PressOnKey(DriveAction.LeftIndicator, RuleButton(LeftIndicatorRule));
         PressOnKey(DriveAction.RightIndicator, RuleButton(RightIndicatorRule));
         PressOnKey(DriveAction.Camera, cameraBtn);
+        PressOnKey(DriveAction.Settings, settingBtn);
+        if (RewardParachutebtn != null && KeyWentDown(DriveAction.Gift))
+        {
+            ClickIfReachable(RewardParachutebtn.GetComponent<Button>());
+        }
         // Alt+Enter is the window's full-screen switch, not the ignition.
         if (!AltHeld())
         {
@@ -574,7 +582,10 @@ public sealed partial class GuiManager
         return true;
     }
 
-    /// <summary>Interactable and topmost at its centre: nothing (a modal panel, a dimmer) lies over it.</summary>
+    /// <summary>
+    /// Interactable and nothing (a modal panel, a dimmer) drawn over its centre. A control faded out
+    /// for key play lets the pointer through but is still reached here, so its key keeps working.
+    /// </summary>
     private static bool Reachable(Button? button)
     {
         if (button == null || !button.IsInteractable)
@@ -582,14 +593,11 @@ public sealed partial class GuiManager
             return false;
         }
         var events = EventSystem.Current;
-        var rt = button.GetComponent<RectTransform>();
-        if (events == null || rt == null)
+        if (events == null || button.GetComponent<RectTransform>() == null)
         {
             return true;
         }
-        var r = rt.ScreenRect;
-        var hit = events.Raycast(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-        return hit.Handler == button;
+        return !events.IsCovered(button);
     }
 
     private CarController? CurrentCar() => FailureSupport.Bus(currentPlayer)?.GetComponent<CarController>();

@@ -24,9 +24,13 @@ public sealed class KeyCap : Behaviour
     private VehicleControls? _controls;
     private InputBindings? _fallback;
     private string? _shown;
+    private bool _visible;
 
     /// <summary>The action whose key the cap names.</summary>
     public DriveAction Action { get; set; }
+
+    /// <summary>The face of the button the cap sits on; the cap shows only while it does.</summary>
+    public Image? Owner { get; set; }
 
     /// <summary>The cap's label.</summary>
     public Text? Label { get; set; }
@@ -74,7 +78,32 @@ public sealed class KeyCap : Behaviour
     public static KeyCap On(Button button, DriveAction action, Vector2 at, bool growLeft = false)
     {
         button.KeyHint = null;
-        return Attach(button.Transform, action, at, growLeft);
+        var cap = Attach(button.Transform, action, at, growLeft);
+        cap.Owner = button.GetComponent<Image>();
+        return cap;
+    }
+
+    /// <summary>
+    /// The name of <paramref name="action"/>'s key, or of its pad button while the pad drove last (its
+    /// key when it has no button), from the driven coach's bindings or else the run's. Never allocates.
+    /// </summary>
+    internal static string LabelFor(DriveAction action, ref VehicleControls? controls, ref InputBindings? fallback)
+    {
+        if (controls == null || controls.IsDestroyed)
+        {
+            controls = KitCamera.Controls;
+        }
+        var bindings = controls != null ? controls.Bindings : fallback ??= InputBindings.ForCurrentRun();
+        // Pad glyphs while the pad drove last; the keys after keys, a mouse or touch.
+        if (OnScreenControls.LastDevice == InputDevice.Gamepad)
+        {
+            string pad = BindingLabels.For(bindings, action, true);
+            if (pad.Length > 0)
+            {
+                return pad;
+            }
+        }
+        return BindingLabels.For(bindings, action, false);
     }
 
     protected override void Start() => Refresh();
@@ -84,50 +113,37 @@ public sealed class KeyCap : Behaviour
     /// <summary>Brings the label up to date with the bindings and the device in use.</summary>
     public void Refresh()
     {
-        var controls = _controls;
-        if (controls == null || controls.IsDestroyed)
-        {
-            controls = _controls = KitCamera.Controls;
-        }
-        InputBindings bindings;
-        bool pad = false;
-        if (controls != null)
-        {
-            bindings = controls.Bindings;
-            pad = controls.LastDeviceWasPad;
-        }
-        else
-        {
-            bindings = _fallback ??= InputBindings.ForCurrentRun();
-        }
-        string text = BindingLabels.For(bindings, Action, pad);
-        if (pad && text.Length == 0)
-        {
-            text = BindingLabels.For(bindings, Action, false);
-        }
-        if (ReferenceEquals(text, _shown))
+        string text = LabelFor(Action, ref _controls, ref _fallback);
+        // A button whose face is hidden (the gift while a panel is open) hides its cap with it.
+        bool visible = text.Length > 0 && (Owner == null || Owner.Enabled);
+        bool renamed = !ReferenceEquals(text, _shown);
+        if (!renamed && visible == _visible)
         {
             return;
         }
         _shown = text;
-        if (Label != null)
+        _visible = visible;
+        if (renamed)
         {
-            Label.Value = text;
-        }
-        var rt = GetComponent<RectTransform>();
-        if (rt != null)
-        {
-            float w = MathF.Max(MinWidth, FontMetrics.Measure(text, FontSize, true) + Padding);
-            rt.SizeDelta = new Vector2(w, Height);
+            if (Label != null)
+            {
+                Label.Value = text;
+            }
+            var rt = GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                float w = MathF.Max(MinWidth, FontMetrics.Measure(text, FontSize, true) + Padding);
+                rt.SizeDelta = new Vector2(w, Height);
+            }
         }
         var img = GetComponent<Image>();
         if (img != null)
         {
-            img.Enabled = text.Length > 0;
+            img.Enabled = visible;
         }
         if (Label != null)
         {
-            Label.Enabled = text.Length > 0;
+            Label.Enabled = visible;
         }
     }
 }

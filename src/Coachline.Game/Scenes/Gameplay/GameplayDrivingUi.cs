@@ -162,13 +162,14 @@ public static class GameplayDrivingUi
         UiKit.Box(wheel.Transform, "Spoke", new Rect(20, 108, 190, 14), Palette.BlueLight, 7).RaycastTarget = false;
         var knob = UiKit.Box(wheel.Transform, "Knob", new Rect(100, 8, 30, 30), Palette.Yellow, 15);
         knob.RaycastTarget = false;
-        UiKit.Label(wheel.Transform, "KeyHint", new Rect(0, 150, 230, 40), "A / D", 18, true, TextAnchor.MiddleCenter);
+        SteerHint(UiKit.Label(wheel.Transform, "KeyHint", new Rect(0, 150, 230, 40), "A / D", 18, true, TextAnchor.MiddleCenter), "", "");
         var drag = wheel.GameObject.AddComponent<SteeringWheelDrag>();
         drag.Knob = knob.RectTransform;
         wheelGroup.SetActive(false);
 
         var tilt = UiKit.Box(steering.Transform, "TiltHint", new Rect(10, 140, 260, 90), DrivingUiKit.Control, 18).GameObject;
-        UiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter);
+        SteerHint(UiKit.Label(tilt.Transform, "Text", new Rect(14, 0, 232, 90), "TILT: move the mouse left or right (A / D)", 20, true, TextAnchor.MiddleCenter),
+            "TILT: move the mouse left or right (", ")");
         tilt.SetActive(false);
 
         // The pedals start below y 580 and the switch sits left of them: the rule prompt beside the
@@ -208,6 +209,14 @@ public static class GameplayDrivingUi
             Forward = forward,
             Reverse = reverse,
         };
+    }
+
+    private static void SteerHint(Text label, string before, string after)
+    {
+        var hint = label.GameObject.AddComponent<SteerKeysHint>();
+        hint.Label = label;
+        hint.Before = before;
+        hint.After = after;
     }
 
     private static void WirePedals(Controls c, GameManager gm, GuiManager gui)

@@ -63,10 +63,13 @@ public static class GameplayHud
         // Right column below the top-right banner: pause and settings (the camera button goes under pause).
         var pause = K.IconButton(hud, "Pause()", new Vector2(1196, 60), IconKind.Pause, Palette.BlueLight, gui.Pause);
         KeyCap.On(pause, DriveAction.Pause, new Vector2(-6, 54));
-        K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, Palette.BlueLight, gui.Setting);
+        var setting = K.IconButton(hud, "Setting()", new Vector2(1124, 60), IconKind.Gear, Palette.BlueLight, gui.Setting);
+        KeyCap.On(setting, DriveAction.Settings, new Vector2(-6, 54));
+        gui.settingBtn = setting;
 
         // The in-play reward offers belong to the off-road and training levels.
         var parachute = K.IconButton(hud, "RewardParachutebtn", new Vector2(20, 122), IconKind.Gift, Palette.Yellow, gui.OpenRewardsPanel, 56f);
+        KeyCap.On(parachute, DriveAction.Gift, new Vector2(-6, 48));
         gui.RewardParachutebtn = parachute.GameObject;
         var follow = parachute.GameObject.AddComponent<IconFollowsImage>();
         follow.Source = parachute.GetComponent<Image>();

@@ -134,7 +134,16 @@ internal static class SettingsContent
             Refresh = () => screenValue.Value = DesktopSettings.Current.OnScreenControls.ToString().ToUpperInvariant(),
         });
 
-        var hint = UiKit.Label(page, "Keys", new Rect(0, 116, width, 100), NavigationHint, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
+        var (guideRow, guideMark) = Row(page, "RouteGuide", 112, 48, width, "ROUTE GUIDE");
+        var guideValue = Stepper(guideRow.Transform, width, 48, static _ => ToggleNorthUp());
+        rows.Rows.Add(new SettingsRow(guideRow, guideMark)
+        {
+            Step = static _ => ToggleNorthUp(),
+            Activate = ToggleNorthUp,
+            Refresh = () => guideValue.Value = RouteGuide.IsNorthUp ? GuideNorthUp : GuideTurns,
+        });
+
+        var hint = UiKit.Label(page, "Keys", new Rect(0, 166, width, 56), NavigationHint, 18, false, TextAnchor.MiddleCenter, Palette.Muted);
         hint.Wrap = true;
         return rows;
 
@@ -145,6 +154,12 @@ internal static class SettingsContent
             s.SetOnScreenControls((OnScreenControlsMode)(((int)s.OnScreenControls + dx + n) % n));
         }
     }
+
+    /// <summary>The route guide row's two choices.</summary>
+    public const string GuideTurns = "TURNS WITH THE COACH";
+    public const string GuideNorthUp = "NORTH UP";
+
+    private static void ToggleNorthUp() => RouteGuide.SetNorthUp(!RouteGuide.IsNorthUp);
 
     private static void ClickLayout(SettingScript script, int layout)
     {

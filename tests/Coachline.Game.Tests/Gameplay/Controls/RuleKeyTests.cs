@@ -84,5 +84,16 @@ public sealed class RuleKeyTests
         host.RunFrames(2);
         Assert.Equal("B", belt.Shown);
         Assert.Equal("W", gas.Shown);
+
+        // The pad again, then the mouse takes over: the caps name the keys, as the pads come back.
+        host.Input.ScriptGamepadTap(GamepadButtons.FaceUp);
+        host.RunFrames(2);
+        Assert.Equal("Back", belt.Shown);
+        host.Input.MousePosition = new System.Numerics.Vector2(300, 300);
+        host.RunFrame();
+        host.Input.MousePosition = new System.Numerics.Vector2(700, 200);
+        host.RunFrames(2);
+        Assert.Equal(InputDevice.Pointer, OnScreenControls.LastDevice);
+        Assert.Equal("B", belt.Shown);
     }
 }

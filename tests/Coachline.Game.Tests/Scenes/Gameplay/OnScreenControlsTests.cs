@@ -93,6 +93,47 @@ public sealed class OnScreenControlsTests
     }
 
     [Fact]
+    public void In_never_a_press_where_a_pad_lies_goes_through_it_while_its_key_still_presses_it()
+    {
+        using var host = Started(out var view);
+        OnScreenControls.Mode = OnScreenControlsMode.Never;
+        Settle(host);
+        int horns = 0;
+        GameObject.Find("PlayHorn()")!.GetComponent<Button>()!.OnClick.AddListener(() => horns++);
+
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+        var centre = GameObject.Find("accelator")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        es.PressAt(centre);
+        host.RunFrames(3);
+        Assert.False(KitCamera.Controls!.Screen.AcceleratorHeld);
+        es.ReleaseAt(centre);
+        host.RunFrame();
+
+        host.Input.ScriptTap(Key.H);
+        host.RunFrames(2);
+        Assert.Equal(1, horns);
+        host.Input.ScriptKey(Key.W, true);
+        host.RunFrames(3);
+        Assert.True(KitCamera.Controls!.Screen.AcceleratorHeld);
+        host.Input.ScriptKey(Key.W, false);
+        host.RunFrame();
+        Assert.Equal(0f, view.Alpha);
+    }
+
+    [Fact]
+    public void A_pad_button_counts_before_the_window_reports_a_pad()
+    {
+        // A pad whose connection the window has not reported yet (or a scripted pad under a virtual screen).
+        using var host = Started(out var view);
+        Assert.False(host.Input.GamepadConnected);
+        host.Input.ScriptGamepadTap(GamepadButtons.FaceUp);
+        Settle(host);
+        Assert.Equal(InputDevice.Gamepad, OnScreenControls.LastDevice);
+        Assert.Equal(0f, view.Alpha);
+    }
+
+    [Fact]
     public void A_pad_button_or_a_pushed_stick_is_the_gamepad()
     {
         using var host = Started(out var view);
