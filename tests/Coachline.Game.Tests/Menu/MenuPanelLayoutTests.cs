@@ -92,6 +92,26 @@ public sealed class MenuPanelLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("PurchaseGemsWithGold()")]
+    [InlineData("PurchasGoldWithGems()")]
+    public void A_store_exchange_reads_evenly_about_its_arrow_and_centred_on_its_card(string exchange)
+    {
+        using var f = new MenuFixture();
+        f.Main.storePanel!.SetActive(true);
+        f.Host.RunFrames(15);
+        var card = MenuFixture.Find(exchange).Transform;
+        var box = card.GetComponent<RectTransform>()!.Rect;
+        Rect Part(string name) => card.Find(name)!.GetComponent<RectTransform>()!.Rect;
+        var give = FitCheck.InkRect(card.Find("Give")!.GetComponent<Text>()!)!.Value;
+        var get = FitCheck.InkRect(card.Find("Get")!.GetComponent<Text>()!)!.Value;
+        var arrow = Part("Arrow");
+        float before = arrow.X - give.XMax, after = Part("GetIcon").X - arrow.XMax;
+        Assert.True(MathF.Abs(before - after) <= 3f, "the arrow stands " + before + " px after the amount and " + after + " px before the next icon");
+        float left = Part("GiveIcon").X - box.X, right = box.XMax - get.XMax;
+        Assert.True(MathF.Abs(left - right) <= 4f, "the exchange leaves " + left + " px at the left and " + right + " px at the right");
+    }
+
     private static GameObject Below(Transform root, string name)
     {
         foreach (var go in root.GameObject.GetComponentsInChildren<RectTransform>(true))
