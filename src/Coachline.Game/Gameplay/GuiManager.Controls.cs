@@ -515,6 +515,7 @@ public sealed partial class GuiManager
 
     partial void UpdateControls()
     {
+        CloseBonusNoticeOnceDriving();
         // Keys press the on-screen buttons, so each handler runs exactly as for a click.
         PressOnKey(DriveAction.SeatBelt, RuleButton(SeatBeltRule));
         PressOnKey(DriveAction.HeadLights, RuleButton(HeadLightsRule));
@@ -545,6 +546,24 @@ public sealed partial class GuiManager
     }
 
     private Button? RuleButton(int index) => ruleButtons[index];
+
+    /// <summary>
+    /// The bonus level's opening notice goes once the drive starts: the ignition key (which then starts the
+    /// engine as it would without the notice) or the coach moving by keys or pad. Otherwise a player who drove
+    /// off with it up would find it still over the road, and the result panel would open under it.
+    /// </summary>
+    private void CloseBonusNoticeOnceDriving()
+    {
+        if (bonusDiscalmer is not { ActiveSelf: true })
+        {
+            return;
+        }
+        var car = CurrentCar();
+        if ((!AltHeld() && KeyWentDown(DriveAction.EngineStart)) || (car != null && MathF.Abs(car.ForwardSpeed) > 0.5f))
+        {
+            ShowDis();
+        }
+    }
 
     private void PressOnKey(DriveAction action, Button? button)
     {

@@ -16,4 +16,8 @@ public sealed class KeyDrivingScriptTests
         Assert.True(reports[^1].EndsWith(" hits 0 stops 1/1", StringComparison.Ordinal), r.All);
         Assert.Equal("training 1 driven by keys", lines[^1]);
     }
+
+    [Fact]
+    public void The_bonus_notice_closes_when_the_drive_starts_by_keys() =>
+        ScriptPlay.EndsWith("bonus-notice-drive.txt", "bonus", "bonus notice closes as the drive starts");
 }

@@ -55,6 +55,7 @@ public static class GameplayGuide
         }
         guide.Panel = plate.GameObject;
         guide.ShowButton = show.GameObject;
+        BelowThePanels(hud, plate.Transform, show.Transform);
 
         if (ctx.Shared.TryGetValue("PausePanel/Card", out var c) && c is Transform card)
         {
@@ -63,6 +64,31 @@ public static class GameplayGuide
             Key(card, "DropOff", new Rect(510, 392, 150, 24), MapSymbols.DropOffColour, MapSymbols.DropOffName);
             Key(card, "Final", new Rect(350, 420, 150, 24), MapSymbols.FinalColour, MapSymbols.FinalName);
             Key(card, "Taken", new Rect(510, 420, 150, 24), MapSymbols.TakenColour, "TAKEN");
+        }
+    }
+
+    // The HUD's own panels (results, failure, revive and the rewards after a level), built before the guide.
+    private static readonly string[] Panels = { "levelcompletepannel", "tropy", "choicepannel", "licenseRewardPanel", "respawnpanel", "FailPanel" };
+
+    /// <summary>The guide is part of the driving screen: a panel that opens over the HUD dims and covers it.</summary>
+    private static void BelowThePanels(Transform hud, params Transform[] parts)
+    {
+        int first = int.MaxValue;
+        for (int i = 0; i < hud.ChildCount; i++)
+        {
+            if (Array.IndexOf(Panels, hud.GetChild(i).GameObject.Name) >= 0)
+            {
+                first = i;
+                break;
+            }
+        }
+        if (first == int.MaxValue)
+        {
+            return;
+        }
+        foreach (var part in parts)
+        {
+            part.SetSiblingIndex(first++);
         }
     }
 

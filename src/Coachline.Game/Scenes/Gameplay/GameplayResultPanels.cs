@@ -81,7 +81,7 @@ public static class GameplayResultPanels
         if (bonus)
         {
             gm.perfcetCompletedBoLev = Badge(header.Transform, "perfcetCompletedBoLev", "PERFECT RUN!", Palette.Green);
-            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "ALMOST PERFECT!", Palette.BlueLight);
+            gm.misedPerfectBoLevCompleted = Badge(header.Transform, "misedPerfectBoLevCompleted", "NO PERFECT-RUN BONUS", Palette.BlueLight);
         }
         else
         {

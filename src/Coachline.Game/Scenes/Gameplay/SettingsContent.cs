@@ -440,8 +440,12 @@ internal static class SettingsContent
     private static Text Stepper(Transform row, float width, float h, Action<int> step, bool noteBelow = false)
     {
         float x = 250f, w = width - 262f, bh = 26f;
-        // A row with a note under its value keeps the value at its top.
+        // A row with a note under its value keeps the value, and the row's label beside it, at its top.
         float y = noteBelow ? 1f : (h - bh) / 2f;
+        if (noteBelow && row.Find("Label")?.GetComponent<RectTransform>() is { } label)
+        {
+            label.SetRect(12, y, 236, bh);
+        }
         var prev = UiKit.TextButton(row, "Previous", new Rect(x, y, 40, bh), "\u2190", 20, Palette.BlueLight, Palette.White);
         var next = UiKit.TextButton(row, "Next", new Rect(x + w - 40, y, 40, bh), "\u2192", 20, Palette.BlueLight, Palette.White);
         var value = UiKit.Label(row, "Value", new Rect(x + 44, y, w - 88, bh), "", 20, true, TextAnchor.MiddleCenter);

@@ -296,12 +296,12 @@ public static class DailyPanels
         }
         var bonus = new GameObject(nameof(BonusLevel)).AddComponent<BonusLevel>();
         var button = K.SecondaryButton(mainPanel.Transform, "BonusClicked()", new Rect(30, 462, 260, 52), "BONUS", bonus.BonusClicked, IconKind.Trophy);
-        // Icon and word to the left, so the cooldown's badge and countdown fit inside the button's right end.
-        button.Transform.Find("Icon")!.GetComponent<RectTransform>()!.SetRect(14, 11.5f, 29, 29);
-        var word = button.Transform.Find("Label")!.GetComponent<Text>()!;
-        word.RectTransform.SetRect(52, 0, 88, 52);
-        word.Alignment = TextAnchor.MiddleLeft;
         var time = UiKit.Box(button.Transform, "Countdown", new Rect(144, 8, 110, 36), Palette.WithAlpha(Palette.DeepBlue, 220), 18);
+        // Icon and word centred as on the buttons beside it, and moved to the left while the cooldown's badge
+        // and countdown take the button's right end.
+        var layout = time.GameObject.AddComponent<BonusButtonLayout>();
+        layout.icon = button.Transform.Find("Icon")!.GetComponent<RectTransform>();
+        layout.word = button.Transform.Find("Label")!.GetComponent<Text>();
         time.RaycastTarget = false;
         bonus.timeleftspinnerHour = UiKit.Label(time.Transform, "timeleftspinnerHour", new Rect(29, 0, 80, 36), DayClock.Zero, 16, true, TextAnchor.MiddleCenter, Palette.Yellow);
         var badge = UiKit.VideoBadge(button.Transform, new Vector2(148, 13), 26, "adIcon");
@@ -309,6 +309,38 @@ public static class DailyPanels
         bonus.adIcon = badge.GameObject;
         badge.GameObject.AddComponent<ShowWith>().other = time.GameObject;
         time.GameObject.SetActive(false);
+    }
+}
+
+/// <summary>The BONUS button's icon and word: centred, or at the left while its countdown (this object) shows.</summary>
+public sealed class BonusButtonLayout : Behaviour
+{
+    public RectTransform? icon;
+    public Text? word;
+
+    protected override void OnEnable() => Place(side: true);
+
+    protected override void OnDisable() => Place(side: false);
+
+    private void Place(bool side)
+    {
+        if (icon == null || word == null)
+        {
+            return;
+        }
+        if (side)
+        {
+            icon.SetRect(14, 11.5f, 29, 29);
+            word.RectTransform.SetRect(52, 0, 88, 52);
+            word.Alignment = TextAnchor.MiddleLeft;
+            return;
+        }
+        // As UiKit.TextButton centres an icon and a word on a 260 x 52 button.
+        const float iconSize = 52f * 0.55f;
+        float x0 = MathF.Max(8f, (260f - (iconSize + 10f + FontMetrics.Measure(word.Value, word.FontSize, true))) / 2f);
+        icon.SetRect(x0, (52f - iconSize) / 2f, iconSize, iconSize);
+        word.RectTransform.SetRect(x0 + iconSize + 10f, 0, 260f - x0 - iconSize - 16f, 52);
+        word.Alignment = TextAnchor.MiddleLeft;
     }
 }
 

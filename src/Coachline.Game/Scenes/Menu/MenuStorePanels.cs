@@ -85,11 +85,19 @@ public static class MenuStorePanels
         button.GameObject.AddComponent<Core.PlayClickSound>();
         var t = button.Transform;
         UiKit.Label(t, "Title", new Rect(0, 6, rect.Width, 28), "EXCHANGE", 20, true, TextAnchor.MiddleCenter, Palette.Yellow);
-        K.Icon(t, "GiveIcon", giveIcon, new Rect(6, 48, 34, 34));
-        UiKit.Label(t, "Give", new Rect(42, 44, 56, 42), give, 20, true, TextAnchor.MiddleLeft).Wrap = false;
-        K.Icon(t, "Arrow", IconKind.ArrowRight, new Rect(98, 55, 20, 20), Palette.Yellow);
-        K.Icon(t, "GetIcon", getIcon, new Rect(122, 48, 34, 34));
-        UiKit.Label(t, "Get", new Rect(158, 44, 58, 42), get, 20, true, TextAnchor.MiddleLeft).Wrap = false;
+        // "icon amount → icon amount", spaced evenly about the arrow and centred on the card whatever the amounts' widths.
+        const float icon = 34f, iconGap = 4f, arrow = 20f, arrowGap = 10f;
+        float giveW = FontMetrics.Measure(give, 20, true), getW = FontMetrics.Measure(get, 20, true);
+        float x = (rect.Width - (icon + iconGap + giveW + arrowGap + arrow + arrowGap + icon + iconGap + getW)) / 2f;
+        K.Icon(t, "GiveIcon", giveIcon, new Rect(x, 48, icon, icon));
+        x += icon + iconGap;
+        UiKit.Label(t, "Give", new Rect(x, 44, giveW + 2f, 42), give, 20, true, TextAnchor.MiddleLeft).Wrap = false;
+        x += giveW + arrowGap;
+        K.Icon(t, "Arrow", IconKind.ArrowRight, new Rect(x, 55, arrow, arrow), Palette.Yellow);
+        x += arrow + arrowGap;
+        K.Icon(t, "GetIcon", getIcon, new Rect(x, 48, icon, icon));
+        x += icon + iconGap;
+        UiKit.Label(t, "Get", new Rect(x, 44, getW + 2f, 42), get, 20, true, TextAnchor.MiddleLeft).Wrap = false;
         UiKit.Label(t, "Tap", new Rect(0, 100, rect.Width, 30), "TAP TO TRADE", 18, false, TextAnchor.MiddleCenter, Palette.Muted);
     }
 

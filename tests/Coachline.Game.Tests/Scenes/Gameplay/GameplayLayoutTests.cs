@@ -359,6 +359,38 @@ public sealed class GameplayLayoutTests
         Assert.False(Overlap(Rect(warning), Rect(card)), "the warning covers the " + panel + " card");
     }
 
+    [Theory]
+    [InlineData("2", "FailPanel")]
+    [InlineData("2", "respawnpanel")]
+    [InlineData("2", "levelcompletepannel")]
+    [InlineData("2", "tropy")]
+    [InlineData("2", "choicepannel")]
+    [InlineData("2", "licenseRewardPanel")]
+    public void A_panel_over_the_driving_screen_covers_the_route_guide(string scene, string panel)
+    {
+        using var f = new DrivingSceneFixture(scene);
+        f.Object("loadingPanel").SetActive(false);
+        var plate = f.Object("RouteGuidePanel");
+        var show = f.Object("ShowRouteGuide");
+        var opened = f.Object(panel);
+        plate.SetActive(true);
+        opened.SetActive(true);
+        var es = EventSystem.Current!;
+        es.UpdateLayout();
+
+        foreach (var part in new[] { plate, show })
+        {
+            Assert.Same(opened.Transform.Parent, part.Transform.Parent);
+            Assert.True(part.Transform.GetSiblingIndex() < opened.Transform.GetSiblingIndex(), part.Name + " is drawn over " + panel);
+        }
+        var r = plate.GetComponent<RectTransform>()!.ScreenRect;
+        var hit = es.Raycast(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        for (var t = hit.Graphic?.GameObject.Transform; t != null; t = t.Parent)
+        {
+            Assert.False(t.GameObject == plate, "a click on the guide over " + panel + " reaches the guide");
+        }
+    }
+
     private static GameObject GameplayFailurePanelsCard(GameObject panel)
     {
         // The modal card is the panel's one child with a title; a panel built as the card itself is its own card.
