@@ -56,6 +56,11 @@ public sealed class MainMenuLayoutTests
         {
             var cap = MenuFixture.Find("carPanel/" + arrow + " " + GaragePanel.KeyCapName);
             Assert.Equal(key, cap.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value);
+            // Just under its arrow and centred on it.
+            var a = MenuFixture.Find("carPanel/" + arrow).GetComponent<RectTransform>()!.ScreenRect;
+            var c = cap.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.InRange(c.Y - (a.Y + a.Height), 0f, 16f);
+            Assert.InRange(MathF.Abs(c.X + c.Width / 2f - (a.X + a.Width / 2f)), 0f, 1f);
         }
     }
 

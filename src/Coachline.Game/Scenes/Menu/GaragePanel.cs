@@ -25,7 +25,8 @@ internal static class GaragePanel
     /// <summary>The key label under an arrow: beside the button, not on it, so a click on it is not the arrow's.</summary>
     private static void ArrowKeyCap(Button arrow, string key)
     {
-        var at = arrow.GetComponent<RectTransform>()!.AnchoredPosition;
+        var rt = arrow.GetComponent<RectTransform>()!;
+        var at = rt.AnchoredPosition - rt.SizeDelta * rt.Pivot;
         var cap = UiKit.Box(arrow.Transform.Parent!, arrow.GameObject.Name + " " + KeyCapName, new Rect(at.X + 18, at.Y + 84, 40, 26), new Color32(10, 20, 32, 220), 13f);
         cap.RaycastTarget = false;
         UiKit.Label(cap.Transform, "Key", new Rect(0, 0, 40, 26), key, 18, true, TextAnchor.MiddleCenter).Wrap = false;
