@@ -199,14 +199,14 @@ public sealed class RouteGuideTests
         var panel = GameObject.Find("RouteGuidePanel")!;
         var es = EventSystem.Current!;
         var list = new UiDrawList();
-        double with = DrawListMs(es, list);
+        double with = UiDrawCost.DrawListMs(es, list);
         int triangles = 0;
         foreach (ref readonly var c in list.Commands)
         {
             triangles += c.Kind == UiDrawKind.Mesh ? c.VertexCount / 3 : 0;
         }
         panel.SetActive(false);
-        double without = DrawListMs(es, list);
+        double without = UiDrawCost.DrawListMs(es, list);
         panel.SetActive(true);
         double drawMs = Math.Max(0, with - without);
 
@@ -215,18 +215,4 @@ public sealed class RouteGuideTests
         Assert.True(updateMs + drawMs < 0.3, $"{updateMs:0.000} + {drawMs:0.000} ms a frame");
     }
 
-    private static double DrawListMs(EventSystem es, UiDrawList list)
-    {
-        const int Runs = 2000;
-        for (int i = 0; i < 100; i++)
-        {
-            es.BuildDrawList(list);
-        }
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Runs; i++)
-        {
-            es.BuildDrawList(list);
-        }
-        return clock.Elapsed.TotalMilliseconds / Runs;
-    }
 }

@@ -108,9 +108,9 @@ public sealed class SpeedometerTests
         var plate = GameObject.Find("Speedometer")!;
         var es = EventSystem.Current!;
         var list = new UiDrawList();
-        double with = DrawListMs(es, list), without;
+        double with = UiDrawCost.DrawListMs(es, list), without;
         plate.SetActive(false);
-        without = DrawListMs(es, list);
+        without = UiDrawCost.DrawListMs(es, list);
         plate.SetActive(true);
         double drawMs = Math.Max(0, with - without);
 
@@ -118,20 +118,6 @@ public sealed class SpeedometerTests
         Assert.True(perFrameMs + drawMs < 0.2, $"{perFrameMs:0.000} + {drawMs:0.000} ms a frame");
     }
 
-    private static double DrawListMs(EventSystem es, UiDrawList list)
-    {
-        const int Runs = 2000;
-        for (int i = 0; i < 100; i++)
-        {
-            es.BuildDrawList(list);
-        }
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Runs; i++)
-        {
-            es.BuildDrawList(list);
-        }
-        return clock.Elapsed.TotalMilliseconds / Runs;
-    }
 
     private static Action Hook(Behaviour b, string method) =>
         b.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Action>(b);
