@@ -150,7 +150,7 @@ public sealed partial class Main
             // The grid is refreshed on every opening, so it shows the stored progress whichever way the panel was reached.
             m.unlockLevel();
             m.SetGridScrollable(0, !tutorial);
-            m.ScrollGrid(0, PlayerPrefs.GetInt(Keys.LevelPlayedMode1));
+            m.ScrollGrid(0, Career.Stored.Passed(LevelMode.Offroad));
         });
     }
 
@@ -167,7 +167,7 @@ public sealed partial class Main
             m.ShowGrid(1);
             m.Invoke(nameof(showBRAd), 0.05f);
             m.unlockLevel();
-            m.ScrollGrid(1, PlayerPrefs.GetInt(Keys.LevelPlayedMode2));
+            m.ScrollGrid(1, Career.Stored.Passed(LevelMode.City));
         });
     }
 
@@ -259,9 +259,10 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode1), m.locksmode1, m.LevelsMode1);
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode2), m.locksmode2, m.LevelsMode2);
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), m.locksmode3, m.levelmode3);
+            var career = Career.Stored;
+            ShowOpened(career, LevelMode.Offroad, m.locksmode1, m.LevelsMode1);
+            ShowOpened(career, LevelMode.City, m.locksmode2, m.LevelsMode2);
+            ShowOpened(career, LevelMode.Training, m.locksmode3, m.levelmode3);
             m.activeCurrentLevelAnim();
             m.ShowModeProgress();
         });
@@ -272,40 +273,44 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            Highlight(PlayerPrefs.GetInt(Keys.LevelPlayedMode1), m.levelbtnsMode1, m.locksmode1);
-            Highlight(PlayerPrefs.GetInt(Keys.LevelPlayedMode2), m.LevelbtnMode2, m.locksmode2);
+            var career = Career.Stored;
+            // Once every off-road or city level is passed that grid has no highlight.
+            Highlight(career.NextToPlay(LevelMode.Offroad), m.levelbtnsMode1, m.locksmode1);
+            Highlight(career.NextToPlay(LevelMode.City), m.LevelbtnMode2, m.locksmode2);
             // With every training level done the highlight stays on the last one.
-            Highlight(Math.Min(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), totallevelmode3 - 1), m.LevelbtnMode3, m.locksmode3);
+            Highlight(career.NextToPlay(LevelMode.Training) ?? new LevelId(LevelMode.Training, LevelId.LastTraining), m.LevelbtnMode3, m.locksmode3);
         });
     }
 
-    private static void OpenPassed(int passed, List<GameObject> locks, List<GameObject> markers)
+    /// <summary>Lifts the lock of every level the career has opened and marks those passed; a grid only ever opens further.</summary>
+    private static void ShowOpened(Career career, LevelMode mode, List<GameObject> locks, List<GameObject> markers)
     {
-        int n = Math.Min(passed, Math.Max(locks.Count, markers.Count));
-        for (int i = 0; i < n; i++)
+        int first = LevelId.Range(mode).First;
+        for (int i = 0; i < Math.Max(locks.Count, markers.Count); i++)
         {
-            if (i < locks.Count)
+            var level = new LevelId(mode, first + i);
+            if (i < locks.Count && career.IsUnlocked(level))
             {
                 locks[i].SetActive(false);
             }
-            if (i < markers.Count)
+            if (i < markers.Count && career.IsPassed(level))
             {
                 markers[i].SetActive(true);
             }
         }
     }
 
-    private static void Highlight(int index, List<GameObject> highlights, List<GameObject> locks)
+    private static void Highlight(LevelId? level, List<GameObject> highlights, List<GameObject> locks)
     {
         for (int i = 0; i < highlights.Count; i++)
         {
             highlights[i].SetActive(false);
         }
-        if (index < 0)
+        if (level is not { } l)
         {
-            index = 0;
+            return;
         }
-        // Past the last button every level is done: no highlight for this mode.
+        int index = l.Number - LevelId.Range(l.Mode).First;
         if (index < highlights.Count)
         {
             highlights[index].SetActive(true);
@@ -318,19 +323,19 @@ public sealed partial class Main
 
     private void ShowModeProgress()
     {
-        for (int i = 0; i < modeProgressTexts.Count && i < 3; i++)
+        var career = Career.Stored;
+        var modes = new[] { LevelMode.Offroad, LevelMode.City, LevelMode.Training };
+        for (int i = 0; i < modeProgressTexts.Count && i < modes.Length; i++)
         {
-            int total = i == 0 ? totalLevelmode1 : i == 1 ? totallevelmode2 : totallevelmode3;
-            string key = i == 0 ? Keys.LevelPlayedMode1 : i == 1 ? Keys.LevelPlayedMode2 : Keys.LevelPlayedMode3;
-            int passed = Math.Clamp(PlayerPrefs.GetInt(key), 0, total);
+            int total = LevelId.Count(modes[i]);
+            int passed = Math.Clamp(career.Passed(modes[i]), 0, total);
             modeProgressTexts[i].Value = passed.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + " DONE";
         }
         unlock_allmodesbtn?.SetActive(!AllModesOpen());
     }
 
     /// <summary>The off-road career and the city are both open: nothing is left for the unlock-all-modes offer.</summary>
-    public static bool AllModesOpen() =>
-        PlayerPrefs.GetInt(Keys.unlockingscene) == 1 && (PlayerPrefs.GetInt(Keys.comoff) == 1 || PlayerPrefs.GetInt(Keys.Mode2P) == 1);
+    public static bool AllModesOpen() => Career.Stored.IsModeOpen(LevelMode.Offroad) && Career.Stored.IsModeOpen(LevelMode.City);
 
     /// <summary>Horizontal position of a grid by its mode's progress: 0 below 6, 0.3 for 6–10, 0.7 for 11–15, 1 above 15.</summary>
     public static float GridScrollPosition(int progress) => progress < 6 ? 0f : progress <= 10 ? 0.3f : progress <= 15 ? 0.7f : 1f;
@@ -674,9 +679,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            PlayerPrefs.SetInt(Keys.TrainLevel, 1);
-            PlayerPrefs.SetInt(Keys.unlockingscene, 1);
-            PlayerPrefs.SetInt(Keys.Mode2P, 1);
+            Career.Stored.OpenAllModes();
             m.unlock_allmodesbtn?.SetActive(false);
             m.comp20lvl?.SetActive(false);
             m.unlockLevel();
@@ -691,10 +694,7 @@ public sealed partial class Main
     /// <summary>The off-road career opens as if training level 1 had earned the first licence's way in.</summary>
     private void UnlockCareer()
     {
-        PlayerPrefs.SetInt(Keys.TrainLevel, 1);
-        PlayerPrefs.SetInt(Keys.unlockingscene, 1);
-        // Progress only grows; while the career is locked it is at most 1 anyway.
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode3, Math.Max(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), 1));
+        Career.Stored.OpenOffroad();
         SetAt(LevelbtnMode3, 0, false);
         SetAt(LevelbtnMode3, 1, true);
         SetAt(levelmode3, 0, true);
