@@ -385,10 +385,8 @@ public sealed partial class Main
             {
                 return;
             }
-            var level = Clamped(LevelMode.Offroad, n);
-            loadedLevel = Career.Sequence(level);
+            var level = Choose(LevelMode.Offroad, n);
             Pointer(6, false);
-            Career.Stored.Select(level);
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
         });
@@ -403,9 +401,7 @@ public sealed partial class Main
                 return;
             }
             levelPanel?.SetActive(false);
-            var level = Clamped(LevelMode.City, n);
-            loadedLevel = Career.Sequence(level);
-            Career.Stored.Select(level);
+            var level = Choose(LevelMode.City, n);
             Invoke(nameof(closeBRAd), playingWithDemoBus ? 1f : 0.2f);
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
@@ -421,9 +417,7 @@ public sealed partial class Main
                 return;
             }
             levelPanel?.SetActive(false);
-            var level = Clamped(LevelMode.Training, n);
-            loadedLevel = Career.Sequence(level);
-            Career.Stored.Select(level);
+            var level = Choose(LevelMode.Training, n);
             PlayerPrefs.SetInt(Keys.TraningValue, level.Number);
             Ads_Manager.Instance?.ShowInterstitial();
             LoadingScreenBanners();
@@ -477,13 +471,18 @@ public sealed partial class Main
     public bool IsLoading => sync is { IsDone: false };
 
     /// <summary>
-    /// A button's number outside its mode is played as the nearest level of the mode (a test drive after
-    /// the last level asks for the one after it), so the overall number matches the level the scene plays.
+    /// Chooses level <paramref name="n"/> of the mode: its overall number and the stored keys the
+    /// gameplay scene reads. A button's number outside its mode is played as the nearest level of the
+    /// mode (a test drive after the last level asks for the one after it), so the overall number
+    /// matches the level the scene plays.
     /// </summary>
-    private static LevelId Clamped(LevelMode mode, int n)
+    private static LevelId Choose(LevelMode mode, int n)
     {
         var (first, last) = LevelId.Range(mode);
-        return new LevelId(mode, Math.Clamp(n, first, last));
+        var level = new LevelId(mode, Math.Clamp(n, first, last));
+        loadedLevel = Career.Sequence(level);
+        Career.Stored.Select(level);
+        return level;
     }
 
     private void BeginLoad(int scene)

@@ -51,12 +51,13 @@ public static class LevelGenerator
         _ => Bonus(),
     };
 
-    /// <summary>Off-road route length: about 600 m at level 1, growing evenly to about 2.5 km at level 20.</summary>
-    public static float OffroadLength(int n) => 600f + 1900f * (n - 1) / 19f;
+    /// <summary>Off-road route length: about 600 m at level 1, growing evenly to about 2.5 km at the last level.</summary>
+    public static float OffroadLength(int n) => 600f + 1900f * (n - 1) / (LevelId.LastOffroad - 1);
 
     public static float TrainingLength(int t) => 260f + 40f * (t - 1);
 
-    public static float CityLength(int n) => 800f + 2200f * (n - 21) / 19f;
+    /// <summary>City route length: about 800 m at the first city level, growing evenly to about 3 km at the last.</summary>
+    public static float CityLength(int n) => 800f + 2200f * (n - LevelId.FirstCity) / (LevelId.LastCity - LevelId.FirstCity);
 
     public static float MissionLength(int d) => 700f + 100f * (d - 1);
 
@@ -122,7 +123,8 @@ public static class LevelGenerator
     private static LevelData City(int n)
     {
         var world = Worlds.Get(WorldKind.City);
-        int k = n - 20;
+        // The level's place in the city mode, 1 for the first.
+        int k = n - LevelId.LastOffroad;
         var plan = CityRoute(world, n, CityLength(n));
         var route = Rounded(plan, world);
         var weather = CityWeather(k);
