@@ -45,30 +45,32 @@ public sealed class IntKeyFamily : IKeyFamily
     private IntKey Build(int n) => new(_prefix + KeyPattern.Num(n) + _suffix, Entry.AbsentInt);
 }
 
-/// <summary>
-/// The stored keys of a pattern with an item kind and a number, "Player{Kind}Locked{i}" or
-/// "Bus{Kind}{i}VideoWatched": <c>Keys.PlayerLocked[SELECTEDINVENTORY.rim, 3]</c> is "PlayerRimLocked3".
-/// </summary>
-public sealed class ItemKeyFamily : IKeyFamily
+/// <summary>The stored keys of a pattern with an item kind and a number, in either order.</summary>
+public abstract class KindKeyFamily : IKeyFamily
 {
-    private readonly string _key;
-
-    internal ItemKeyFamily(KeyEntry entry)
-    {
-        Entry = entry;
-        _key = entry.Key;
-    }
+    private protected KindKeyFamily(KeyEntry entry) => Entry = entry;
 
     public KeyEntry Entry { get; }
 
-    public IntKey this[SELECTEDINVENTORY kind, int i]
+    private protected IntKey Key(SELECTEDINVENTORY kind, int number, string paramName)
     {
-        get
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(i);
-            return new(KeyPattern.Fill(_key, kind.ItemName(), i), Entry.AbsentInt);
-        }
+        ArgumentOutOfRangeException.ThrowIfNegative(number, paramName);
+        return new(KeyPattern.Fill(Entry.Key, kind.ItemName(), number), Entry.AbsentInt);
     }
+}
+
+/// <summary>
+/// Item keys, "Player{Kind}Locked{i}" or "Bus{Kind}{i}VideoWatched":
+/// <c>Keys.PlayerLocked[SELECTEDINVENTORY.rim, 3]</c> is "PlayerRimLocked3".
+/// </summary>
+public sealed class ItemKeyFamily : KindKeyFamily
+{
+    internal ItemKeyFamily(KeyEntry entry)
+        : base(entry)
+    {
+    }
+
+    public IntKey this[SELECTEDINVENTORY kind, int i] => Key(kind, i, nameof(i));
 
     /// <summary>As the other indexer, by the item name ("Rim"); an unknown name throws.</summary>
     public IntKey this[string kind, int i] => this[InventoryNames.Parse(kind), i];
@@ -78,26 +80,14 @@ public sealed class ItemKeyFamily : IKeyFamily
 /// The item of each kind fitted to each bus, "Player{bus}Selected{Kind}":
 /// <c>Keys.PlayerSelected[2, SELECTEDINVENTORY.horn]</c> is "Player2SelectedHorn".
 /// </summary>
-public sealed class FittedKeyFamily : IKeyFamily
+public sealed class FittedKeyFamily : KindKeyFamily
 {
-    private readonly string _key;
-
     internal FittedKeyFamily(KeyEntry entry)
+        : base(entry)
     {
-        Entry = entry;
-        _key = entry.Key;
     }
 
-    public KeyEntry Entry { get; }
-
-    public IntKey this[int bus, SELECTEDINVENTORY kind]
-    {
-        get
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(bus);
-            return new(KeyPattern.Fill(_key, kind.ItemName(), bus), Entry.AbsentInt);
-        }
-    }
+    public IntKey this[int bus, SELECTEDINVENTORY kind] => Key(kind, bus, nameof(bus));
 
     /// <summary>As the other indexer, by the item name ("Horn"); an unknown name throws.</summary>
     public IntKey this[int bus, string kind] => this[bus, InventoryNames.Parse(kind)];
