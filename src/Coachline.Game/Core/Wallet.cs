@@ -27,6 +27,18 @@ public static class Wallet
     /// <summary>Takes the price if the balance covers it; false (nothing changed) means show the not-enough-gems panel.</summary>
     public static bool TrySpendGems(int price) => TrySpend(Keys.Daimonds, price);
 
+    /// <summary>
+    /// A fine: takes the amount, or the whole balance when it is smaller, so the balance never goes
+    /// below 0. False means the balance fell short (callers test it first, so that is logged).
+    /// </summary>
+    public static bool TakeCoins(int amount) => Take(Keys.Coins, amount);
+
+    /// <summary>A fine in gems, as <see cref="TakeCoins"/>.</summary>
+    public static bool TakeGems(int amount) => Take(Keys.Daimonds, amount);
+
+    /// <summary>How many handlers follow the balance (a scene that went away must leave none behind).</summary>
+    internal static int ListenerCount => BalanceChanged?.GetInvocationList().Length ?? 0;
+
     internal static void ResetStatics() => BalanceChanged = null;
 
     private static int Add(string key, int amount)
@@ -53,5 +65,17 @@ public static class Wallet
         PlayerPrefs.SetInt(key, balance - price);
         BalanceChanged?.Invoke();
         return true;
+    }
+
+    private static bool Take(string key, int amount)
+    {
+        if (TrySpend(key, amount))
+        {
+            return true;
+        }
+        Debug.Log("A charge of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + key + " exceeded the balance; the balance is now 0.");
+        PlayerPrefs.SetInt(key, 0);
+        BalanceChanged?.Invoke();
+        return false;
     }
 }
