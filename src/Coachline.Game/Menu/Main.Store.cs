@@ -538,11 +538,11 @@ public sealed partial class Main
         });
     }
 
-    // ---- Wallet helpers ----
+    // ---- Wallet helpers (the top bar follows the wallet) ----
 
     public void AddCoins(int qua)
     {
-        Run(this, qua, static (m, qua) =>
+        Guard.Run(qua, static qua =>
         {
             Wallet.AddCoins(qua);
             Ack(GoldMessage(qua), "Gold", qua, 0);
@@ -551,13 +551,7 @@ public sealed partial class Main
 
     public void rewardDaimonds() => rewardDaimonds_2(DailyVideoGems);
 
-    public void rewardDaimonds_2(int amount)
-    {
-        Run(this, amount, static (m, amount) =>
-        {
-            Wallet.AddGems(amount);
-        });
-    }
+    public void rewardDaimonds_2(int amount) => Guard.Run(amount, static amount => Wallet.AddGems(amount));
 
     public static string GoldMessage(int n) => "BY WATCHING VIDEO YOU HAVE REWARDED " + Num(n) + " GOLD!!";
 
