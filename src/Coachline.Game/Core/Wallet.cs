@@ -4,7 +4,9 @@ namespace Coachline.Game.Core;
 
 /// <summary>
 /// The coin ("Coins") and gem ("Daimonds") balances. Every payment and purchase goes through here so
-/// the balance labels of the current scene refresh through <see cref="BalanceChanged"/>.
+/// the balance labels of the current scene refresh through <see cref="BalanceChanged"/>: a label's
+/// owner subscribes when it is created and unsubscribes when it is destroyed (the menu's top bar does
+/// so in <c>Main</c>), so no code that pays has to know which labels are showing.
 /// </summary>
 public static class Wallet
 {
