@@ -373,11 +373,7 @@ public sealed partial class BusCustomization
                     {
                         c.watchedVideoFor = name;
                         c.inventoryIndexVideoWatchedFor = i;
-                        if (Ads_Manager.Instance is { } ads)
-                        {
-                            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.busCustomization;
-                            ads.ShowOrvoRewardedVideoAd();
-                        }
+                        Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.busCustomization);
                     }
                     else
                     {
@@ -385,29 +381,21 @@ public sealed partial class BusCustomization
                     }
                     break;
                 case UNLOCKWITH.gold:
-                {
-                    int balance = Prefs.Get(Keys.Coins);
-                    if (balance < charged.priceInGold)
+                    if (!Wallet.TrySpendCoins(charged.priceInGold))
                     {
                         c.ShowNotEnoughCoins();
                         return;
                     }
-                    Prefs.Set(Keys.Coins, balance - charged.priceInGold);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
                 default:
-                {
-                    int balance = Prefs.Get(Keys.Daimonds);
-                    if (balance < charged.priceInGems)
+                    if (!Wallet.TrySpendGems(charged.priceInGems))
                     {
                         c.ShowNotEnoughGems();
                         return;
                     }
-                    Prefs.Set(Keys.Daimonds, balance - charged.priceInGems);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
             }
         });
     }
