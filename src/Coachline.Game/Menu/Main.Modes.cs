@@ -179,7 +179,7 @@ public sealed partial class Main
             bool tutorial = TutorialRunning;
             m.Pointer(7, tutorial);
             // The notice is pending while "TrainAck" is 1 and "CheckAck" is 0; any other state opens the grid.
-            if (PlayerPrefs.GetInt(Keys.TrainAck) == 1 && PlayerPrefs.GetInt(Keys.CheckAck) == 0)
+            if (Prefs.Get(Keys.TrainAck) == 1 && Prefs.Get(Keys.CheckAck) == 0)
             {
                 m.AcknowlegdmentPanel?.SetActive(true);
                 return;
@@ -208,8 +208,8 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             m.AcknowlegdmentPanel?.SetActive(false);
-            PlayerPrefs.SetInt(Keys.CheckAck, 1);
-            PlayerPrefs.SetInt(Keys.Session, 0);
+            Prefs.Set(Keys.CheckAck, 1);
+            Prefs.Set(Keys.Session, 0);
         });
     }
 
@@ -418,7 +418,7 @@ public sealed partial class Main
             }
             levelPanel?.SetActive(false);
             var level = Choose(LevelMode.Training, n);
-            PlayerPrefs.SetInt(Keys.TraningValue, level.Number);
+            Prefs.Set(Keys.TraningValue, level.Number);
             Ads_Manager.Instance?.ShowInterstitial();
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
@@ -533,8 +533,7 @@ public sealed partial class Main
             }
             ads.ShowLargeZephBanner();
             ads.HideSmallZephBanner();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -592,7 +591,6 @@ public sealed partial class Main
                 {
                     m.unlockModes1();
                     m.comp20lvl?.SetActive(false);
-                    m.ShowBalances();
                     Acknowledge("CONGRATULATION CITY MODE UNLOCKED!!", "CityMode");
                 }
                 else
@@ -605,7 +603,6 @@ public sealed partial class Main
                 if (Wallet.TrySpendGems(CareerUnlockGems))
                 {
                     m.UnlockCareer();
-                    m.ShowBalances();
                     m.CareerLockedPanel?.SetActive(false);
                 }
                 else
@@ -643,8 +640,8 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            int left = PlayerPrefs.GetInt(Keys.modeul) - 1;
-            PlayerPrefs.SetInt(Keys.modeul, left);
+            int left = Prefs.Get(Keys.modeul) - 1;
+            Prefs.Set(Keys.modeul, left);
             if (left == 0)
             {
                 m.unlockModes1();
@@ -708,18 +705,6 @@ public sealed partial class Main
         if (index < list.Count)
         {
             list[index].SetActive(on);
-        }
-    }
-
-    private void ShowBalances()
-    {
-        if (coins != null)
-        {
-            coins.Value = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-        if (daimonds != null)
-        {
-            daimonds.Value = Wallet.Gems.ToString(CultureInfo.InvariantCulture);
         }
     }
 
