@@ -19,7 +19,9 @@ internal sealed class RaylibMeshCache : IDisposable
     private const long CollectAfterBytes = 8L << 20;
     private readonly bool _keepArrays;
     private bool _reportedLost;
+    private const int NewSceneryAfterFrames = 60;
     private long _uncollected;
+    private int _gpuOnlyUploadedAt = int.MinValue / 2;
 
     /// <param name="keepArrays">Keeps every mesh's arrays after upload (for views that re-read them).</param>
     public RaylibMeshCache(bool keepArrays = false) => _keepArrays = keepArrays;
@@ -84,6 +86,16 @@ internal sealed class RaylibMeshCache : IDisposable
             }
             return Array.Empty<Rl.Mesh>();
         }
+        if (mesh.GpuOnly && !_keepArrays)
+        {
+            if (frame - _gpuOnlyUploadedAt > NewSceneryAfterFrames)
+            {
+                // The first scenery of a newly built level: clear the garbage of building it away
+                // before its GPU copies are added on top.
+                ReturnMemory();
+            }
+            _gpuOnlyUploadedAt = frame;
+        }
         if (e != null)
         {
             Unload(e.Parts);
@@ -139,8 +151,7 @@ internal sealed class RaylibMeshCache : IDisposable
             // them) to the system now, under the loading screen, so the GPU copies take their room
             // instead of adding to it, rather than whenever a full collection happens to come.
             _uncollected = 0;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Collections++;
+            ReturnMemory();
         }
         if (frame % 120 != 0)
         {
@@ -163,6 +174,13 @@ internal sealed class RaylibMeshCache : IDisposable
             }
         }
         _evict.Clear();
+    }
+
+    /// <summary>A full compacting collection that hands the freed heap back to the system (tens of milliseconds).</summary>
+    private void ReturnMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Collections++;
     }
 
     private Rl.Mesh[] Upload(Mesh mesh)
