@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
 using Coachline.Engine;
@@ -295,7 +296,8 @@ internal static class RenderBench
         int frames = IntArg(args, "--frames", 3);
         int samples = IntArg(args, "--samples", 16);
         string? shot = StringArg(args, "--screenshot");
-        var backend = NewWindow(args.Contains("--msaa"));
+        // The merged and one-by-one views re-merge and split the game's meshes: they keep their arrays.
+        var backend = NewWindow(args.Contains("--msaa"), keepMeshArrays: true);
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
         var scene = play.SceneIndex.ToString(CultureInfo.InvariantCulture);
@@ -363,10 +365,15 @@ internal static class RenderBench
         var backend = NewWindow(false);
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
+        Stage("booted");
         TimedLoad(host, play, play.SceneIndex.ToString(CultureInfo.InvariantCulture));
+        Stage("built, first frame");
         Settle(host);
+        Stage("loaded");
         Drive(host, backend, samples, (_, _) => backend.Render(host));
+        Stage("driven");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        MemoryBreakdown(host, backend);
         // Where it goes: the managed heap after a full collection (mesh arrays, level data) and the rest (driver, GPU buffers, code).
         GC.Collect();
         var gc = GC.GetGCMemoryInfo();
@@ -374,9 +381,108 @@ internal static class RenderBench
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
     }
 
-    private static RaylibBackend NewWindow(bool msaa)
+    /// <summary>Where the memory goes: engine meshes by role, the GPU copies, textures, and the process's mappings.</summary>
+    private static void MemoryBreakdown(GameHost host, RaylibBackend backend)
     {
-        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
+        var inv = CultureInfo.InvariantCulture;
+        static long Bytes(Mesh m) => m.ArrayBytes;
+        var seen = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        var roles = new Dictionary<string, (int Count, long Bytes)>();
+        void Add(string role, Mesh? m)
+        {
+            if (m != null && seen.Add(m))
+            {
+                roles.TryGetValue(role, out var r);
+                roles[role] = (r.Count + 1, r.Bytes + Bytes(m));
+            }
+        }
+        var world = RenderWorld.For(host);
+        for (int b = 0; b < world.Batches.Count; b++)
+        {
+            foreach (var m in world.Batches[b].Meshes)
+            {
+                Add("batch merged", m);
+            }
+        }
+        for (int i = 0; i < world.Renderers.Count; i++)
+        {
+            var r = world.Renderers[i];
+            Add(r.Batch != null ? "batch source" : "single", r.Mesh);
+            Add("far stand-in", r.FarMesh);
+        }
+        var cache = host.GetService<MeshCache>();
+        if (cache != null)
+        {
+            foreach (var m in cache.Meshes)
+            {
+                Add("mesh cache, not in scene", m);
+            }
+        }
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") == "1")
+        {
+            foreach (var g in seen.GroupBy(m => new string(m.Name.TakeWhile(ch => !char.IsDigit(ch)).ToArray())).OrderByDescending(g => g.Sum(Bytes)).Take(8))
+            {
+                Console.WriteLine(string.Create(inv, $"meshes named {g.Key}*: {g.Count()} meshes, {g.Sum(Bytes) / 1048576.0:0.0} MB managed"));
+            }
+        }
+        foreach (var (role, (count, bytes)) in roles.OrderByDescending(r => r.Value.Bytes))
+        {
+            Console.WriteLine(string.Create(inv, $"meshes {role}: {count} meshes, {bytes / 1048576.0:0.0} MB managed"));
+        }
+        var use = backend.MemoryUse();
+        Console.WriteLine(string.Create(inv, $"gpu meshes {use.Meshes}: {use.MeshGpu / 1048576.0:0.0} MB on the GPU, their CPU arrays {use.MeshCpu / 1048576.0:0.0} MB; textures {use.TextureGpu / 1048576.0:0.0} MB on the GPU, {use.TextureCpu / 1048576.0:0.0} MB of pixels"));
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(inv, $"managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB before a collection, peak-time committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB"));
+        PrintMappings();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallocInfo MallInfo2();
+
+    /// <summary>With COACHLINE_SMAPS=1: the process's resident memory now, by mapping, largest first.</summary>
+    private static void PrintMappings()
+    {
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") != "1")
+        {
+            return;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var mi = MallInfo2();
+        Console.WriteLine(string.Create(inv, $"malloc arena {mi.Arena / 1048576.0:0.0} MB, mmapped {mi.Hblkhd / 1048576.0:0.0} MB, in use {mi.Uordblks / 1048576.0:0.0} MB, free {mi.Fordblks / 1048576.0:0.0} MB"));
+        var g = GC.GetGCMemoryInfo();
+        for (int i = 0; i < g.GenerationInfo.Length; i++)
+        {
+            Console.WriteLine(string.Create(inv, $"gc gen{i} {g.GenerationInfo[i].SizeAfterBytes / 1048576.0:0.0} MB, fragmented {g.GenerationInfo[i].FragmentationAfterBytes / 1048576.0:0.0} MB"));
+        }
+        var byName = new Dictionary<string, long>();
+        string name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var f = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                name = f.Length > 5 ? Path.GetFileName(f[5].Trim()) : "[anon]";
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                byName[name] = byName.GetValueOrDefault(name) + long.Parse(line[4..].Trim().Split(' ')[0], inv);
+            }
+        }
+        foreach (var kv in byName.OrderByDescending(k => k.Value).Take(12))
+        {
+            Console.WriteLine(string.Create(inv, $"smaps {kv.Key} {kv.Value / 1024.0:0.0} MB"));
+        }
+    }
+
+    private static RaylibBackend NewWindow(bool msaa, bool keepMeshArrays = false)
+    {
+        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, KeepMeshArrays = keepMeshArrays, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
         backend.AddPass(RaylibUi.CreatePass());
         return backend;
     }
@@ -522,6 +628,7 @@ internal static class RenderBench
         ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
         EndDrawing();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        PrintMappings();
         CloseWindow();
         return 0;
     }
@@ -574,6 +681,25 @@ internal static class RenderBench
     {
         Console.WriteLine("error " + problem);
         return 1;
+    }
+
+    /// <summary>With COACHLINE_SMAPS=1: resident and peak memory and the managed heap at a point of the run.</summary>
+    private static void Stage(string name)
+    {
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") != "1")
+        {
+            return;
+        }
+        double now = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                now = double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {name}: rss {now:0.0} MB, peak {PeakRssMb():0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, gc pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, gen2 {GC.CollectionCount(2)}"));
     }
 
     private static double PeakRssMb()

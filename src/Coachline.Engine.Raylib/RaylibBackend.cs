@@ -134,6 +134,14 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Whole mesh uploads so far.</summary>
     public int MeshUploads => _scene?.MeshUploads ?? 0;
 
+    /// <summary>What the GPU copies of meshes and textures take and what their engine copies still keep, in bytes.</summary>
+    public (long MeshGpu, long MeshCpu, int Meshes, long TextureGpu, long TextureCpu) MemoryUse()
+    {
+        var (mg, mc, n) = _scene?.Meshes.MemoryUse() ?? default;
+        var (tg, tc) = Textures.MemoryUse();
+        return (mg, mc, n, tg, tc);
+    }
+
     /// <summary>Frees the merged view of <see cref="RenderPath.Merged"/>; the next merged frame merges what the game draws then.</summary>
     public void MarkMergedStale() => _scene?.MarkMergedStale();
 
@@ -203,7 +211,7 @@ public sealed partial class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         OpenDisplay();
         host.SetService<IDisplay>(this);
-        _scene = new SceneRenderer(Textures) { Path = _renderPath };
+        _scene = new SceneRenderer(Textures, _options.KeepMeshArrays) { Path = _renderPath };
         _scene.Load();
         OpenAudio(host);
         _clock.Start();

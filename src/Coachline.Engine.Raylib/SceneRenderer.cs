@@ -12,7 +12,7 @@ namespace Coachline.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly RaylibTextureCache _textures;
-    private readonly RaylibMeshCache _meshes = new();
+    private readonly RaylibMeshCache _meshes;
     private readonly RenderQueue _queue = new();
     private readonly Mesh _dome = MeshBuilder.Sphere(1f, 32, 20);
     private Rl.Shader _lit;
@@ -33,7 +33,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _mergedBuilt;
     private RenderPath _path;
 
-    public SceneRenderer(RaylibTextureCache textures) => _textures = textures;
+    public SceneRenderer(RaylibTextureCache textures, bool keepMeshArrays = false)
+    {
+        _textures = textures;
+        _meshes = new RaylibMeshCache(keepMeshArrays);
+    }
 
     public int DrawCalls { get; private set; }
 
@@ -46,6 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int MeshUploads => _meshes.Uploads;
 
     public int MeshUpdates => _meshes.Updates;
+
+    internal RaylibMeshCache Meshes => _meshes;
 
     public int FarDrawn => _queue.FarCount;
 
