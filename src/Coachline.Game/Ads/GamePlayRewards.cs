@@ -89,12 +89,7 @@ public sealed partial class GamePlayRewards : Behaviour
             {
                 r.amountToAdd = amount;
             }
-            var ads = Ads_Manager.Instance;
-            if (ads != null)
-            {
-                ads.rewardVideoFor = purpose;
-                ads.ShowOrvoRewardedVideoAd();
-            }
+            Ads_Manager.RequestRewardedVideo(purpose);
         });
     }
 

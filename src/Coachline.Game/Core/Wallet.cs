@@ -4,7 +4,9 @@ namespace Coachline.Game.Core;
 
 /// <summary>
 /// The coin ("Coins") and gem ("Daimonds") balances. Every payment and purchase goes through here so
-/// the balance labels of the current scene refresh through <see cref="BalanceChanged"/>.
+/// the balance labels of the current scene refresh through <see cref="BalanceChanged"/>: a label's
+/// owner subscribes when it is created and unsubscribes when it is destroyed (the menu's top bar does
+/// so in <c>Main</c>), so no code that pays has to know which labels are showing.
 /// </summary>
 public static class Wallet
 {
@@ -26,6 +28,18 @@ public static class Wallet
 
     /// <summary>Takes the price if the balance covers it; false (nothing changed) means show the not-enough-gems panel.</summary>
     public static bool TrySpendGems(int price) => TrySpend(Keys.Daimonds, price);
+
+    /// <summary>
+    /// A fine: takes the amount, or the whole balance when it is smaller, so the balance never goes
+    /// below 0. False means the balance fell short (callers test it first, so that is logged).
+    /// </summary>
+    public static bool TakeCoins(int amount) => Take(Keys.Coins, amount);
+
+    /// <summary>A fine in gems, as <see cref="TakeCoins"/>.</summary>
+    public static bool TakeGems(int amount) => Take(Keys.Daimonds, amount);
+
+    /// <summary>How many handlers follow the balance (a scene that went away must leave none behind).</summary>
+    internal static int ListenerCount => BalanceChanged?.GetInvocationList().Length ?? 0;
 
     internal static void ResetStatics() => BalanceChanged = null;
 
@@ -53,5 +67,17 @@ public static class Wallet
         PlayerPrefs.SetInt(key, balance - price);
         BalanceChanged?.Invoke();
         return true;
+    }
+
+    private static bool Take(string key, int amount)
+    {
+        if (TrySpend(key, amount))
+        {
+            return true;
+        }
+        Debug.Log("A charge of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + key + " exceeded the balance; the balance is now 0.");
+        PlayerPrefs.SetInt(key, 0);
+        BalanceChanged?.Invoke();
+        return false;
     }
 }

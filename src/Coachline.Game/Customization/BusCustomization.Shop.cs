@@ -373,11 +373,7 @@ public sealed partial class BusCustomization
                     {
                         c.watchedVideoFor = name;
                         c.inventoryIndexVideoWatchedFor = i;
-                        if (Ads_Manager.Instance is { } ads)
-                        {
-                            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.busCustomization;
-                            ads.ShowOrvoRewardedVideoAd();
-                        }
+                        Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.busCustomization);
                     }
                     else
                     {
@@ -385,29 +381,21 @@ public sealed partial class BusCustomization
                     }
                     break;
                 case UNLOCKWITH.gold:
-                {
-                    int balance = PlayerPrefs.GetInt(Keys.Coins, 0);
-                    if (balance < charged.priceInGold)
+                    if (!Wallet.TrySpendCoins(charged.priceInGold))
                     {
                         c.ShowNotEnoughCoins();
                         return;
                     }
-                    PlayerPrefs.SetInt(Keys.Coins, balance - charged.priceInGold);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
                 default:
-                {
-                    int balance = PlayerPrefs.GetInt(Keys.Daimonds, 0);
-                    if (balance < charged.priceInGems)
+                    if (!Wallet.TrySpendGems(charged.priceInGems))
                     {
                         c.ShowNotEnoughGems();
                         return;
                     }
-                    PlayerPrefs.SetInt(Keys.Daimonds, balance - charged.priceInGems);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
             }
         });
     }

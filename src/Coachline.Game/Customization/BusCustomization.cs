@@ -191,7 +191,6 @@ public sealed partial class BusCustomization : Behaviour
                 SelectMirror(item);
                 break;
         }
-        Main.instance?.RefreshWallet();
     }
 
     private void UnlockInLevel(int bus, int item, string name)

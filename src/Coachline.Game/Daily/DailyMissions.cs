@@ -263,8 +263,7 @@ public sealed partial class DailyMissions : Behaviour
         {
             if (Ads_Manager.Instance is { } ads)
             {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-                ads.ShowInterstitial();
+                ads.ShowInterstitialInsteadOfVideo();
             }
         });
     }

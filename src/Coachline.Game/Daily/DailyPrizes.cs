@@ -9,17 +9,9 @@ namespace Coachline.Game.Daily;
 /// through the garage's unlock entry point, buses through their ownership key, and the greeting.</summary>
 public static class DailyPrizes
 {
-    public static void Coins(int amount)
-    {
-        Wallet.AddCoins(amount);
-        Main.instance?.RefreshWallet();
-    }
+    public static void Coins(int amount) => Wallet.AddCoins(amount);
 
-    public static void Gems(int amount)
-    {
-        Wallet.AddGems(amount);
-        Main.instance?.RefreshWallet();
-    }
+    public static void Gems(int amount) => Wallet.AddGems(amount);
 
     /// <summary>
     /// Unlocks item <paramref name="index"/> of <paramref name="kind"/> for bus 0 through the garage's

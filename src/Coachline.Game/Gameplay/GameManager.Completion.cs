@@ -555,11 +555,7 @@ public sealed partial class GameManager
             offline();
             return;
         }
-        if (Ads_Manager.Instance is { } ads)
-        {
-            ads.rewardVideoFor = purpose;
-            ads.ShowOrvoRewardedVideoAd();
-        }
+        Ads_Manager.RequestRewardedVideo(purpose);
     }
 
     /// <summary>Guards the button just pressed for 3 s so a video cannot be asked for twice.</summary>

@@ -23,7 +23,7 @@ public sealed partial class GuiManager
         {
             if (FailureSupport.Reachable)
             {
-                FailureSupport.RequestVideo(REWARDVIDEOWATHCFOR.skipMission);
+                Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.skipMission);
                 return;
             }
             g.noNetPanel2?.SetActive(true);

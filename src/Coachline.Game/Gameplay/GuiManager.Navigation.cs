@@ -115,8 +115,7 @@ public sealed partial class GuiManager
             {
                 return;
             }
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -214,10 +213,9 @@ public sealed partial class GuiManager
             {
                 return;
             }
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
             ads.ShowLargeZephBanner();
             ads.HideSmallZephBannerTR();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
         });
     }
 
@@ -324,15 +322,7 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             GameManager.instance?.DisableBtn(SelectedButton());
-            if (GameplayFlow.Reachable && GameplayFlow.Ads is { } ads)
-            {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.restartBonusLevel;
-                ads.ShowOrvoRewardedVideoAd();
-            }
-            else if (!GameplayFlow.Reachable)
-            {
-                g.ShowNoInterNetPanel();
-            }
+            GameManager.RequestVideo(REWARDVIDEOWATHCFOR.restartBonusLevel, g.ShowNoInterNetPanel);
         });
     }
 
@@ -427,8 +417,7 @@ public sealed partial class GuiManager
             ads.ShowLargeZephBannerBR();
             ads.HideSmallZephBannerTop();
             ads.HideSmallZephBanner();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -443,8 +432,7 @@ public sealed partial class GuiManager
             }
             ads.ShowSmallZephBanner();
             ads.HideSmallZephBannerTR();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -484,19 +472,7 @@ public sealed partial class GuiManager
                 return;
             }
             GameManager.instance?.DisableBtn(SelectedButton());
-            if (GameplayFlow.Reachable)
-            {
-                var ads = GameplayFlow.Ads;
-                if (ads != null)
-                {
-                    ads.rewardVideoFor = REWARDVIDEOWATHCFOR.doubleReward;
-                    ads.ShowOrvoRewardedVideoAd();
-                }
-            }
-            else
-            {
-                g.ShowNoInterNetPanel();
-            }
+            GameManager.RequestVideo(REWARDVIDEOWATHCFOR.doubleReward, g.ShowNoInterNetPanel);
         });
     }
 

@@ -256,7 +256,7 @@ public sealed partial class GuiManager
                     g.rewardText.Color = LossColor;
                 }
                 g.levelRewardGems -= quantity;
-                TakeFromBalance(Keys.Daimonds, quantity);
+                Wallet.TakeGems(quantity);
             }
             // On the bonus track the counter counts the gems picked up out of ten; a reward leaves it so.
             if (!GameplayFlow.Bonus)
@@ -298,22 +298,11 @@ public sealed partial class GuiManager
             }
             else
             {
-                TakeFromBalance(Keys.Coins, quantity);
+                Wallet.TakeCoins(quantity);
                 g.levelRewardGold -= quantity;
             }
             GameplayFlow.SetText(g.GoldCounter, GameplayFlow.Num(g.levelRewardGold));
         });
-    }
-
-    // Callers test the balance before they take; should one not, the balance stops at 0 rather than going negative.
-    private static void TakeFromBalance(string key, int quantity)
-    {
-        bool spent = key == Keys.Coins ? Wallet.TrySpendCoins(quantity) : Wallet.TrySpendGems(quantity);
-        if (!spent)
-        {
-            Debug.Log("A charge of " + GameplayFlow.Num(quantity) + " " + key + " exceeded the balance; the balance is now 0.");
-            PlayerPrefs.SetInt(key, 0);
-        }
     }
 
     public void DisableRewardedPop() => GameplayFlow.SetActive(rewardObject, false);

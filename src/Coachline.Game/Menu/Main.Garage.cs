@@ -149,11 +149,6 @@ public sealed partial class Main
             if (gems ? Wallet.TrySpendGems(price) : Wallet.TrySpendCoins(price))
             {
                 PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
-                var text = gems ? m.daimonds : m.coins;
-                if (text != null)
-                {
-                    text.Value = (gems ? Wallet.Gems : Wallet.Coins).ToString(CultureInfo.InvariantCulture);
-                }
                 m.unlockCar();
                 return;
             }

@@ -529,8 +529,7 @@ public sealed partial class Main
             }
             ads.ShowLargeZephBanner();
             ads.HideSmallZephBanner();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -588,7 +587,6 @@ public sealed partial class Main
                 {
                     m.unlockModes1();
                     m.comp20lvl?.SetActive(false);
-                    m.ShowBalances();
                     Acknowledge("CONGRATULATION CITY MODE UNLOCKED!!", "CityMode");
                 }
                 else
@@ -601,7 +599,6 @@ public sealed partial class Main
                 if (Wallet.TrySpendGems(CareerUnlockGems))
                 {
                     m.UnlockCareer();
-                    m.ShowBalances();
                     m.CareerLockedPanel?.SetActive(false);
                 }
                 else
@@ -709,18 +706,6 @@ public sealed partial class Main
         if (index < list.Count)
         {
             list[index].SetActive(on);
-        }
-    }
-
-    private void ShowBalances()
-    {
-        if (coins != null)
-        {
-            coins.Value = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-        if (daimonds != null)
-        {
-            daimonds.Value = Wallet.Gems.ToString(CultureInfo.InvariantCulture);
         }
     }
 

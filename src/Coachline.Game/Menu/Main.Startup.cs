@@ -307,13 +307,13 @@ public sealed partial class Main
         Guard.Run(this, static m => m.RefreshWallet());
     }
 
-    /// <summary>Writes the stored coins and gems into the top bar.</summary>
-    public void RefreshWallet()
+    /// <summary>Writes the balances into the top bar: at the start and on every <see cref="Wallet.BalanceChanged"/>.</summary>
+    private void RefreshWallet()
     {
         Guard.Run(this, static m =>
         {
-            m.coins!.Value = NumberText.Of(PlayerPrefs.GetInt(Keys.Coins));
-            m.daimonds!.Value = NumberText.Of(PlayerPrefs.GetInt(Keys.Daimonds));
+            m.coins!.Value = NumberText.Of(Wallet.Coins);
+            m.daimonds!.Value = NumberText.Of(Wallet.Gems);
         });
     }
 
@@ -488,7 +488,7 @@ public sealed partial class Main
                 return;
             }
             LargeBannerNotSmall();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            ads.DropVideoRequest();
             if (!Splash.isLowEndDevice)
             {
                 ads.ShowInterstitial();

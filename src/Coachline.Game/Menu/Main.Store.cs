@@ -78,7 +78,6 @@ public sealed partial class Main
             if (Wallet.TrySpendCoins(ExchangeCoins))
             {
                 Wallet.AddGems(ExchangeGemsForCoins);
-                m.RefreshWallet();
                 Ack(Num(ExchangeGemsForCoins) + " GEMS", "Gem", 0, ExchangeGemsForCoins);
             }
             else if (!(m.no_coinPanel?.ActiveSelf ?? true))
@@ -95,7 +94,6 @@ public sealed partial class Main
             if (Wallet.TrySpendGems(ExchangeGems))
             {
                 Wallet.AddCoins(ExchangeCoins);
-                m.RefreshWallet();
                 Ack(Num(ExchangeCoins) + " GOLD", "Gold", ExchangeCoins, 0);
             }
             else if (!(m.no_diamondPanel?.ActiveSelf ?? true))
@@ -213,11 +211,7 @@ public sealed partial class Main
                 return;
             }
             m.videoBtnIndex = item;
-            if (Ads_Manager.Instance is { } ads)
-            {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.storeRewards;
-                ads.ShowOrvoRewardedVideoAd();
-            }
+            Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.storeRewards);
         });
     }
 
@@ -243,7 +237,6 @@ public sealed partial class Main
             else if (m.submodepannel?.ActiveInHierarchy ?? false)
             {
                 Wallet.AddGems(10);
-                m.RefreshWallet();
                 m.no_diamondPanel?.SetActive(false);
             }
         });
@@ -357,13 +350,11 @@ public sealed partial class Main
             if (m.no_coinPanel?.ActiveSelf ?? false)
             {
                 Wallet.AddCoins(1000);
-                m.RefreshWallet();
                 m.no_coinPanel.SetActive(false);
             }
             else if ((m.storePanel?.ActiveInHierarchy ?? false) || (m.storepanell?.ActiveInHierarchy ?? false) || (m.carPanel?.ActiveInHierarchy ?? false))
             {
                 Wallet.AddCoins(1000);
-                m.RefreshWallet();
             }
             Ack(GoldMessage(1000), "Gold", 1000, 0);
         });
@@ -380,7 +371,6 @@ public sealed partial class Main
             if (left == 0)
             {
                 Wallet.AddCoins(2000);
-                m.RefreshWallet();
                 PlayerPrefs.SetInt(Keys.vid8000, m._2000Coins);
                 Ack(GoldMessage(2000), "Gold", 2000, 0);
             }
@@ -420,13 +410,11 @@ public sealed partial class Main
             if (m.isGemsReward)
             {
                 Wallet.AddGems(m.gemsRew);
-                m.RefreshWallet();
                 Ack(GemMessage(m.gemsRew), "Gem", 0, m.gemsRew);
             }
             else
             {
                 Wallet.AddCoins(n);
-                m.RefreshWallet();
                 Ack(GoldMessage(n), "Gold", n, 0);
             }
         });
@@ -453,7 +441,6 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             Wallet.AddGems(5);
-            m.RefreshWallet();
             m.dailyVideoImg?.SetActive(true);
         });
     }
@@ -502,7 +489,6 @@ public sealed partial class Main
                     Ack(GoldMessage(500), "GemAndGold", 500, 10);
                     break;
             }
-            m.RefreshWallet();
         });
     }
 
@@ -523,7 +509,6 @@ public sealed partial class Main
         {
             m.quitPanel?.SetActive(false);
             Wallet.AddCoins(m.quantityofGold);
-            m.RefreshWallet();
             m.videoWatchedDisAfterQuitPanel?.SetActive(true);
             if (Ads_Manager.Instance is { } ads)
             {
@@ -553,28 +538,20 @@ public sealed partial class Main
         });
     }
 
-    // ---- Wallet helpers ----
+    // ---- Wallet helpers (the top bar follows the wallet) ----
 
     public void AddCoins(int qua)
     {
-        Run(this, qua, static (m, qua) =>
+        Guard.Run(qua, static qua =>
         {
             Wallet.AddCoins(qua);
-            m.RefreshWallet();
             Ack(GoldMessage(qua), "Gold", qua, 0);
         });
     }
 
     public void rewardDaimonds() => rewardDaimonds_2(DailyVideoGems);
 
-    public void rewardDaimonds_2(int amount)
-    {
-        Run(this, amount, static (m, amount) =>
-        {
-            Wallet.AddGems(amount);
-            m.RefreshWallet();
-        });
-    }
+    public void rewardDaimonds_2(int amount) => Guard.Run(amount, static amount => Wallet.AddGems(amount));
 
     public static string GoldMessage(int n) => "BY WATCHING VIDEO YOU HAVE REWARDED " + Num(n) + " GOLD!!";
 

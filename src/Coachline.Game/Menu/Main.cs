@@ -98,6 +98,8 @@ public sealed partial class Main : Behaviour
     protected override void Awake()
     {
         instance = this;
+        // The top bar follows every payment and purchase, whoever makes it, while this menu lives.
+        Core.Wallet.BalanceChanged += RefreshWallet;
         Created();
     }
 
@@ -105,6 +107,7 @@ public sealed partial class Main : Behaviour
 
     protected override void OnDestroy()
     {
+        Core.Wallet.BalanceChanged -= RefreshWallet;
         if (instance == this)
         {
             instance = null;
@@ -191,11 +194,7 @@ public sealed partial class Main : Behaviour
             }
             return;
         }
-        if (Ads_Manager.Instance is { } ads)
-        {
-            ads.rewardVideoFor = purpose;
-            ads.ShowOrvoRewardedVideoAd();
-        }
+        Ads_Manager.RequestRewardedVideo(purpose);
     }
 
     /// <summary>Hides <see cref="AdsNotAvailablee"/>.</summary>

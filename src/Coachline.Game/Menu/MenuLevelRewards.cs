@@ -157,7 +157,7 @@ public sealed class MenuLevelRewards : Behaviour
         switch (i)
         {
             case 0:
-                GrantCoins(500);
+                Wallet.AddCoins(500);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(500) + " GOLD!!", "Gold", 0, 500, 0);
                 break;
             case 1:
@@ -169,7 +169,7 @@ public sealed class MenuLevelRewards : Behaviour
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 3, 0, 0);
                 break;
             case 3:
-                GrantGems(50);
+                Wallet.AddGems(50);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(50) + " GEMS!!", "Gem", 0, 0, 50);
                 break;
             case 4:
@@ -181,27 +181,15 @@ public sealed class MenuLevelRewards : Behaviour
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 3, 0, 0);
                 break;
             case 6:
-                GrantGems(40);
+                Wallet.AddGems(40);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(40) + " GEMS!!", "Gem", 0, 0, 40);
                 break;
             default:
-                GrantCoins(800);
+                Wallet.AddCoins(800);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(800) + " GOLD!!", "Gold", 0, 800, 0);
                 break;
         }
         CheckState();
-    }
-
-    private static void GrantCoins(int n)
-    {
-        Wallet.AddCoins(n);
-        Main.instance?.RefreshWallet();
-    }
-
-    private static void GrantGems(int n)
-    {
-        Wallet.AddGems(n);
-        Main.instance?.RefreshWallet();
     }
 
     private static void GrantItem(SELECTEDINVENTORY kind, string name)

@@ -90,12 +90,10 @@ public sealed class MenuRewards : Behaviour
                 case 0:
                     Wallet.AddCoins(500);
                     Wallet.AddGems(50 + 40);
-                    Main.instance?.RefreshWallet();
                     DiscalimerManager.instance?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT 500 GOLD AND 50 GEMS!!", "GemAndGold", 0, 500, 50);
                     break;
                 case 1:
                     Wallet.AddGems(15 + 40);
-                    Main.instance?.RefreshWallet();
                     break;
             }
             r.RefreshGiftButtons();

@@ -133,6 +133,7 @@ public sealed class ShopTests
         Assert.True(GarageFixture.Active("gemsBtn"));
         g.Click("gemsBtn");
         Assert.Equal(0, Wallet.Gems);
+        Assert.Equal(NumberText.Of(0), g.Main.daimonds!.Value);
         Assert.Equal(2, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.flag)));
         for (int bus = 1; bus < 5; bus++)
         {
