@@ -13,9 +13,9 @@ public static class Wallet
     /// <summary>Raised after a balance was written; labels read <see cref="Coins"/> and <see cref="Gems"/> again.</summary>
     public static event Action? BalanceChanged;
 
-    public static int Coins => PlayerPrefs.GetInt(Keys.Coins);
+    public static int Coins => Prefs.Get(Keys.Coins);
 
-    public static int Gems => PlayerPrefs.GetInt(Keys.Daimonds);
+    public static int Gems => Prefs.Get(Keys.Daimonds);
 
     /// <summary>Adds coins and returns the new balance.</summary>
     public static int AddCoins(int amount) => Add(Keys.Coins, amount);
@@ -43,40 +43,40 @@ public static class Wallet
 
     internal static void ResetStatics() => BalanceChanged = null;
 
-    private static int Add(string key, int amount)
+    private static int Add(IntKey key, int amount)
     {
         // A negative reward would be a charge that skips the balance test.
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
-        long sum = (long)PlayerPrefs.GetInt(key) + amount;
+        long sum = (long)Prefs.Get(key) + amount;
         // No upper bound in play, but wrapping past int.MaxValue would turn a fortune into debt.
         int balance = sum > int.MaxValue ? int.MaxValue : (int)sum;
-        PlayerPrefs.SetInt(key, balance);
+        Prefs.Set(key, balance);
         BalanceChanged?.Invoke();
         return balance;
     }
 
-    private static bool TrySpend(string key, int price)
+    private static bool TrySpend(IntKey key, int price)
     {
         // A negative price would mint currency through a purchase.
         ArgumentOutOfRangeException.ThrowIfNegative(price);
-        int balance = PlayerPrefs.GetInt(key);
+        int balance = Prefs.Get(key);
         if (balance < price)
         {
             return false;
         }
-        PlayerPrefs.SetInt(key, balance - price);
+        Prefs.Set(key, balance - price);
         BalanceChanged?.Invoke();
         return true;
     }
 
-    private static bool Take(string key, int amount)
+    private static bool Take(IntKey key, int amount)
     {
         if (TrySpend(key, amount))
         {
             return true;
         }
         Debug.Log("A charge of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + key + " exceeded the balance; the balance is now 0.");
-        PlayerPrefs.SetInt(key, 0);
+        Prefs.Set(key, 0);
         BalanceChanged?.Invoke();
         return false;
     }

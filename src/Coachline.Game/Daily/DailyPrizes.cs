@@ -26,7 +26,7 @@ public static class DailyPrizes
             shop.Unlocked_Inventory(0, index, invtoryName);
             return;
         }
-        PlayerPrefs.SetInt(Keys.Player + invtoryName + "Locked" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+        Prefs.Set(Keys.PlayerLocked[invtoryName, index], 1);
     }
 
     public static void Item(int index, SELECTEDINVENTORY kind) => UnlockInventory(index, kind.ItemName(), kind);
@@ -39,7 +39,7 @@ public static class DailyPrizes
         }
         else
         {
-            PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
+            Prefs.Set(Keys.PlayerOwned[bus], 1);
         }
     }
 

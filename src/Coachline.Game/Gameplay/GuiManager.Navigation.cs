@@ -286,7 +286,7 @@ public sealed partial class GuiManager
         {
             Invoke(nameof(ShowAdNextClick), 0.05f);
             AnimatorTest.isPicked = false;
-            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            Prefs.Set(Keys.Tutorial, 1);
             loadingpaneltrue(false, false);
         }
         GameManager.instance?.buttonoff();
@@ -382,7 +382,7 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             AnimatorTest.isPicked = false;
-            PlayerPrefs.SetInt(Keys.G, 1);
+            Prefs.Set(Keys.G, 1);
             g.loadingpaneltrue(false, false);
             Splash.check1 = false;
             g.Invoke(nameof(loadMainMenu), 1.2f);
@@ -535,8 +535,8 @@ public sealed partial class GuiManager
     {
         Guard.Run(this, static g =>
         {
-            int a = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
-            PlayerPrefs.SetInt(Keys.rewardsGP, a + 1);
+            int a = Prefs.Get(Keys.rewardsGP);
+            Prefs.Set(Keys.rewardsGP, a + 1);
             GameplayFlow.SetActive(g.RewardsDuringPlay, true);
             pause_bool = true;
             var offers = GamePlayRewards.instance?.RewardsToOpen;
@@ -544,9 +544,9 @@ public sealed partial class GuiManager
             {
                 if (a + 1 >= offers.Count)
                 {
-                    PlayerPrefs.SetInt(Keys.rewardsGP, 0);
+                    Prefs.Set(Keys.rewardsGP, 0);
                 }
-                int shown = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
+                int shown = Prefs.Get(Keys.rewardsGP);
                 for (int i = 0; i < offers.Count; i++)
                 {
                     GameplayFlow.SetActive(offers[i], i == shown);

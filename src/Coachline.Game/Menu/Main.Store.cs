@@ -206,7 +206,7 @@ public sealed partial class Main
                 m.AdsNotAvailablee?.SetActive(true);
                 return;
             }
-            if (PlayerPrefs.GetInt(Keys.RemainingVideos(item)) <= 0)
+            if (Prefs.Get(Keys.RemainingVideos[item]) <= 0)
             {
                 return;
             }
@@ -222,9 +222,9 @@ public sealed partial class Main
             if (m.StoreItemsShowing())
             {
                 int item = m.videoBtnIndex;
-                string key = Keys.RemainingVideos(item);
-                int left = PlayerPrefs.GetInt(key) - 1;
-                PlayerPrefs.SetInt(key, left);
+                IntKey key = Keys.RemainingVideos[item];
+                int left = Prefs.Get(key) - 1;
+                Prefs.Set(key, left);
                 if (left <= 0)
                 {
                     m.PayStoreItem(item);
@@ -257,12 +257,12 @@ public sealed partial class Main
         switch (item)
         {
             case 0:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(0), 1);
+                Prefs.Set(Keys.RemainingVideos[0], 1);
                 rewardDaimonds_2(20);
                 Ack(GemMessage(20), "Gem", 0, 20);
                 break;
             case 1:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(1), _50Gems);
+                Prefs.Set(Keys.RemainingVideos[1], _50Gems);
                 rewardDaimonds_2(50);
                 Ack(GemMessage(50), "Gem", 0, 50);
                 break;
@@ -283,7 +283,7 @@ public sealed partial class Main
                 Ack("CONGRATULATIONS CITY MODE UNLOCKED!!", "CityMode", 0, 0);
                 break;
             case 5:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(5), 1);
+                Prefs.Set(Keys.RemainingVideos[5], 1);
                 rewardDaimonds_2(10);
                 Ack(GemMessage(10), "Gem", 0, 10);
                 no_diamondPanel?.SetActive(false);
@@ -304,7 +304,7 @@ public sealed partial class Main
             ads.HideSmallZephBanner();
             ads.HideLargeZephBanner();
         }
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
+        Prefs.Set(Keys.ADSUNLOCK, 1);
     }
 
     private Transform? StoreItemButton(int item) =>
@@ -316,7 +316,7 @@ public sealed partial class Main
         if ((uint)item < (uint)vidprices.Count && vidprices[item] is { } label)
         {
             int full = StoreItemFullCount(item);
-            label.Value = Num(full - PlayerPrefs.GetInt(Keys.RemainingVideos(item))) + "/" + Num(full);
+            label.Value = Num(full - Prefs.Get(Keys.RemainingVideos[item])) + "/" + Num(full);
         }
     }
 
@@ -332,7 +332,7 @@ public sealed partial class Main
                     m.RefreshStoreLabel(i);
                 }
             }
-            if (PlayerPrefs.GetInt(Keys.RemainingVideos(2)) <= 0 && m.StoreItemButton(2) is { ChildCount: > 2 } b)
+            if (Prefs.Get(Keys.RemainingVideos[2]) <= 0 && m.StoreItemButton(2) is { ChildCount: > 2 } b)
             {
                 b.GetChild(2).GameObject.SetActive(true);
             }
@@ -366,18 +366,18 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            int left = PlayerPrefs.GetInt(Keys.vid8000) - 1;
-            PlayerPrefs.SetInt(Keys.vid8000, left);
+            int left = Prefs.Get(Keys.vid8000) - 1;
+            Prefs.Set(Keys.vid8000, left);
             if (left == 0)
             {
                 Wallet.AddCoins(2000);
-                PlayerPrefs.SetInt(Keys.vid8000, m._2000Coins);
+                Prefs.Set(Keys.vid8000, m._2000Coins);
                 Ack(GoldMessage(2000), "Gold", 2000, 0);
             }
             // From the stored count, so the pack that just paid and started again reads 0/2.
             if (m.vid8000price != null)
             {
-                m.vid8000price.Value = Num(m._2000Coins - PlayerPrefs.GetInt(Keys.vid8000)) + "/" + Num(m._2000Coins);
+                m.vid8000price.Value = Num(m._2000Coins - Prefs.Get(Keys.vid8000)) + "/" + Num(m._2000Coins);
             }
         });
     }

@@ -121,7 +121,7 @@ public sealed partial class Main : Behaviour
     partial void Started();
 
     /// <summary>The first-play tutorial runs while "Tutorial" is not 1.</summary>
-    internal static bool TutorialRunning => PlayerPrefs.GetInt(Core.Keys.Tutorial) != 1;
+    internal static bool TutorialRunning => Core.Prefs.Get(Core.Keys.Tutorial) != 1;
 
     /// <summary>Switches tutorial pointer <paramref name="index"/>; a menu built without that pointer skips it.</summary>
     internal void Pointer(int index, bool on)

@@ -39,7 +39,7 @@ public sealed class MenuRewards : Behaviour
     }
 
     /// <summary>Gift <paramref name="g"/> has been given.</summary>
-    public static bool IsGiven(int g) => g >= 0 && PlayerPrefs.GetInt(Keys.AvailedReward(g)) == 1;
+    public static bool IsGiven(int g) => g >= 0 && Prefs.Get(Keys.AvailedReward[g]) == 1;
 
     /// <summary>A free gift button: gives gift <paramref name="ind"/>, then greys out every gift already given.</summary>
     public void GetFreeGift(int ind)
@@ -84,7 +84,7 @@ public sealed class MenuRewards : Behaviour
                 TellAlreadyClaimed();
                 return;
             }
-            PlayerPrefs.SetInt(Keys.AvailedReward(g), 1);
+            Prefs.Set(Keys.AvailedReward[g], 1);
             switch (g)
             {
                 case 0:
