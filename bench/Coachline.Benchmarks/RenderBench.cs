@@ -62,6 +62,7 @@ internal static class RenderBench
         int samples = IntArg(args, "--samples", 16);
         bool msaa = args.Contains("--msaa");
         bool smoke = args.Contains("--smoke");
+        bool breakdown = smoke || args.Contains("--breakdown");
         string? shots = StringArg(args, "--screenshots");
         var levels = StringArg(args, "--levels")?.Split(',') ?? (smoke ? new[] { "offroad:1" } : AllLevels().ToArray());
         if (smoke)
@@ -71,7 +72,7 @@ internal static class RenderBench
             samples = 2;
         }
         var inv = CultureInfo.InvariantCulture;
-        string drawArgs = string.Create(inv, $"--frames {frames} --samples {samples}") + (msaa ? " --msaa" : "");
+        string drawArgs = string.Create(inv, $"--frames {frames} --samples {samples}") + (msaa ? " --msaa" : "") + (breakdown ? " --breakdown" : "");
         Console.WriteLine(string.Create(inv, $"Render benchmark: {levels.Length} levels, {runs} run(s); the autopilot drives each route at 1/60 s steps and {samples} evenly spaced views of it are drawn {frames} times each way; antialiasing {(msaa ? "4x" : "off")}, window 1280x720."));
         Console.WriteLine("Load average at the start: " + LoadAverage());
 
@@ -119,21 +120,11 @@ internal static class RenderBench
             Console.WriteLine(string.Create(inv, $"| launch to first frame, {l.Name} (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
         }
         Console.WriteLine();
-        // The reference: a bare raylib window drawing 200k triangles merged, with the game's shader.
-        var bare200 = new List<double>();
-        for (int r = 0; r < runs; r++)
-        {
-            foreach (var line in RunSelf(string.Create(inv, $"--bare-triangles 200000 --frames {(smoke ? 20 : 240)}") + (msaa ? " --msaa" : ""), out _, out _))
-            {
-                if (line.StartsWith("bare ", StringComparison.Ordinal))
-                {
-                    bare200.Add(D(line.Split(' ')[1]));
-                }
-            }
-        }
-        double bareTris = Median(bare200);
-        Console.WriteLine(string.Create(inv, $"Bare raylib window, 200k triangles merged with the game's shader: median {bareTris:0.00} ms."));
-        Console.WriteLine();
+        // The reference: a bare raylib window drawing 200k triangles merged with the game's shader,
+        // measured right before and right after every level's run, so load on the machine weighs on both alike.
+        string bareArgs = string.Create(inv, $"--bare-triangles 200000 --frames {(smoke ? 20 : 120)}") + (msaa ? " --msaa" : "");
+        var bareAll = new List<double>();
+        var parts = new List<string>();
         Console.WriteLine("| level | device | way | median ms | p95 ms | draw calls (median) | triangles (median) | triangles (most) |");
         Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|");
         var loads = new List<string>();
@@ -145,9 +136,12 @@ internal static class RenderBench
             var first = new List<double>();
             var reload = new List<double>();
             var rss = new List<double>();
+            var bareHere = new List<double>();
+            var partsHere = new Dictionary<string, List<double[]>>();
             string device = "?";
             for (int r = 0; r < runs; r++)
             {
+                bareHere.Add(BareTrianglesMs(bareArgs));
                 string shot = shots != null && r == 0 ? $" --screenshot \"{Path.Combine(shots, level.Replace(':', '-') + ".png")}\"" : "";
                 var lines = RunSelf($"--render-level {level} {drawArgs}{shot}", out int code, out _);
                 if (code != 0)
@@ -173,8 +167,17 @@ internal static class RenderBench
                         case "device":
                             device = f[1];
                             break;
+                        case "parts":
+                        case "counts":
+                            if (!partsHere.TryGetValue(f[0], out var rows))
+                            {
+                                partsHere[f[0]] = rows = new List<double[]>();
+                            }
+                            rows.Add(f.Skip(1).Select(D).ToArray());
+                            break;
                     }
                 }
+                bareHere.Add(BareTrianglesMs(bareArgs));
                 // Peak memory of the game's own path, alone in its process.
                 var mem = RunSelf(string.Create(inv, $"--memory-level {level} --samples {samples}"), out code, out _);
                 if (code != 0)
@@ -197,19 +200,39 @@ internal static class RenderBench
                 Console.WriteLine(string.Create(inv, $"| {level} | {device} | {Label(path)} | {m[0]:0.00} | {m[1]:0.00} | {m[2]:0} | {m[3]:0} | {m[4]:0} |"));
             }
             double game = medians["Game"][0];
-            Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x | |"));
+            double bareTris = Median(bareHere);
+            bareAll.AddRange(bareHere);
+            medians["Bare"] = new[] { bareTris };
+            Console.WriteLine(string.Create(inv, $"| {level} | | bare raylib window, 200k triangles merged with the game's shader, before and after this level | {bareTris:0.00} | | | | |"));
+            Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | median / bare 200k {game / bareTris:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x |"));
             results.Add((level, medians));
+            if (partsHere.TryGetValue("parts", out var pr) && partsHere.TryGetValue("counts", out var cr))
+            {
+                var t = Enumerable.Range(0, 5).Select(k => Median(pr.Select(a => a[k]))).ToArray();
+                var n = Enumerable.Range(0, cr[0].Length).Select(k => Median(cr.Select(a => a[k]))).ToArray();
+                parts.Add(string.Create(inv, $"| {level} | {t[0]:0.00} | {t[3] - t[4]:0.00} | {t[2] - t[3]:0.00} | {t[1] - t[2]:0.00} | {t[0] - t[1]:0.00} | {t[4]:0.00} | {n[0]:0} | {n[1]:0} | {n[2]:0} | {n[3]:0} | {n[4]:0} |"));
+            }
             double mbLevel = Median(rss);
             Console.WriteLine(string.Create(inv, $"| {level} | | peak RSS, game path alone | {mbLevel:0} MB | bare window {bareMb:0} MB | {mbLevel / bareMb:0.00}x (goal ≤ 1.80) | | |"));
             if (level == levels[^1] || WorldOf(levels[Array.IndexOf(levels, level) + 1]) != WorldOf(level))
             {
-                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList(), bareTris);
+                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList());
             }
             double fl = Median(first), rl = Median(reload);
             loads.Add(string.Create(inv, $"| {level} | {fl:0} | {rl:0} | {rl / fl:0.00}x |"));
             rssByLevel.Add((level, Median(rss)));
         }
 
+        Console.WriteLine();
+        Console.WriteLine(string.Create(inv, $"Bare raylib window, 200k triangles merged with the game's shader: median {Median(bareAll):0.00} ms over {bareAll.Count} runs beside the levels."));
+        if (parts.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("Where the game's frame goes (median ms; each part is the frame drawn with it less the frame without it):");
+            Console.WriteLine("| level | whole frame | opaque scene | transparent, sprites, particles | sky | UI and overlays | clear and present | scene draw calls | material changes | scene triangles | UI commands | UI batch breaks |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            parts.ForEach(Console.WriteLine);
+        }
         Console.WriteLine();
         Console.WriteLine("| level | first load ms | reload ms | reload / first |");
         Console.WriteLine("|---|---:|---:|---:|");
@@ -253,12 +276,27 @@ internal static class RenderBench
     }
 
     /// <summary>A world's line: the worst ratios of its levels against the goals, and its heaviest level beside the bare window.</summary>
-    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows, double bareTris)
+    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows)
     {
         double merged = rows.Max(r => r.M["Game"][0] / r.M["Merged"][0]);
         double single = rows.Max(r => r.M["Game"][0] / r.M["OneByOne"][0]);
-        var heaviest = rows.OrderByDescending(r => r.M["Game"][0]).First();
-        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bareTris:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bareTris:0.00}x | |"));
+        // The heaviest against the bare window measured beside it.
+        var heaviest = rows.OrderByDescending(r => r.M["Game"][0] / r.M["Bare"][0]).First();
+        double bare = heaviest.M["Bare"][0];
+        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bare:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bare:0.00}x | |"));
+    }
+
+    /// <summary>The bare window's median frame drawing 200k merged triangles, in its own process.</summary>
+    private static double BareTrianglesMs(string arguments)
+    {
+        foreach (var line in RunSelf(arguments, out _, out _))
+        {
+            if (line.StartsWith("bare ", StringComparison.Ordinal))
+            {
+                return D(line.Split(' ')[1]);
+            }
+        }
+        return double.NaN;
     }
 
     private static int ChildFailed(string level, int code, List<string> lines)
@@ -296,11 +334,17 @@ internal static class RenderBench
         int frames = IntArg(args, "--frames", 3);
         int samples = IntArg(args, "--samples", 16);
         string? shot = StringArg(args, "--screenshot");
+        bool breakdown = args.Contains("--breakdown");
         // The merged and one-by-one views re-merge and split the game's meshes: they keep their arrays.
         var backend = NewWindow(args.Contains("--msaa"), keepMeshArrays: true);
+        var ui = (UiPass)backend.Passes.First(p => p is UiPass);
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
         var scene = play.SceneIndex.ToString(CultureInfo.InvariantCulture);
+        // The frame with fewer and fewer parts: all; without UI; without UI and sky; opaque meshes only; clear and present only.
+        var partSets = new[] { RenderParts.All, RenderParts.Scene | RenderParts.Sky | RenderParts.Effects, RenderParts.Scene | RenderParts.Effects, RenderParts.Scene, RenderParts.None };
+        var partTimes = partSets.Select(_ => new List<double>()).ToArray();
+        var counts = new List<double[]>();
         double first = TimedLoad(host, play, scene);
         Settle(host);
         double reload = TimedLoad(host, play, scene);
@@ -337,6 +381,24 @@ internal static class RenderBench
                 }
             }
             backend.RenderPath = RenderPath.Game;
+            if (breakdown)
+            {
+                backend.Render(host);
+                counts.Add(new double[] { backend.DrawCalls, backend.MaterialChanges, backend.Triangles, ui.Commands, ui.BatchBreaks });
+                for (int j = 0; j < partSets.Length; j++)
+                {
+                    int q = (j + k) % partSets.Length;
+                    backend.Parts = partSets[q];
+                    backend.Render(host);
+                    for (int i = 0; i < frames; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        backend.Render(host);
+                        partTimes[q].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                }
+                backend.Parts = RenderParts.All;
+            }
             if (shot != null && k == samples / 2)
             {
                 backend.RequestScreenshot(shot);
@@ -352,6 +414,11 @@ internal static class RenderBench
             var a = times[p].ToArray();
             Array.Sort(a);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path {Paths[p]} {a[a.Length / 2]:0.000} {a[Math.Min(a.Length - 1, a.Length * 95 / 100)]:0.000} {Median(calls[p])} {Median(tris[p])} {tris[p].Max()}"));
+        }
+        if (breakdown)
+        {
+            Console.WriteLine("parts " + string.Join(' ', partTimes.Select(t => Median(t).ToString("0.000", CultureInfo.InvariantCulture))));
+            Console.WriteLine("counts " + string.Join(' ', Enumerable.Range(0, 5).Select(c => Median(counts.Select(a => a[c])).ToString("0", CultureInfo.InvariantCulture))));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {first:0.0} {reload:0.0}"));
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;

@@ -43,6 +43,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>Times a different material (texture, colour, uniforms) was applied in the last scene.</summary>
+    public int MaterialChanges { get; private set; }
+
+    /// <summary>What is drawn: the benchmark leaves the scene or the sky out to measure them.</summary>
+    public RenderParts Parts { get; set; } = RenderParts.All;
+
     public int Culled => _queue.CulledCount;
 
     public int Batched => _queue.BatchedCount;
@@ -132,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls = 0;
         Triangles = 0;
+        MaterialChanges = 0;
         _lastMaterial = null;
         _queue.Build(world, camera, aspect, _path == RenderPath.OneByOneUnculled);
         if (_path == RenderPath.Merged && !_mergedBuilt)
@@ -159,16 +166,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(mode, settings.FogStart, settings.FogEnd, settings.FogDensity);
         SetShaderValue(_lit, _locFogParams, &fog, Rl.ShaderUniformDataType.Vec4);
 
-        var opaque = _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
+        bool scene = (Parts & RenderParts.Scene) != 0;
+        var opaque = !scene ? default : _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
         for (int i = 0; i < opaque.Length; i++)
         {
             DrawItem(opaque[i], frame);
         }
-        if (settings.Skybox is { Shader: MaterialShader.Sky } sky)
+        if (settings.Skybox is { Shader: MaterialShader.Sky } sky && (Parts & RenderParts.Sky) != 0)
         {
             DrawSky(sky, camera, -lightDir, lightColor, ref settings, frame);
         }
-        var transparent = _queue.Transparent;
+        bool effects = (Parts & RenderParts.Effects) != 0;
+        var transparent = effects ? _queue.Transparent : default;
         if (transparent.Length > 0)
         {
             Rl.Rlgl.DisableDepthMask();
@@ -179,8 +188,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
         }
 
-        DrawSprites(world, camera);
-        DrawParticles(world, camera);
+        if (effects)
+        {
+            DrawSprites(world, camera);
+            DrawParticles(world, camera);
+        }
 
         EndMode3D();
         Prefetch(world, frame);
@@ -382,6 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ApplyMaterial(Material mat)
     {
         _lastMaterial = mat;
+        MaterialChanges++;
         var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _textures.White;
         _litMaterial.Maps[0].Texture = tex;
         var c = mat.Color;
