@@ -178,6 +178,7 @@ public sealed partial class RaylibBackend : IBackend
         bool msaa = _options.Msaa ?? !SoftwareRendererLikely();
         SetConfigFlags(msaa ? flags | Rl.ConfigFlags.Msaa4xHint : flags);
         InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+        StartTrace.Mark("window open");
         RendererName = ReadRendererName();
         IsSoftwareRenderer = IsSoftwareName(RendererName);
         if (_options.Msaa == null && IsSoftwareRenderer)
@@ -195,6 +196,7 @@ public sealed partial class RaylibBackend : IBackend
                 Debug.Log($"Software renderer ({RendererName}): antialiasing off; \"window\": {{ \"antialiasing\": true }} in the settings file turns it on.");
             }
         }
+        StartTrace.Mark("renderer checked / window reopened");
         Antialiasing = msaa;
         AntialiasingWanted = _options.Msaa ?? msaa;
         _open = true;
@@ -203,9 +205,12 @@ public sealed partial class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         OpenDisplay();
         host.SetService<IDisplay>(this);
+        StartTrace.Mark("display modes");
         _scene = new SceneRenderer(Textures) { Path = _renderPath };
         _scene.Load();
+        StartTrace.Mark("scene renderer loaded (shaders)");
         OpenAudio(host);
+        StartTrace.Mark("audio");
         _clock.Start();
         _lastTicks = _clock.ElapsedTicks;
     }
@@ -281,11 +286,19 @@ public sealed partial class RaylibBackend : IBackend
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
         }
+        if (_frame == 1)
+        {
+            StartTrace.Mark("first frame: update and 3D scene");
+        }
         for (int i = 0; i < _passes.Count; i++)
         {
             try
             {
                 _passes[i].Draw(host);
+                if (_frame == 1 && StartTrace.Enabled)
+                {
+                    StartTrace.Mark("first frame: " + _passes[i].GetType().Name);
+                }
             }
             catch (Exception e)
             {
@@ -298,6 +311,10 @@ public sealed partial class RaylibBackend : IBackend
             _screenshotPath = null;
         }
         EndDrawing();
+        if (_frame == 1)
+        {
+            StartTrace.Mark("first frame: end drawing (swap)");
+        }
     }
 
     private void SaveScreenshot(string path)
