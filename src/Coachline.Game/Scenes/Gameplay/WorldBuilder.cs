@@ -253,9 +253,29 @@ internal sealed partial class WorldBuilder
                 var r = chunk.AddComponent<MeshRenderer>();
                 r.Mesh = m;
                 r.Material = mat;
+                float far = TerrainFarDistance(WorldMesher.TerrainChunkFarError(field, ix0, iz0, cells));
+                if (far <= MaxTerrainFarDistance)
+                {
+                    r.FarMesh = MeshCache.GetOrCreate($"{_key}-terrain-far-{cx}-{cz}", () => WorldMesher.TerrainChunkFar(field, ix0, iz0, cells, 0.125f, GroundColour));
+                    r.FarDistance = far;
+                }
             }
         }
     }
+
+    /// <summary>
+    /// Metres from a terrain chunk past which its far stand-in may be drawn: far enough that the
+    /// height the stand-in misses (<paramref name="error"/> metres) spans at most two pixels from the
+    /// chase camera, and never closer than the chunks round the coach. Past
+    /// <see cref="MaxTerrainFarDistance"/> (cliffs, the waterfall) the chunk keeps its full detail.
+    /// </summary>
+    internal static float TerrainFarDistance(float error) => MathF.Max(MinTerrainFarDistance, error * ChaseFocalPixels / TerrainFarPixelError);
+
+    // The chase camera's 60° view at 720 lines: 360 / tan 30°.
+    private const float ChaseFocalPixels = 623.5f;
+    private const float TerrainFarPixelError = 2f;
+    internal const float MinTerrainFarDistance = 150f;
+    internal const float MaxTerrainFarDistance = 700f;
 
     private Heightfield HeightfieldFor(float cell)
     {
