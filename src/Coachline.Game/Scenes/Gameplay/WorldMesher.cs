@@ -288,7 +288,8 @@ internal static class WorldMesher
 /// <summary>
 /// Collects geometry into one mesh per material and square cell, so a forest draws as a few dozen
 /// meshes that can still be culled. Geometry appended with a far stand-in also builds the cell's far
-/// mesh, drawn instead of the near one when the camera is far from the cell.
+/// mesh, drawn instead of the near one when the camera is far from the cell, and its distant mesh,
+/// drawn when the camera is farther still.
 /// </summary>
 internal sealed class CellMerger
 {
@@ -323,8 +324,11 @@ internal sealed class CellMerger
     public void Append(string material, Mesh mesh, in Matrix4x4 transform, Color32 tint) =>
         For(material, transform.Translation, mesh.VertexCount).Append(mesh, transform, tint);
 
-    /// <summary>Appends <paramref name="mesh"/> to the cell's near mesh and <paramref name="far"/> (null: nothing) to its far one.</summary>
-    public void Append(string material, Mesh mesh, Mesh? far, in Matrix4x4 transform, Color32 tint)
+    /// <summary>
+    /// Appends <paramref name="mesh"/> to the cell's near mesh, <paramref name="far"/> to its far one
+    /// and <paramref name="distant"/> to its distant one (null: nothing at that distance).
+    /// </summary>
+    public void Append(string material, Mesh mesh, Mesh? far, Mesh? distant, in Matrix4x4 transform, Color32 tint)
     {
         var pair = PairFor(material, transform.Translation, mesh.VertexCount);
         pair.Near.Append(mesh, transform, tint);
@@ -332,6 +336,10 @@ internal sealed class CellMerger
         if (far != null)
         {
             pair.Far.Append(far, transform, tint);
+        }
+        if (distant != null)
+        {
+            pair.Distant.Append(distant, transform, tint);
         }
     }
 
@@ -346,7 +354,8 @@ internal sealed class CellMerger
                 {
                     string id = $"{name}_{key.Item1}_{key.Item2}_{key.Item3}";
                     var far = b.HasFar ? b.Far.ToMesh(id + "_far") : null;
-                    parts.Add(new MeshPart(key.Item1, b.Near.ToMesh(id), far));
+                    var distant = b.HasFar ? b.Distant.ToMesh(id + "_distant") : null;
+                    parts.Add(new MeshPart(key.Item1, b.Near.ToMesh(id), far, distant));
                 }
             }
         }
@@ -357,6 +366,7 @@ internal sealed class CellMerger
     {
         public readonly MeshBuilder Near = new();
         public readonly MeshBuilder Far = new();
+        public readonly MeshBuilder Distant = new();
         public bool HasFar;
     }
 }
