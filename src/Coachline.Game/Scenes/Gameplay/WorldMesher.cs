@@ -321,6 +321,14 @@ internal sealed class CellMerger
         return b;
     }
 
+    /// <summary>Like <see cref="For"/>, for geometry drawn only near: the cell's far and distant meshes leave it out.</summary>
+    public MeshBuilder ForNearOnly(string material, Vector3 at, int vertices = 0)
+    {
+        var pair = PairFor(material, at, vertices);
+        pair.HasFar = true;
+        return pair.Near;
+    }
+
     public void Append(string material, Mesh mesh, in Matrix4x4 transform, Color32 tint) =>
         For(material, transform.Translation, mesh.VertexCount).Append(mesh, transform, tint);
 
