@@ -93,7 +93,7 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
-    private static bool TutorialDone => PlayerPrefs.GetInt(Keys.Tutorial) != 0;
+    private static bool TutorialDone => Prefs.Get(Keys.Tutorial) != 0;
 
     /// <summary>Menu start: the first entry of a run stamps the calendar and works out whether a free day is due.</summary>
     public void AfterTime()
@@ -136,10 +136,10 @@ public sealed partial class DailyRewardReward : Behaviour
 
     private static void StampIfAbsent()
     {
-        if (!PlayerPrefs.HasKey(Keys.PlayDateReward))
+        if (!Prefs.Has(Keys.PlayDateReward))
         {
-            PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
-            PlayerPrefs.SetInt(Keys.LastTaken, 1);
+            Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
+            Prefs.Set(Keys.LastTaken, 1);
         }
     }
 
@@ -147,30 +147,30 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         Guard.Run(this, static c =>
         {
-            c.CheckDay(PlayerPrefs.GetInt(Keys.LastTaken, 1));
-            string stamp = PlayerPrefs.GetString(Keys.PlayDateReward);
+            c.CheckDay(Prefs.Get(Keys.LastTaken));
+            string stamp = Prefs.Get(Keys.PlayDateReward);
             if (!DayClock.TryDecode(stamp, out var then))
             {
                 // A damaged stamp: today counts as the stamp's day, so nothing is offered twice; the next
                 // calendar day opens a free claim as usual.
                 Debug.Log("The stored date \"" + Keys.PlayDateReward + "\" could not be read (\"" + stamp + "\"); the calendar counts from today.");
-                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
+                Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
                 then = WallClock.Now;
             }
             if (c.firstTime)
             {
                 c.firstTime = false;
-                c.lastTaken = PlayerPrefs.GetInt(Keys.LastTaken, 1);
+                c.lastTaken = Prefs.Get(Keys.LastTaken);
             }
             if (DayClock.NewCalendarDay(then, WallClock.Now))
             {
-                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
-                PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
+                Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
+                Prefs.Set(Keys.DayRewardTaken, 0);
                 c.giveRewardBool = true;
             }
             else
             {
-                c.giveRewardBool = PlayerPrefs.GetInt(Keys.DayRewardTaken) != 1;
+                c.giveRewardBool = Prefs.Get(Keys.DayRewardTaken) != 1;
             }
             if (gameStart)
             {
@@ -184,9 +184,9 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int d = Math.Max(1, day); d <= Days; d++)
         {
-            if (PlayerPrefs.GetInt(Keys.Day(d - 1)) == 0)
+            if (Prefs.Get(Keys.Day[d - 1]) == 0)
             {
-                PlayerPrefs.SetInt(Keys.LastTaken, d);
+                Prefs.Set(Keys.LastTaken, d);
                 return;
             }
         }
@@ -197,7 +197,7 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            if (clainOnce[i] && PlayerPrefs.GetInt(Keys.Day(i)) == 1)
+            if (clainOnce[i] && Prefs.Get(Keys.Day[i]) == 1)
             {
                 SetTappable(i, false);
                 SetStatus(i, "CLAIMED");
@@ -211,14 +211,14 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            bool claimed = PlayerPrefs.GetInt(Keys.Day(i)) == 1;
+            bool claimed = Prefs.Get(Keys.Day[i]) == 1;
             claimedTicks[i]?.SetActive(claimed);
             highlights[i]?.SetActive(false);
             videoBadges[i]?.SetActive(!claimed);
             SetStatus(i, claimed ? "CLAIMED" : "BY VIDEO");
             SetTappable(i, !claimed);
         }
-        if (giveRewardBool && lastTaken is >= 1 and <= Days && PlayerPrefs.GetInt(Keys.Day(lastTaken - 1)) == 0)
+        if (giveRewardBool && lastTaken is >= 1 and <= Days && Prefs.Get(Keys.Day[lastTaken - 1]) == 0)
         {
             MarkFree(lastTaken - 1);
         }
@@ -233,7 +233,7 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            if (locks[i] is { ActiveSelf: true } && PlayerPrefs.GetInt(Keys.Day(i)) != 1)
+            if (locks[i] is { ActiveSelf: true } && Prefs.Get(Keys.Day[i]) != 1)
             {
                 videoBadges[i]?.SetActive(false);
                 SetStatus(i, LockedStatus);
@@ -314,8 +314,8 @@ public sealed partial class DailyRewardReward : Behaviour
                 }
             }
             c.SetStatus(b, "CLAIMED");
-            PlayerPrefs.SetInt(Keys.LastTaken, d + 1);
-            PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
+            Prefs.Set(Keys.LastTaken, d + 1);
+            Prefs.Set(Keys.DayRewardTaken, 1);
             c.giveRewardBool = false;
             c.claimBtn?.GameObject.SetActive(false);
             if (c.dayText != null)
@@ -380,12 +380,12 @@ public sealed partial class DailyRewardReward : Behaviour
         {
             return;
         }
-        PlayerPrefs.SetInt(Keys.Day(b), 1);
+        Prefs.Set(Keys.Day[b], 1);
         bool highlighted = highlights[b] is { ActiveSelf: true };
         switch (day)
         {
             case 1 or 6 or 13:
-                if (day == 13 && !claimByAds && PlayerPrefs.GetInt(Keys.Day(13)) == 1)
+                if (day == 13 && !claimByAds && Prefs.Get(Keys.Day[13]) == 1)
                 {
                     ResetDays();
                 }
@@ -476,12 +476,12 @@ public sealed partial class DailyRewardReward : Behaviour
     /// <summary>A new cycle: every day that is not once-only is unclaimed and the free offer returns to day 1.</summary>
     public void ResetDays()
     {
-        PlayerPrefs.SetInt(Keys.LastTaken, 1);
+        Prefs.Set(Keys.LastTaken, 1);
         for (int i = 0; i < Days; i++)
         {
             if (!clainOnce[i])
             {
-                PlayerPrefs.SetInt(Keys.Day(i), 0);
+                Prefs.Set(Keys.Day[i], 0);
             }
         }
     }
@@ -492,7 +492,7 @@ public sealed partial class DailyRewardReward : Behaviour
         bool found = false;
         for (int d = 1; d <= Days && !found; d++)
         {
-            if (PlayerPrefs.GetInt(Keys.Day(d - 1)) == 0)
+            if (Prefs.Get(Keys.Day[d - 1]) == 0)
             {
                 target = d;
                 found = true;
@@ -625,7 +625,7 @@ public sealed partial class DailyRewardReward : Behaviour
     public void tetorialClaim()
     {
         // Only once the day is really claimed: a tap that started a video leaves the step as it was.
-        if (!TutorialDone && PlayerPrefs.GetInt(Keys.DayRewardTaken) == 1)
+        if (!TutorialDone && Prefs.Get(Keys.DayRewardTaken) == 1)
         {
             clickArrow?.SetActive(false);
             tutorial?.SetActive(false);
@@ -640,7 +640,7 @@ public sealed partial class DailyRewardReward : Behaviour
     public void videowatched()
     {
         claimBtn?.GameObject.SetActive(true);
-        PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
+        Prefs.Set(Keys.DayRewardTaken, 0);
         checkReward();
     }
 

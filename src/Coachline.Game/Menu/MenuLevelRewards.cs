@@ -43,9 +43,9 @@ public sealed class MenuLevelRewards : Behaviour
     {
         Guard.Run(this, static r =>
         {
-            r.offModeCompleted = PlayerPrefs.GetInt(Keys.LevelPlayedMode1, 0);
-            r.cityModeCompleted = PlayerPrefs.GetInt(Keys.LevelPlayedMode2, 0);
-            r.trainingCompleted = PlayerPrefs.GetInt(Keys.TrainLevel, 0);
+            r.offModeCompleted = Prefs.Get(Keys.LevelPlayedMode1);
+            r.cityModeCompleted = Prefs.Get(Keys.LevelPlayedMode2);
+            r.trainingCompleted = Prefs.Get(Keys.TrainLevel);
             r.CheckState();
         });
     }
@@ -65,7 +65,7 @@ public sealed class MenuLevelRewards : Behaviour
         {
             for (int i = 0; i < r.rewards.Count; i++)
             {
-                if (PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) == 1)
+                if (Prefs.Get(Keys.MenuLevelReward[i]) == 1)
                 {
                     r.Unlock(i);
                 }
@@ -105,7 +105,7 @@ public sealed class MenuLevelRewards : Behaviour
         }
         var t = rewards[i].Transform;
         t.GetChild(1).GameObject.SetActive(false);
-        bool claimed = PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) == 1;
+        bool claimed = Prefs.Get(Keys.MenuLevelReward[i]) == 1;
         if (!claimed && i < rewardslocked.Length)
         {
             rewardslocked[i] = false;
@@ -124,7 +124,7 @@ public sealed class MenuLevelRewards : Behaviour
             {
                 return;
             }
-            if (PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) != 0)
+            if (Prefs.Get(Keys.MenuLevelReward[i]) != 0)
             {
                 DiscalimerManager.instance?.ShowAcknoledgePanel("REWARD ALREADY CLAIMED!!", "genral", 0, 0, 0);
                 return;
@@ -148,16 +148,16 @@ public sealed class MenuLevelRewards : Behaviour
     private void Claim(int i)
     {
         // A second video or a stale press must never pay twice.
-        if ((uint)i >= RewardCount || PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) != 0)
+        if ((uint)i >= RewardCount || Prefs.Get(Keys.MenuLevelReward[i]) != 0)
         {
             return;
         }
-        PlayerPrefs.SetInt(Keys.MenuLevelReward(i), 1);
+        Prefs.Set(Keys.MenuLevelReward[i], 1);
         var ack = DiscalimerManager.instance;
         switch (i)
         {
             case 0:
-                GrantCoins(500);
+                Wallet.AddCoins(500);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(500) + " GOLD!!", "Gold", 0, 500, 0);
                 break;
             case 1:
@@ -169,7 +169,7 @@ public sealed class MenuLevelRewards : Behaviour
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 3, 0, 0);
                 break;
             case 3:
-                GrantGems(50);
+                Wallet.AddGems(50);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(50) + " GEMS!!", "Gem", 0, 0, 50);
                 break;
             case 4:
@@ -181,27 +181,15 @@ public sealed class MenuLevelRewards : Behaviour
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 3, 0, 0);
                 break;
             case 6:
-                GrantGems(40);
+                Wallet.AddGems(40);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(40) + " GEMS!!", "Gem", 0, 0, 40);
                 break;
             default:
-                GrantCoins(800);
+                Wallet.AddCoins(800);
                 ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(800) + " GOLD!!", "Gold", 0, 800, 0);
                 break;
         }
         CheckState();
-    }
-
-    private static void GrantCoins(int n)
-    {
-        Wallet.AddCoins(n);
-        Main.instance?.RefreshWallet();
-    }
-
-    private static void GrantGems(int n)
-    {
-        Wallet.AddGems(n);
-        Main.instance?.RefreshWallet();
     }
 
     private static void GrantItem(SELECTEDINVENTORY kind, string name)
