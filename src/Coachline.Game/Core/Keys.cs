@@ -229,7 +229,7 @@ public static partial class Keys
             new(SelectedLicense, I, "0", "0-based index of the selected driving licence (licence n is stored as n − 1)"),
 
             new(Player, I, "0", "index of the selected bus; absent until the first Select, which marks a first launch",
-                range: KeyEntry.Between(0, Customization.BusCatalogue.Buses - 1)),
+                range: KeyEntry.Between(0, Customization.Fleet.Standard.Count - 1)),
             new("Player{bus}", I, "0", "1 = bus n owned; \"Player0\" is written 1 at every launch", firstIndex: 0),
             new(SelectedBeforeDemo, I, "0", "bus selected before a test drive, restored at the next menu start"),
             new("Profile{n}", I, "0", "1 = profile avatar n unlocked; \"Profile0\" is written 1 at every profile-manager start", firstIndex: 0),

@@ -240,7 +240,7 @@ public sealed partial class BusCustomization : Behaviour
     /// <summary>The first flag ever unlocked is fitted to every coach of the fleet.</summary>
     public void SelectThisFlagForAll(int flagNo)
     {
-        for (int bus = 0; bus < 5; bus++)
+        for (int bus = 0; bus < Fleet.Count; bus++)
         {
             PlayerPrefs.SetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.flag), flagNo);
         }

@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Gameplay;
@@ -50,7 +51,7 @@ public sealed class FleetCamera : Behaviour
         var parts = coach.GetComponent<CoachParts>();
         r.Target = parts?.cameraTarget ?? coach.Transform;
         r.InCabTarget = parts?.cabCamera;
-        r.LargeCoach = active == CoachModels.Count - 1;
+        r.LargeCoach = active == Fleet.Count - 1;
         if (r.camIndex == 0 && !r.Reversing)
         {
             bool large = r.LargeCoach;

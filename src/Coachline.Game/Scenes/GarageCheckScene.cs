@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Scenes;
@@ -47,8 +48,8 @@ public static class GarageCheckScene
         wr.Mesh = MeshCache.GetOrCreate("garagecheck-wall", static () => MeshBuilder.Box(new Vector3(80f, 8f, 0.4f)));
         wr.Material = new Material("garage-wall", new Color32(52, 74, 100));
 
-        var coaches = new List<GameObject>(CoachModels.Count);
-        for (int i = 0; i < CoachModels.Count; i++)
+        var coaches = new List<GameObject>(Fleet.Count);
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var coach = CoachModels.Build(i, new Vector3(0f, 0.02f, 0f), 0f, "Coach" + i);
             coach.SetActive(false);
@@ -86,12 +87,12 @@ public static class GarageCheckScene
         {
             _view = PlayerPrefs.GetInt(ViewKey, 0);
             _gear = PlayerPrefs.GetInt(GearKey, 0) == 1;
-            Show(Math.Clamp(PlayerPrefs.GetInt("Player", 0), 0, CoachModels.Count - 1));
+            Show(Math.Clamp(PlayerPrefs.GetInt("Player", 0), 0, Fleet.Count - 1));
         }
 
         protected override void Update()
         {
-            for (int i = 0; i < CoachModels.Count; i++)
+            for (int i = 0; i < Fleet.Count; i++)
             {
                 if (Input.GetKeyDown(Key.One + i))
                 {

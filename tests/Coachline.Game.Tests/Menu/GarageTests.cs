@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using Coachline.Game.Scenes;
 
@@ -23,9 +24,9 @@ public sealed class GarageTests
     [InlineData(-1, 0, false, "GOLD")]
     public void The_price_table_is_fixed_and_prices_an_unknown_bus_at_0(int bus, int price, bool gems, string word)
     {
-        Assert.Equal(price, BusPrices.Price(bus));
-        Assert.Equal(gems, BusPrices.InGems(bus));
-        Assert.Equal(word, BusPrices.Word(bus));
+        Assert.Equal(price, Fleet.Price(bus));
+        Assert.Equal(gems, Fleet.InGems(bus));
+        Assert.Equal(word, Fleet.Word(bus));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
@@ -95,8 +96,8 @@ internal static class GaragePanel
     private static void BuildThumbnails(Main main, Transform parent)
     {
         const float gap = 12f;
-        float x0 = 640f - (CoachModels.Count * ThumbSize.X + (CoachModels.Count - 1) * gap) / 2f;
-        for (int i = 0; i < CoachModels.Count; i++)
+        float x0 = 640f - (Fleet.Count * ThumbSize.X + (Fleet.Count - 1) * gap) / 2f;
+        for (int i = 0; i < Fleet.Count; i++)
         {
             int bus = i;
             var rect = new Rect(x0 + i * (ThumbSize.X + gap), 478, ThumbSize.X, ThumbSize.Y);
@@ -160,8 +161,8 @@ internal static class GaragePanel
         UiKit.Label(card, "Message", new Rect(30, 84, 620, 64), "Unlock every coach in the garage at once.", 24, false, TextAnchor.MiddleCenter).Wrap = true;
         const float w = 104f;
         const float gap = 14f;
-        float x0 = (680f - (CoachModels.Count * w + (CoachModels.Count - 1) * gap)) / 2f;
-        for (int i = 0; i < CoachModels.Count; i++)
+        float x0 = (680f - (Fleet.Count * w + (Fleet.Count - 1) * gap)) / 2f;
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var well = UiKit.Box(card, "Coach" + i, new Rect(x0 + i * (w + gap), 156, w, 60), Palette.DeepBlue, 10f);
             well.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using Coachline.VehicleKit;
 
@@ -46,7 +47,7 @@ internal static class GarageShowroom
         BuildRoom(root);
         var turntable = BuildTurntable(root);
 
-        for (int i = 0; i < CoachModels.Count; i++)
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var coach = CoachModels.Build(i, new Vector3(0f, StageHeight, 0f), 0f, "cars[" + i + "]");
             MakeShowModel(coach);
