@@ -30,6 +30,44 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void A_sixth_coach_row_stands_in_the_garage_with_its_thumbnail_name_and_price_and_can_be_bought()
+    {
+        var shuttle = new Coachline.Game.Art.Coaches.CoachStyle
+        {
+            Name = "Shuttle", Length = 8.8f, Width = 2.3f, Height = 2.9f, WheelBase = 4.6f, FrontOverhang = 1.9f,
+            Mass = 7000f, DriverEyeHeight = 1.9f, BeltHeight = 1.2f, Bays = 4,
+            Paint = new Color32(40, 160, 90), Accent = new Color32(20, 40, 30), Stripe = new Color32(250, 250, 250),
+            RoofColor = new Color32(240, 240, 240), CurtainColor = new Color32(200, 200, 60),
+            Roof = Coachline.Game.Art.Coaches.CoachRoof.Rounded, Windows = Coachline.Game.Art.Coaches.CoachWindows.Band,
+        };
+        using var g = new GarageFixture(prefs: () =>
+        {
+            Fleet.Use([.. Fleet.Standard, new FleetCoach(shuttle, 300, Coachline.Game.Art.PriceCurrency.Gems, "buse")]);
+            PlayerPrefs.SetInt(Keys.Daimonds, 300);
+        });
+        Assert.Equal(6, g.Main.cars.Count);
+        Assert.Equal(6, Coachline.Game.Customization.BusCustomization.instance!.busItemLists.Length);
+        Assert.NotNull(GarageFixture.Find("carSelectionBtns[5]").Transform.Find("Picture")!.GetComponent<Image>()!.Sprite);
+
+        // The previous-bus arrow wraps from bus 0 to the new last coach.
+        g.Click("previousCar()");
+        Assert.Equal(5, g.Main.carIndex);
+        Assert.True(g.Main.cars[5].ActiveSelf);
+        Assert.Equal("SHUTTLE", g.Main.carNameTxt!.Value);
+        Assert.Equal("300", g.Main.carPriceTxt!.Value);
+        Assert.Equal("GEMS", g.Main.wordtext!.Value);
+        Assert.Same(g.Main.gemsSprite, g.Main.currenceyImage!.Sprite);
+        Assert.True(GarageFixture.Active("purchaseBtn"));
+
+        g.Click("purchaseBtn");
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(5)));
+        Assert.True(GarageFixture.Active("selectBtn"));
+        g.Click("nextCar_2()");
+        Assert.Equal(0, g.Main.carIndex);
+    }
+
+    [Fact]
     public void Buying_bus_1_with_exactly_4000_coins_leaves_0_and_makes_it_selectable()
     {
         using var g = new GarageFixture(prefs: () => PlayerPrefs.SetInt(Keys.Coins, 4000));
