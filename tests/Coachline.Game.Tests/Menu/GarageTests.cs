@@ -48,6 +48,10 @@ public sealed class GarageTests
         Assert.Equal(6, g.Main.cars.Count);
         Assert.Equal(6, Coachline.Game.Customization.BusCustomization.instance!.busItemLists.Length);
         Assert.NotNull(GarageFixture.Find("carSelectionBtns[5]").Transform.Find("Picture")!.GetComponent<Image>()!.Sprite);
+        // Six thumbnails still keep clear of the banners: within x 300–980.
+        var first = g.Main.carSelectionBtns[0].GetComponent<RectTransform>()!.Rect;
+        var last = g.Main.carSelectionBtns[5].GetComponent<RectTransform>()!.Rect;
+        Assert.True(first.X >= 300f && last.XMax <= 980f, $"thumbnails from x {first.X} to {last.XMax}");
 
         // The previous-bus arrow wraps from bus 0 to the new last coach.
         g.Click("previousCar()");
