@@ -54,6 +54,20 @@ public static class Fleet
     /// <summary>The word shown beside the price of bus <paramref name="bus"/>: "GEMS" or "GOLD".</summary>
     public static string Word(int bus) => At(bus)?.Word ?? "GOLD";
 
+    /// <summary>The bus index of the coach built on <paramref name="model"/>.</summary>
+    /// <exception cref="InvalidOperationException">No coach of the fleet is built on it.</exception>
+    public static int IndexOf(CoachStyle model)
+    {
+        for (int i = 0; i < Coaches.Count; i++)
+        {
+            if (ReferenceEquals(Coaches[i].Model, model))
+            {
+                return i;
+            }
+        }
+        throw new InvalidOperationException("No coach of the fleet is built on the model \"" + model.Name + "\".");
+    }
+
     /// <summary>Puts another fleet in the garage for the rest of this app run (before the scenes that show it load).</summary>
     internal static void Use(IReadOnlyList<FleetCoach> coaches)
     {

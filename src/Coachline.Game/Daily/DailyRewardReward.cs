@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -35,7 +36,7 @@ public sealed partial class DailyRewardReward : Behaviour
         Prize.OfGems("50", 50),
         new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 8)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 8)),
         Prize.OfCoins("2000", 2000),
-        Prize.OfCoach("COACH", 4, 4),
+        Prize.OfCoach("COACH", CoachModels.GrandTourer, 4),
     ];
 
     /// <summary>The prizes of this app run, one per day.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 
 namespace Coachline.Game.Daily;
 
@@ -15,9 +17,9 @@ public enum PrizeKind
 
 /// <summary>
 /// One part of a prize: <see cref="Amount"/> coins or gems, item <see cref="Amount"/> of
-/// <see cref="Item"/>, or the ownership of bus <see cref="Amount"/>.
+/// <see cref="Item"/>, or the ownership of the fleet's coach built on <see cref="Model"/>.
 /// </summary>
-public readonly record struct PrizePart(PrizeKind Kind, int Amount, SELECTEDINVENTORY Item = SELECTEDINVENTORY.texture)
+public readonly record struct PrizePart(PrizeKind Kind, int Amount, SELECTEDINVENTORY Item = SELECTEDINVENTORY.texture, CoachStyle? Model = null)
 {
     public static PrizePart Coins(int amount) => new(PrizeKind.Coins, amount);
 
@@ -25,7 +27,7 @@ public readonly record struct PrizePart(PrizeKind Kind, int Amount, SELECTEDINVE
 
     public static PrizePart ItemOf(SELECTEDINVENTORY kind, int index) => new(PrizeKind.Item, index, kind);
 
-    public static PrizePart Coach(int bus) => new(PrizeKind.Coach, bus);
+    public static PrizePart Coach(CoachStyle model) => new(PrizeKind.Coach, 0, Model: model);
 }
 
 /// <summary>What the acknowledgement panel is told about a prize: its text, the item type and index it pictures, and the amounts.</summary>
@@ -56,9 +58,9 @@ public sealed record Prize(string Caption, IconKind Icon, IReadOnlyList<PrizePar
     public static Prize OfGems(string caption, int amount) =>
         new(caption, IconKind.Gem, [PrizePart.Gems(amount)], PrizeGreeting.OfGems(amount));
 
-    /// <summary>A prize of one coach with the new-bus greeting (which pictures item <paramref name="greetingIndex"/>).</summary>
-    public static Prize OfCoach(string caption, int bus, int greetingIndex) =>
-        new(caption, IconKind.SteeringWheel, [PrizePart.Coach(bus)], PrizeGreeting.OfCoach(greetingIndex));
+    /// <summary>A prize of the coach built on <paramref name="model"/> with the new-bus greeting (passed index <paramref name="greetingIndex"/>).</summary>
+    public static Prize OfCoach(string caption, CoachStyle model, int greetingIndex) =>
+        new(caption, IconKind.SteeringWheel, [PrizePart.Coach(model)], PrizeGreeting.OfCoach(greetingIndex));
 
     /// <summary>The coins this prize pays.</summary>
     public int Coins => Sum(PrizeKind.Coins);
@@ -83,7 +85,7 @@ public sealed record Prize(string Caption, IconKind Icon, IReadOnlyList<PrizePar
                     DailyPrizes.Item(part.Amount, part.Item);
                     break;
                 case PrizeKind.Coach:
-                    DailyPrizes.Bus(part.Amount);
+                    DailyPrizes.Bus(Fleet.IndexOf(part.Model!));
                     break;
             }
         }

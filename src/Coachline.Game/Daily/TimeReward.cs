@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -27,7 +28,7 @@ public sealed class TimeReward : Behaviour
         new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 1)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 1)),
         new("BUNDLE", IconKind.Gem, [PrizePart.ItemOf(SELECTEDINVENTORY.mirror, 9), PrizePart.ItemOf(SELECTEDINVENTORY.flag, 6), PrizePart.Gems(50)],
             new("CONGRATULATIONS YOU GOT NEW MIRROR , FLAG AND 50 GEMS!!", "MirrorFlagGEMS", 0, 0, 50)),
-        Prize.OfCoach("COACH", 3, 3),
+        Prize.OfCoach("COACH", CoachModels.Express, 3),
     ];
 
     public static TimeReward? instance;

@@ -2,6 +2,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
 using Coachline.Game.Daily;
 
@@ -20,10 +21,10 @@ public sealed class MenuLevelRewards : Behaviour
     public static readonly IReadOnlyList<(string Goal, Prize Prize)> Milestones =
     [
         ("OFF-ROAD 5", Prize.OfCoins("500 GOLD", 500)),
-        ("OFF-ROAD 10", Prize.OfCoach("NEW COACH", 2, 0)),
+        ("OFF-ROAD 10", Prize.OfCoach("NEW COACH", CoachModels.Highlander, 0)),
         ("OFF-ROAD 15", new("STICKER", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.texture, 3)], new("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 3))),
         ("CITY 5", Prize.OfGems("50 GEMS", 50)),
-        ("CITY 10", Prize.OfCoach("NEW COACH", 3, 0)),
+        ("CITY 10", Prize.OfCoach("NEW COACH", CoachModels.Express, 0)),
         ("CITY 15", new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 3)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 3))),
         ("TRAINING 4", Prize.OfGems("40 GEMS", 40)),
         ("TRAINING 8", Prize.OfCoins("800 GOLD", 800)),

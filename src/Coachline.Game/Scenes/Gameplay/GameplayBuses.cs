@@ -9,7 +9,7 @@ using Coachline.VehicleKit;
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Builds the five coaches (inactive until the level set-up activates the chosen one) and the
+/// Builds the coaches of the fleet (inactive until the level set-up activates the chosen one) and the
 /// driving camera rig, and hands them to the other parts through <see cref="GameplaySceneContext.Shared"/>:
 /// "playerCars" (List&lt;GameObject&gt;, bus-index order), "CarControllers" (List&lt;CarController&gt;),
 /// "CoachParts" (List&lt;CoachParts&gt;), "Cam" (the rig object: CameraRig and the audio listener on it,

@@ -10,7 +10,7 @@ namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>
 /// The garage's 3D showroom under the menu's panels: a tiled floor, a back wall with light panels, a
-/// warm key light over a cool fill, and a turntable carrying the five coaches (one shown at a time).
+/// warm key light over a cool fill, and a turntable carrying the coaches of the fleet (one shown at a time).
 /// The coaches are show models: no rigid body, no collider, no driving, no engine sound, no controls.
 /// </summary>
 internal static class GarageShowroom
