@@ -16,7 +16,7 @@ public sealed partial class BusCustomization : Behaviour
 {
     public static BusCustomization? instance;
 
-    /// <summary>One record per coach, in bus-index order. Locks, prices shown and how an item unlocks come from record 0.</summary>
+    /// <summary>One record per coach of the fleet, in bus-index order. Locks come from record 0 (an unlock holds for every coach); prices and how an item unlocks from the garage coach's record.</summary>
     public BusItemLists[] busItemLists = BusCatalogue.Build();
 
     /// <summary>The shared decal material and its pictures, by item index.</summary>

@@ -40,10 +40,19 @@ public sealed class GarageTests
             RoofColor = new Color32(240, 240, 240), CurtainColor = new Color32(200, 200, 60),
             Roof = Coachline.Game.Art.Coaches.CoachRoof.Rounded, Windows = Coachline.Game.Art.Coaches.CoachWindows.Band,
         };
+        // Its own item lists: decal 1 costs 7 gems on the shuttle (1500 coins on the others).
+        static Coachline.Game.Customization.BusItemLists ShuttleItems()
+        {
+            var lists = Coachline.Game.Customization.BusCatalogue.Standard();
+            lists.busTexures[1].unlockWith = Coachline.Game.Customization.UNLOCKWITH.gems;
+            lists.busTexures[1].priceInGold = 0;
+            lists.busTexures[1].priceInGems = 7;
+            return lists;
+        }
         using var g = new GarageFixture(prefs: () =>
         {
-            Fleet.Use([.. Fleet.Standard, new FleetCoach(shuttle, 300, Coachline.Game.Art.PriceCurrency.Gems, "buse")]);
-            PlayerPrefs.SetInt(Keys.Daimonds, 300);
+            Fleet.Use([.. Fleet.Standard, new FleetCoach(shuttle, 300, Coachline.Game.Art.PriceCurrency.Gems, "buse") { Items = ShuttleItems }]);
+            PlayerPrefs.SetInt(Keys.Daimonds, 307);
         });
         Assert.Equal(6, g.Main.cars.Count);
         Assert.Equal(6, Coachline.Game.Customization.BusCustomization.instance!.busItemLists.Length);
@@ -64,11 +73,19 @@ public sealed class GarageTests
         Assert.True(GarageFixture.Active("purchaseBtn"));
 
         g.Click("purchaseBtn");
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal(7, PlayerPrefs.GetInt(Keys.Daimonds));
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(5)));
         Assert.True(GarageFixture.Active("selectBtn"));
-        g.Click("nextCar_2()");
-        Assert.Equal(0, g.Main.carIndex);
+
+        // The shop offers and charges the shuttle's own price.
+        g.Click("customizeBtn");
+        g.Click("SelectTexture(1)");
+        Assert.True(GarageFixture.Active("gemsBtn"));
+        Assert.False(GarageFixture.Active("coinsBtn"));
+        Assert.Equal("7", GarageFixture.Find("gemsBtn/Price").GetComponent<Text>()!.Value);
+        g.Click("gemsBtn");
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked(SELECTEDINVENTORY.texture, 1)));
     }
 
     [Fact]
