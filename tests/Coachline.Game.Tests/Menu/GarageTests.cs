@@ -32,14 +32,6 @@ public sealed class GarageTests
     [Fact]
     public void A_sixth_coach_row_stands_in_the_garage_with_its_thumbnail_name_and_price_and_can_be_bought()
     {
-        var shuttle = new Coachline.Game.Art.Coaches.CoachStyle
-        {
-            Name = "Shuttle", Length = 8.8f, Width = 2.3f, Height = 2.9f, WheelBase = 4.6f, FrontOverhang = 1.9f,
-            Mass = 7000f, DriverEyeHeight = 1.9f, BeltHeight = 1.2f, Bays = 4,
-            Paint = new Color32(40, 160, 90), Accent = new Color32(20, 40, 30), Stripe = new Color32(250, 250, 250),
-            RoofColor = new Color32(240, 240, 240), CurtainColor = new Color32(200, 200, 60),
-            Roof = Coachline.Game.Art.Coaches.CoachRoof.Rounded, Windows = Coachline.Game.Art.Coaches.CoachWindows.Band,
-        };
         // Its own item lists: decal 1 costs 7 gems on the shuttle (1500 coins on the others).
         static Coachline.Game.Customization.BusItemLists ShuttleItems()
         {
@@ -51,7 +43,7 @@ public sealed class GarageTests
         }
         using var g = new GarageFixture(prefs: () =>
         {
-            Fleet.Use([.. Fleet.Standard, new FleetCoach(shuttle, 300, Coachline.Game.Art.PriceCurrency.Gems, "buse") { Items = ShuttleItems }]);
+            Coachline.Game.Tests.Customization.TestFleet.AddShuttle(ShuttleItems);
             PlayerPrefs.SetInt(Keys.Daimonds, 307);
         });
         Assert.Equal(6, g.Main.cars.Count);
