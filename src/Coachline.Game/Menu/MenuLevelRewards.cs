@@ -15,8 +15,6 @@ namespace Coachline.Game.Menu;
 /// </summary>
 public sealed class MenuLevelRewards : Behaviour
 {
-    public const int RewardCount = 8;
-
     /// <summary>Each reward's goal as its tile states it, and its prize, reward 0 first.</summary>
     public static readonly IReadOnlyList<(string Goal, Prize Prize)> Milestones =
     [
@@ -29,6 +27,8 @@ public sealed class MenuLevelRewards : Behaviour
         ("TRAINING 4", Prize.OfGems("40 GEMS", 40)),
         ("TRAINING 8", Prize.OfCoins("800 GOLD", 800)),
     ];
+
+    public static int RewardCount => Milestones.Count;
 
     public List<Sprite?> spritesInSeq = new();
     public List<GameObject> rewards = new();
