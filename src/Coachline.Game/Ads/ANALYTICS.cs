@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coachline.Engine;
+using Coachline.Game.Core;
 using Coachline.Engine.Analytics;
 
 namespace Coachline.Game.Ads;
@@ -31,17 +32,17 @@ public sealed class ANALYTICS : Behaviour
         }
     }
 
-    public void levelStartAnalyticsTraining() => SendNumbered("levelstarttraining", "TrainLevel");
+    public void levelStartAnalyticsTraining() => SendNumbered("levelstarttraining", Keys.TrainLevel);
 
-    public void levelStartAnalyticsOffroad() => SendNumbered("levelstartoffroad", "LevelLoaded");
+    public void levelStartAnalyticsOffroad() => SendNumbered("levelstartoffroad", Keys.LevelLoaded);
 
-    public void levelStartAnalyticsCity() => SendNumbered("levelstartcity", "LevelLoaded");
+    public void levelStartAnalyticsCity() => SendNumbered("levelstartcity", Keys.LevelLoaded);
 
-    public void levelCompleteAnalyticsTraining() => SendNumbered("levelcompletetraining", "TrainLevel");
+    public void levelCompleteAnalyticsTraining() => SendNumbered("levelcompletetraining", Keys.TrainLevel);
 
-    public void levelCompleteAnalyticsOffroad() => SendNumbered("levelcompleteoffroad", "LevelLoaded");
+    public void levelCompleteAnalyticsOffroad() => SendNumbered("levelcompleteoffroad", Keys.LevelLoaded);
 
-    public void levelCompleteAnalyticsCity() => SendNumbered("levelcompletecity", "LevelLoaded");
+    public void levelCompleteAnalyticsCity() => SendNumbered("levelcompletecity", Keys.LevelLoaded);
 
     /// <summary>Uses the menu's level index, which may differ from the stored "LevelLoaded".</summary>
     public void levelFailAnalytics()
@@ -77,8 +78,8 @@ public sealed class ANALYTICS : Behaviour
     {
     }
 
-    private static void SendNumbered(string prefix, string key) =>
-        Guard.Run((prefix, key), static s => Send(s.prefix + PlayerPrefs.GetInt(s.key, 0).ToString(CultureInfo.InvariantCulture)));
+    private static void SendNumbered(string prefix, IntKey key) =>
+        Guard.Run((prefix, key), static s => Send(s.prefix + Prefs.Get(s.key).ToString(CultureInfo.InvariantCulture)));
 
     private static void Send(string name) => Guard.Run(name, static n => Analytics.LogEvent(n));
 }

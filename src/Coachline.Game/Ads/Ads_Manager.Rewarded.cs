@@ -8,9 +8,9 @@ public sealed partial class Ads_Manager
 {
     private static readonly WaitForSeconds RewardDelay = new(0.2f);
 
-    // The purpose the video on screen was shown for. Callers about to show an interstitial reset
-    // rewardVideoFor to none, and the pause panel does so 0.1 s after opening: a video started in
-    // that moment must still grant what the player asked for.
+    // The purpose the video on screen was shown for. Callers about to show an interstitial drop the
+    // purpose asked for, and the pause panel does so 0.1 s after opening: a video started in that
+    // moment must still grant what the player asked for.
     private REWARDVIDEOWATHCFOR shownVideoFor;
 
     // A load that found no video is tried again after 2 s, then 4, 8 ... up to a minute, and at
@@ -53,6 +53,32 @@ public sealed partial class Ads_Manager
         video.OnAdClosed += HandleRewardedAdClosed;
         video.LoadAd(new AdRequest());
         reqRewardedAdVideo = false;
+    }
+
+    /// <summary>
+    /// Every rewarded-video button's request, after its own network test and button guard: sets what
+    /// the video grants and asks the advertising controller for it. Nothing without a controller.
+    /// </summary>
+    public static void RequestRewardedVideo(REWARDVIDEOWATHCFOR purpose)
+    {
+        if (Instance is { IsDestroyed: false } ads)
+        {
+            ads.rewardVideoFor = purpose;
+            ads.ShowOrvoRewardedVideoAd();
+        }
+    }
+
+    /// <summary>
+    /// Forgets the purpose of a video asked for and not shown, so a video shown later grants only what
+    /// its own button asks for. A video already on screen keeps its purpose.
+    /// </summary>
+    public void DropVideoRequest() => rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+
+    /// <summary>An interstitial in place of any video asked for before (<see cref="DropVideoRequest"/>).</summary>
+    public void ShowInterstitialInsteadOfVideo()
+    {
+        DropVideoRequest();
+        ShowInterstitial();
     }
 
     /// <summary>Shows the rewarded video for <see cref="rewardVideoFor"/>; silently nothing when none is loaded.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Coachline.Engine;
+using Coachline.Game.Core;
 using Coachline.Engine.Ads;
 
 namespace Coachline.Game.Ads;
@@ -75,7 +76,7 @@ public sealed partial class Ads_Manager : Behaviour
 
     private static IAdNetwork Network => AdNetwork.Current;
 
-    private static bool IsAdFree => PlayerPrefs.GetInt("ADSUNLOCK", 0) != 0;
+    private static bool IsAdFree => Prefs.Get(Keys.ADSUNLOCK) != 0;
 
     private static bool Reachable => Application.InternetReachability != NetworkReachability.NotReachable;
 
@@ -95,14 +96,14 @@ public sealed partial class Ads_Manager : Behaviour
     {
         Guard.Run(this, static m =>
         {
-            PlayerPrefs.SetInt("StartTut", 0);
-            if (PlayerPrefs.GetInt("Session", 0) == 0)
+            Prefs.Set(Keys.StartTut, 0);
+            if (Prefs.Get(Keys.Session) == 0)
             {
-                PlayerPrefs.SetInt("CheckAck", 0);
+                Prefs.Set(Keys.CheckAck, 0);
             }
-            if (PlayerPrefs.GetInt("Tutorial", 0) == 1)
+            if (Prefs.Get(Keys.Tutorial) == 1)
             {
-                PlayerPrefs.SetInt("StartTut", 1);
+                Prefs.Set(Keys.StartTut, 1);
             }
         });
         if (enableTestMode)

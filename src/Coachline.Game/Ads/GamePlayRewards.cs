@@ -89,12 +89,7 @@ public sealed partial class GamePlayRewards : Behaviour
             {
                 r.amountToAdd = amount;
             }
-            var ads = Ads_Manager.Instance;
-            if (ads != null)
-            {
-                ads.rewardVideoFor = purpose;
-                ads.ShowOrvoRewardedVideoAd();
-            }
+            Ads_Manager.RequestRewardedVideo(purpose);
         });
     }
 
@@ -191,7 +186,7 @@ public sealed partial class GamePlayRewards : Behaviour
 
     /// <summary>The in-play offers' unlock: item <paramref name="index"/> for the player's own coach.</summary>
     public void UnlockInventory(int index, string invtoryName, int selectedInv) =>
-        BusCustomization.UnlockInventory(PlayerPrefs.GetInt(Keys.Player), index, invtoryName, selectedInv);
+        BusCustomization.UnlockInventory(Prefs.Get(Keys.Player), index, invtoryName, selectedInv);
 
     private void GrantItem(SELECTEDINVENTORY kind)
     {
@@ -215,7 +210,7 @@ public sealed partial class GamePlayRewards : Behaviour
     {
         Guard.Run((r: this, text, itemType, index, gold, gems), static a =>
         {
-            if (PlayerPrefs.GetString(Keys.DailyMissionMode) == ModeFlags.On)
+            if (Prefs.Get(Keys.DailyMissionMode) == ModeFlags.On)
             {
                 var pause = GuiManager.instance?.PausePanel;
                 if (pause == null || !pause.ActiveSelf)
@@ -267,7 +262,7 @@ public sealed partial class GamePlayRewards : Behaviour
             {
                 GameManager.instance?.AfterRewardCollectAdsCall();
             }
-            bool career = PlayerPrefs.GetString(Keys.OffroadMode) == ModeFlags.On || PlayerPrefs.GetString(Keys.TrainingMode) == ModeFlags.On;
+            bool career = Prefs.Get(Keys.OffroadMode) == ModeFlags.On || Prefs.Get(Keys.TrainingMode) == ModeFlags.On;
             if (career && gui != null)
             {
                 r.rewardPanel?.SetActive(false);

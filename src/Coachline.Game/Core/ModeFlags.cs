@@ -1,5 +1,3 @@
-using Coachline.Engine;
-
 namespace Coachline.Game.Core;
 
 /// <summary>
@@ -11,9 +9,11 @@ public static class ModeFlags
     public const string On = "1";
     public const string Off = "0";
 
+    // The flags in the order in which a gameplay scene looks for its mode; the first flag that is on wins.
+    private static readonly StringKey[] Flags = [Keys.BonusLevel, Keys.DailyMissionMode, Keys.TrainingMode, Keys.OffroadMode, Keys.CityMode];
+
     /// <summary>The order in which a gameplay scene looks for its mode; the first flag that is on wins.</summary>
-    public static IReadOnlyList<string> ReadOrder { get; } =
-        [Keys.BonusLevel, Keys.DailyMissionMode, Keys.TrainingMode, Keys.OffroadMode, Keys.CityMode];
+    public static IReadOnlyList<string> ReadOrder { get; } = Array.ConvertAll(Flags, static f => f.Name);
 
     /// <summary>
     /// Writes all five flags: the chosen one "1", the four others "0". Every writer of the flags comes
@@ -25,18 +25,17 @@ public static class ModeFlags
     public static void Select(IProgressStore store, string mode)
     {
         ArgumentNullException.ThrowIfNull(store);
-        Check(mode);
-        store.Set(Keys.Typed.OffroadMode, mode == Keys.OffroadMode ? On : Off);
-        store.Set(Keys.Typed.CityMode, mode == Keys.CityMode ? On : Off);
-        store.Set(Keys.Typed.TrainingMode, mode == Keys.TrainingMode ? On : Off);
-        store.Set(Keys.Typed.DailyMissionMode, mode == Keys.DailyMissionMode ? On : Off);
-        store.Set(Keys.Typed.BonusLevel, mode == Keys.BonusLevel ? On : Off);
+        _ = Flag(mode);
+        store.Set(Keys.OffroadMode, mode == Keys.OffroadMode ? On : Off);
+        store.Set(Keys.CityMode, mode == Keys.CityMode ? On : Off);
+        store.Set(Keys.TrainingMode, mode == Keys.TrainingMode ? On : Off);
+        store.Set(Keys.DailyMissionMode, mode == Keys.DailyMissionMode ? On : Off);
+        store.Set(Keys.BonusLevel, mode == Keys.BonusLevel ? On : Off);
     }
 
     public static bool IsOn(string mode)
     {
-        Check(mode);
-        return PlayerPrefs.GetString(mode) == On;
+        return Prefs.Get(Flag(mode)) == On;
     }
 
     /// <summary>
@@ -45,23 +44,27 @@ public static class ModeFlags
     /// </summary>
     public static string? Current()
     {
-        var order = ReadOrder;
-        for (int i = 0; i < order.Count; i++)
+        foreach (var flag in Flags)
         {
-            if (PlayerPrefs.GetString(order[i]) == On)
+            if (Prefs.Get(flag) == On)
             {
-                return order[i];
+                return flag.Name;
             }
         }
         return null;
     }
 
-    private static void Check(string mode)
+    /// <summary>The flag named <paramref name="mode"/>; any other name throws.</summary>
+    private static StringKey Flag(string mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        if (mode != Keys.OffroadMode && mode != Keys.CityMode && mode != Keys.TrainingMode && mode != Keys.DailyMissionMode && mode != Keys.BonusLevel)
+        foreach (var flag in Flags)
         {
-            throw new ArgumentException("Not a mode flag: \"" + mode + "\".", nameof(mode));
+            if (flag.Name == mode)
+            {
+                return flag;
+            }
         }
+        throw new ArgumentException("Not a mode flag: \"" + mode + "\".", nameof(mode));
     }
 }

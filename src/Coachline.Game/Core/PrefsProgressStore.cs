@@ -1,5 +1,3 @@
-using Coachline.Engine;
-
 namespace Coachline.Game.Core;
 
 /// <summary>The game's own store: the engine's persistent key-value store.</summary>
@@ -11,13 +9,13 @@ public sealed class PrefsProgressStore : IProgressStore
     {
     }
 
-    public int Get(IntKey key) => PlayerPrefs.GetInt(key.Name, key.Absent);
+    public int Get(IntKey key) => Prefs.Get(key);
 
-    public void Set(IntKey key, int value) => PlayerPrefs.SetInt(key.Name, value);
+    public void Set(IntKey key, int value) => Prefs.Set(key, value);
 
-    public string Get(StringKey key) => PlayerPrefs.GetString(key.Name);
+    public string Get(StringKey key) => Prefs.Get(key);
 
-    public void Set(StringKey key, string value) => PlayerPrefs.SetString(key.Name, value);
+    public void Set(StringKey key, string value) => Prefs.Set(key, value);
 
-    public bool Has(IntKey key) => PlayerPrefs.HasKey(key.Name);
+    public bool Has(IntKey key) => Prefs.Has(key);
 }

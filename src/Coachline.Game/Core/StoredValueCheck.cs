@@ -20,9 +20,9 @@ public static class StoredValueCheck
         foreach (var bad in PlayerPrefs.RejectedAtOpen)
         {
             // The store has logged what it found; a key the game uses gets its default written back.
-            if (Keys.Find(bad.Key) is { } entry && !PlayerPrefs.HasKey(bad.Key))
+            if (Keys.Find(bad.Key) is { } entry && !Prefs.IsStored(bad.Key))
             {
-                WriteDefault(bad.Key, entry);
+                Prefs.WriteDefault(bad.Key, entry);
                 replaced.Add(bad.Key);
             }
         }
@@ -54,23 +54,10 @@ public static class StoredValueCheck
             {
                 continue;
             }
-            string written = WriteDefault(key, entry);
+            string written = Prefs.WriteDefault(key, entry);
             Debug.LogWarning($"Stored value of '{key}' {problem}; using its default {written}.");
             replaced.Add(key);
         }
         return replaced;
-    }
-
-    /// <summary>Writes the key's default: its first value where a start step writes one, else its absent value.</summary>
-    private static string WriteDefault(string key, KeyEntry entry)
-    {
-        string value = entry.First ?? entry.Absent;
-        if (entry.Type == KeyType.Int)
-        {
-            PlayerPrefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
-            return value;
-        }
-        PlayerPrefs.SetString(key, value);
-        return "\"" + value + "\"";
     }
 }

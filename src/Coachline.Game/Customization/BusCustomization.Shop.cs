@@ -63,21 +63,21 @@ public sealed partial class BusCustomization
             if (!c.InMenu)
             {
                 // A level's coaches share the sticker: it shows the decal fitted to the player's coach.
-                int bus = PlayerPrefs.GetInt(Keys.Player, 0);
-                c.AsingTextureTomaterial(PlayerPrefs.GetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.texture), 0));
+                int bus = Prefs.Get(Keys.Player);
+                c.AsingTextureTomaterial(Prefs.Get(Keys.PlayerSelected[bus, SELECTEDINVENTORY.texture]));
                 return;
             }
             var main = Main.instance;
             c.notEnoughCoinsPopUp ??= main?.no_coinPanel;
             c.notEnoughGemsPopUp ??= main?.no_diamondPanel;
             c.noInterNetPopUp ??= main?.AdsNotAvailablee;
-            if (PlayerPrefs.GetInt(Keys.GameFlagOnce, 0) != 1)
+            if (Prefs.Get(Keys.GameFlagOnce) != 1)
             {
-                PlayerPrefs.SetInt(Keys.PlayerSelected(c.selectedCarIndex, SELECTEDINVENTORY.flag), -1);
-                PlayerPrefs.SetInt(Keys.GameFlagOnce, 1);
+                Prefs.Set(Keys.PlayerSelected[c.selectedCarIndex, SELECTEDINVENTORY.flag], -1);
+                Prefs.Set(Keys.GameFlagOnce, 1);
             }
             c.GetAllBusesStates();
-            c.AsingTextureTomaterial(PlayerPrefs.GetInt(Keys.PlayerSelected(c.selectedCarIndex, SELECTEDINVENTORY.texture), 0));
+            c.AsingTextureTomaterial(Prefs.Get(Keys.PlayerSelected[c.selectedCarIndex, SELECTEDINVENTORY.texture]));
             c.pupolateTextureUIBtnsAccordingly();
             c.DisableSelectionBtns();
         });
@@ -139,7 +139,7 @@ public sealed partial class BusCustomization
     private void EnableCustomizations(int column)
     {
         var kind = Columns[column];
-        int fitted = PlayerPrefs.GetInt(Keys.PlayerSelected(selectedCarIndex, kind), 0);
+        int fitted = Prefs.Get(Keys.PlayerSelected[selectedCarIndex, kind]);
         ClickedInventory(fitted, ButtonsOf(kind));
     }
 
@@ -187,7 +187,7 @@ public sealed partial class BusCustomization
             {
                 c.watchVideoText.Value = UseLabels[column];
             }
-            int fitted = PlayerPrefs.GetInt(Keys.PlayerSelected(c.selectedCarIndex, kind), 0);
+            int fitted = Prefs.Get(Keys.PlayerSelected[c.selectedCarIndex, kind]);
             switch (kind)
             {
                 case SELECTEDINVENTORY.texture: c.selectedTexture = fitted; break;
@@ -216,7 +216,7 @@ public sealed partial class BusCustomization
                 {
                     t.GetChild(3).GameObject.SetActive(true);
                 }
-                else if (PlayerPrefs.GetInt(Keys.PlayerLocked(kind, i), 0) != 0)
+                else if (Prefs.Get(Keys.PlayerLocked[kind, i]) != 0)
                 {
                     // Unlocked, not fitted: no mark.
                 }
@@ -271,8 +271,8 @@ public sealed partial class BusCustomization
             {
                 c.DisableSelectionBtns();
                 c.selectedInventory = kind;
-                PlayerPrefs.SetInt(Keys.PlayerSelected(c.selectedCarIndex, kind), i);
-                if (PlayerPrefs.GetInt(Keys.PlayerOwned(c.selectedCarIndex), 0) == 0)
+                Prefs.Set(Keys.PlayerSelected[c.selectedCarIndex, kind], i);
+                if (Prefs.Get(Keys.PlayerOwned[c.selectedCarIndex]) == 0)
                 {
                     for (int b = 0; b < c.busBtns.Count; b++)
                     {
@@ -305,7 +305,7 @@ public sealed partial class BusCustomization
         {
             return;
         }
-        int watched = PlayerPrefs.GetInt(Keys.BusVideoWatched(kind, i), 0);
+        int watched = Prefs.Get(Keys.BusVideoWatched[kind, i]);
         int needed = Math.Max(1, busItemLists[selectedCarIndex].Items(kind)[i].noOfVideosToWatch);
         label.Value = "WATCH " + Num(Math.Min(watched, needed)) + "/" + Num(needed);
     }
@@ -374,11 +374,7 @@ public sealed partial class BusCustomization
                     {
                         c.watchedVideoFor = name;
                         c.inventoryIndexVideoWatchedFor = i;
-                        if (Ads_Manager.Instance is { } ads)
-                        {
-                            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.busCustomization;
-                            ads.ShowOrvoRewardedVideoAd();
-                        }
+                        Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.busCustomization);
                     }
                     else
                     {
@@ -386,29 +382,21 @@ public sealed partial class BusCustomization
                     }
                     break;
                 case UNLOCKWITH.gold:
-                {
-                    int balance = PlayerPrefs.GetInt(Keys.Coins, 0);
-                    if (balance < charged.priceInGold)
+                    if (!Wallet.TrySpendCoins(charged.priceInGold))
                     {
                         c.ShowNotEnoughCoins();
                         return;
                     }
-                    PlayerPrefs.SetInt(Keys.Coins, balance - charged.priceInGold);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
                 default:
-                {
-                    int balance = PlayerPrefs.GetInt(Keys.Daimonds, 0);
-                    if (balance < charged.priceInGems)
+                    if (!Wallet.TrySpendGems(charged.priceInGems))
                     {
                         c.ShowNotEnoughGems();
                         return;
                     }
-                    PlayerPrefs.SetInt(Keys.Daimonds, balance - charged.priceInGems);
                     c.Unlocked_Inventory(c.selectedCarIndex, i, name);
                     break;
-                }
             }
         });
     }
@@ -433,9 +421,9 @@ public sealed partial class BusCustomization
 
     private void WatchedVideo(string invenoryName, int indexNo)
     {
-        string key = "Bus" + invenoryName + Num(indexNo) + "VideoWatched";
-        int n = PlayerPrefs.GetInt(key, 0) + 1;
-        PlayerPrefs.SetInt(key, n);
+        IntKey key = Keys.BusVideoWatched[invenoryName, indexNo];
+        int n = Prefs.Get(key) + 1;
+        Prefs.Set(key, n);
         if (n >= busItemLists[selectedCarIndex].Items(selectedInventory)[indexNo].noOfVideosToWatch)
         {
             Unlocked_Inventory(selectedCarIndex, indexNo, invenoryName);
@@ -455,9 +443,9 @@ public sealed partial class BusCustomization
             }
             c.DisableSelectionBtns();
             c.pupolateTextureUIBtnsAccordingly();
-            c.AsingTextureTomaterial(PlayerPrefs.GetInt(Keys.PlayerSelected(c.selectedCarIndex, SELECTEDINVENTORY.texture), 0));
+            c.AsingTextureTomaterial(Prefs.Get(Keys.PlayerSelected[c.selectedCarIndex, SELECTEDINVENTORY.texture]));
             c.DisableAllInvenroyColumn();
-            if (PlayerPrefs.GetInt(Keys.PlayerOwned(c.selectedCarIndex), 0) != 0)
+            if (Prefs.Get(Keys.PlayerOwned[c.selectedCarIndex]) != 0)
             {
                 c.pupolateTextureUIBtnsAccordingly();
             }
@@ -475,9 +463,9 @@ public sealed partial class BusCustomization
         Guard.Run(this, static c =>
         {
             var main = Main.instance;
-            if (PlayerPrefs.GetInt(Keys.PlayerOwned(c.selectedCarIndex), 0) != 1)
+            if (Prefs.Get(Keys.PlayerOwned[c.selectedCarIndex]) != 1)
             {
-                c.selectedCarIndex = PlayerPrefs.GetInt(Keys.Player, 0);
+                c.selectedCarIndex = Prefs.Get(Keys.Player);
                 if (main != null)
                 {
                     main.carIndex = c.selectedCarIndex;
@@ -505,7 +493,7 @@ public sealed partial class BusCustomization
     {
         Guard.Run(this, static c =>
         {
-            c.AsingTextureTomaterial(PlayerPrefs.GetInt(Keys.PlayerSelected(c.selectedCarIndex, SELECTEDINVENTORY.texture), 0));
+            c.AsingTextureTomaterial(Prefs.Get(Keys.PlayerSelected[c.selectedCarIndex, SELECTEDINVENTORY.texture]));
             c.GarageBus()?.ResetBus();
         });
     }

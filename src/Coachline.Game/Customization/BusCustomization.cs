@@ -112,7 +112,7 @@ public sealed partial class BusCustomization : Behaviour
                 {
                     items[i].defaultUnlocked = true;
                 }
-                bool unlocked = PlayerPrefs.GetInt(Keys.PlayerLocked(kind, i), 0) == 1 || items[i].defaultUnlocked;
+                bool unlocked = Prefs.Get(Keys.PlayerLocked[kind, i]) == 1 || items[i].defaultUnlocked;
                 items[i].isLocked = !unlocked;
             }
         });
@@ -150,7 +150,7 @@ public sealed partial class BusCustomization : Behaviour
         DiscalimerManager.instance?.ShowAcknoledgePanel(text, name, item, 0, 0);
         DisableSelectionBtns();
         // The mark comes first: the item stays unlocked even if fitting it fails.
-        PlayerPrefs.SetInt(Player + name + "Locked" + Num(item), 1);
+        Prefs.Set(Keys.PlayerLocked[name, item], 1);
         var first = busItemLists[0].Items(kind);
         switch (kind)
         {
@@ -161,9 +161,9 @@ public sealed partial class BusCustomization : Behaviour
                 SelectTexture(item);
                 break;
             case SELECTEDINVENTORY.flag:
-                if (PlayerPrefs.GetInt(Keys.FlagUnlocked, 0) == 0)
+                if (Prefs.Get(Keys.FlagUnlocked) == 0)
                 {
-                    PlayerPrefs.SetInt(Keys.FlagUnlocked, 1);
+                    Prefs.Set(Keys.FlagUnlocked, 1);
                     SelectThisFlagForAll(item);
                 }
                 GarageBus()?.SelectFlag(item);
@@ -191,35 +191,34 @@ public sealed partial class BusCustomization : Behaviour
                 SelectMirror(item);
                 break;
         }
-        Main.instance?.RefreshWallet();
     }
 
     private void UnlockInLevel(int bus, int item, string name)
     {
-        PlayerPrefs.SetInt(Player + name + "Locked" + Num(item), 1);
+        Prefs.Set(Keys.PlayerLocked[name, item], 1);
         var kind = selectedInventory;
         switch (kind)
         {
             case SELECTEDINVENTORY.texture:
-                PlayerPrefs.SetInt(Keys.PlayerSelected(bus, kind), item);
+                Prefs.Set(Keys.PlayerSelected[bus, kind], item);
                 // The decal is the shared material's picture: it changes at once.
                 stickerMaterial!.MainTexture = stickerTextures[item];
                 break;
             case SELECTEDINVENTORY.flag:
-                if (PlayerPrefs.GetInt(Keys.FlagUnlocked, 0) == 0)
+                if (Prefs.Get(Keys.FlagUnlocked) == 0)
                 {
-                    PlayerPrefs.SetInt(Keys.FlagUnlocked, 1);
+                    Prefs.Set(Keys.FlagUnlocked, 1);
                     SelectThisFlagForAll(item);
                 }
-                PlayerPrefs.SetInt(Keys.PlayerSelected(bus, kind), item);
+                Prefs.Set(Keys.PlayerSelected[bus, kind], item);
                 break;
             case SELECTEDINVENTORY.mirror:
-                PlayerPrefs.SetInt(Keys.PlayerSelected(bus, kind), item);
+                Prefs.Set(Keys.PlayerSelected[bus, kind], item);
                 // The curtains are recoloured at once; rims, flag and horn show from the next level.
                 GuiManager.instance?.player?.GetComponent<BusSpicsController>()?.AsignMat();
                 break;
             default:
-                PlayerPrefs.SetInt(Keys.PlayerSelected(bus, kind), item);
+                Prefs.Set(Keys.PlayerSelected[bus, kind], item);
                 break;
         }
     }
@@ -242,7 +241,7 @@ public sealed partial class BusCustomization : Behaviour
     {
         for (int bus = 0; bus < Fleet.Count; bus++)
         {
-            PlayerPrefs.SetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.flag), flagNo);
+            Prefs.Set(Keys.PlayerSelected[bus, SELECTEDINVENTORY.flag], flagNo);
         }
     }
 
@@ -258,7 +257,6 @@ public sealed partial class BusCustomization : Behaviour
     /// <summary>The colour of curtain item <paramref name="ind"/>.</summary>
     public Color32 MirrorColor(int ind) => curtainColors[ind];
 
-    private const string Player = Keys.Player;
 
     private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

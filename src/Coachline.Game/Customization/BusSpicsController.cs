@@ -40,11 +40,10 @@ public sealed partial class BusSpicsController : Behaviour
     /// <summary>Applies the bus's stored rim, curtain, flag and horn.</summary>
     public void ResetBus() => Run(static b =>
     {
-        string bus = b.busIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        b.selectedFlag = PlayerPrefs.GetInt("Player" + bus + "SelectedFlag");
-        b.selectedMirror = PlayerPrefs.GetInt("Player" + bus + "SelectedMirror");
-        b.selectedHorn = PlayerPrefs.GetInt("Player" + bus + "SelectedHorn");
-        b.selectedRim = PlayerPrefs.GetInt("Player" + bus + "SelectedRim");
+        b.selectedFlag = Prefs.Get(Keys.PlayerSelected[b.busIndex, SELECTEDINVENTORY.flag]);
+        b.selectedMirror = Prefs.Get(Keys.PlayerSelected[b.busIndex, SELECTEDINVENTORY.mirror]);
+        b.selectedHorn = Prefs.Get(Keys.PlayerSelected[b.busIndex, SELECTEDINVENTORY.horn]);
+        b.selectedRim = Prefs.Get(Keys.PlayerSelected[b.busIndex, SELECTEDINVENTORY.rim]);
         b.SelectRims(b.selectedRim);
         b.SelectMirror(b.selectedMirror);
         b.SelectFlag(b.selectedFlag);
@@ -74,7 +73,7 @@ public sealed partial class BusSpicsController : Behaviour
     /// <summary>Shows a flag only once any flag is unlocked; "no flag" (−1) hides it.</summary>
     public void SelectFlag(int flag)
     {
-        if (PlayerPrefs.GetInt(Keys.FlagUnlocked) != 0 && flag >= 0)
+        if (Prefs.Get(Keys.FlagUnlocked) != 0 && flag >= 0)
         {
             SelectFlag(flag, 1);
         }
@@ -109,7 +108,7 @@ public sealed partial class BusSpicsController : Behaviour
 
     public void SelectHorn(int horn) => Run(horn, static (b, h) => b.selectedHornAudio = b.allHorns[h]);
 
-    public void AsignMat() => SelectMirror(PlayerPrefs.GetInt("Player" + busIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "SelectedMirror"));
+    public void AsignMat() => SelectMirror(Prefs.Get(Keys.PlayerSelected[busIndex, SELECTEDINVENTORY.mirror]));
 
     /// <summary>Plays a horn once, unless one is still sounding.</summary>
     public void PlayHorn(int horn) => Run(horn, static (b, h) =>

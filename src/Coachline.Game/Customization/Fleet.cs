@@ -1,5 +1,6 @@
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Core;
 
 namespace Coachline.Game.Customization;
 
@@ -8,7 +9,7 @@ namespace Coachline.Game.Customization;
 /// unlock video counts down (none for a coach that cannot be unlocked by video), and the
 /// customization items it offers.
 /// </summary>
-public sealed record FleetCoach(CoachStyle Model, int Price, PriceCurrency Currency, string? VideoCounter)
+public sealed record FleetCoach(CoachStyle Model, int Price, PriceCurrency Currency, IntKey? VideoCounter)
 {
     /// <summary>Builds a fresh set of this coach's item records (their locks are worked out per scene).</summary>
     public Func<BusItemLists> Items { get; init; } = BusCatalogue.Standard;
@@ -27,10 +28,10 @@ public static class Fleet
     public static readonly IReadOnlyList<FleetCoach> Standard =
     [
         new(CoachModels.CityHopper, 0, PriceCurrency.Coins, null),
-        new(CoachModels.Metro, 4000, PriceCurrency.Coins, "busa"),
-        new(CoachModels.Highlander, 100, PriceCurrency.Gems, "busb"),
-        new(CoachModels.Express, 8000, PriceCurrency.Coins, "busc"),
-        new(CoachModels.GrandTourer, 200, PriceCurrency.Gems, "busd"),
+        new(CoachModels.Metro, 4000, PriceCurrency.Coins, Keys.busa),
+        new(CoachModels.Highlander, 100, PriceCurrency.Gems, Keys.busb),
+        new(CoachModels.Express, 8000, PriceCurrency.Coins, Keys.busc),
+        new(CoachModels.GrandTourer, 200, PriceCurrency.Gems, Keys.busd),
     ];
 
     /// <summary>The coaches of this app run.</summary>

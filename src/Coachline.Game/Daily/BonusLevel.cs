@@ -45,13 +45,13 @@ public sealed class BonusLevel : Behaviour
 
     public void CheckAfterTime()
     {
-        if (PlayerPrefs.HasKey(Keys.PlayDateBonus))
+        if (Prefs.Has(Keys.PlayDateBonus))
         {
             checkDays();
             return;
         }
-        PlayerPrefs.SetString(Keys.PlayDateBonus, DayClock.StampNow());
-        PlayerPrefs.SetInt(Keys.DayBonus, 1);
+        Prefs.Set(Keys.PlayDateBonus, DayClock.StampNow());
+        Prefs.Set(Keys.DayBonus, 1);
         BonusUnlocked();
     }
 
@@ -62,7 +62,7 @@ public sealed class BonusLevel : Behaviour
             return;
         }
         countdown.Set(DayClock.BonusPeriod, e);
-        if (DayClock.BonusDue(e) || PlayerPrefs.GetInt(Keys.DayBonus, 1) == 1)
+        if (DayClock.BonusDue(e) || Prefs.Get(Keys.DayBonus) == 1)
         {
             BonusUnlocked();
         }
@@ -114,8 +114,8 @@ public sealed class BonusLevel : Behaviour
     {
         Guard.Run(this, static b =>
         {
-            PlayerPrefs.SetInt(Keys.DayBonus, 0);
-            PlayerPrefs.SetString(Keys.PlayDateBonus, DayClock.StampNow());
+            Prefs.Set(Keys.DayBonus, 0);
+            Prefs.Set(Keys.PlayDateBonus, DayClock.StampNow());
             if (b.showIntad)
             {
                 Main.instance?.ShowInterstitialAd();

@@ -62,27 +62,27 @@ public sealed partial class DailyMissions : Behaviour
     /// <summary>The stored mission day "DayDM"; absent or outside 1–7 counts as day 1.</summary>
     public static int MissionDay()
     {
-        int day = PlayerPrefs.GetInt(Keys.DayDM, 1);
+        int day = Prefs.Get(Keys.DayDM);
         return day is >= 1 and <= 7 ? day : 1;
     }
 
     /// <summary>A date stamp of now, as the daily systems store it.</summary>
     public static string DateStampNow() => DayClock.StampNow();
 
-    private static bool Done(int day) => day is >= 1 and <= Days && PlayerPrefs.GetInt(Keys.SpinnerRewardDM(day)) != 0;
+    private static bool Done(int day) => day is >= 1 and <= Days && Prefs.Get(Keys.SpinnerRewardDM[day]) != 0;
 
     public void CheckAfterTime()
     {
         Guard.Run(this, static d =>
         {
-            if (PlayerPrefs.HasKey(Keys.PlayDateDM))
+            if (Prefs.Has(Keys.PlayDateDM))
             {
                 d.checkAvailableMission();
             }
             else
             {
-                PlayerPrefs.SetString(Keys.PlayDateDM, DayClock.StampNow());
-                PlayerPrefs.SetInt(Keys.DayDM, 1);
+                Prefs.Set(Keys.PlayDateDM, DayClock.StampNow());
+                Prefs.Set(Keys.DayDM, 1);
                 d.StopCountdown();
             }
             d.checkDays();
@@ -91,10 +91,10 @@ public sealed partial class DailyMissions : Behaviour
 
     public void checkAvailableMission()
     {
-        int stored = PlayerPrefs.GetInt(Keys.DayDM, 0);
+        int stored = Prefs.Get(Keys.DayDM);
         if (stored is < 1 or > Days)
         {
-            PlayerPrefs.SetInt(Keys.DayDM, 1);
+            Prefs.Set(Keys.DayDM, 1);
         }
         currentDay = MissionDay();
         for (int i = 0; i < Days; i++)
@@ -103,7 +103,7 @@ public sealed partial class DailyMissions : Behaviour
         }
         if (Done(currentDay))
         {
-            if (PlayerPrefs.GetInt(Keys.Tutorial) != 0 && !startOnce)
+            if (Prefs.Get(Keys.Tutorial) != 0 && !startOnce)
             {
                 timerStart = true;
                 startOnce = true;
@@ -149,17 +149,17 @@ public sealed partial class DailyMissions : Behaviour
             if (day < Days)
             {
                 day++;
-                PlayerPrefs.SetInt(Keys.DayDM, day);
+                Prefs.Set(Keys.DayDM, day);
             }
             else
             {
                 day = 1;
-                PlayerPrefs.SetInt(Keys.DayDM, 1);
+                Prefs.Set(Keys.DayDM, 1);
                 ResetDaysStatus();
             }
         }
-        PlayerPrefs.SetString(Keys.PlayDateDM, DayClock.StampNow());
-        PlayerPrefs.SetInt(Keys.SpinnerRewardDM(day), 0);
+        Prefs.Set(Keys.PlayDateDM, DayClock.StampNow());
+        Prefs.Set(Keys.SpinnerRewardDM[day], 0);
         timerStart = false;
         StopCountdown();
         return day;
@@ -169,7 +169,7 @@ public sealed partial class DailyMissions : Behaviour
     {
         for (int d = 1; d <= Days; d++)
         {
-            PlayerPrefs.SetInt(Keys.SpinnerRewardDM(d), 0);
+            Prefs.Set(Keys.SpinnerRewardDM[d], 0);
         }
     }
 
@@ -217,7 +217,7 @@ public sealed partial class DailyMissions : Behaviour
             Main.LevelStartBanners();
             d.collectBtn?.GameObject.SetActive(false);
             d.collectBtnAd?.GameObject.SetActive(true);
-            if (PlayerPrefs.GetInt(Keys.Tutorial) != 0)
+            if (Prefs.Get(Keys.Tutorial) != 0)
             {
                 d.countdown.Set(23, 59, 59);
             }
@@ -240,11 +240,11 @@ public sealed partial class DailyMissions : Behaviour
             int day = MissionDay();
             if (day < Days)
             {
-                PlayerPrefs.SetInt(Keys.DayDM, day + 1);
+                Prefs.Set(Keys.DayDM, day + 1);
             }
             else
             {
-                PlayerPrefs.SetInt(Keys.DayDM, 1);
+                Prefs.Set(Keys.DayDM, 1);
                 d.ResetDaysStatus();
             }
             d.currentDay = MissionDay();
@@ -263,8 +263,7 @@ public sealed partial class DailyMissions : Behaviour
         {
             if (Ads_Manager.Instance is { } ads)
             {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-                ads.ShowInterstitial();
+                ads.ShowInterstitialInsteadOfVideo();
             }
         });
     }

@@ -9,17 +9,9 @@ namespace Coachline.Game.Daily;
 /// through the garage's unlock entry point, buses through their ownership key, and the greeting.</summary>
 public static class DailyPrizes
 {
-    public static void Coins(int amount)
-    {
-        Wallet.AddCoins(amount);
-        Main.instance?.RefreshWallet();
-    }
+    public static void Coins(int amount) => Wallet.AddCoins(amount);
 
-    public static void Gems(int amount)
-    {
-        Wallet.AddGems(amount);
-        Main.instance?.RefreshWallet();
-    }
+    public static void Gems(int amount) => Wallet.AddGems(amount);
 
     /// <summary>
     /// Unlocks item <paramref name="index"/> of <paramref name="kind"/> for bus 0 through the garage's
@@ -34,7 +26,7 @@ public static class DailyPrizes
             shop.Unlocked_Inventory(0, index, invtoryName);
             return;
         }
-        PlayerPrefs.SetInt(Keys.Player + invtoryName + "Locked" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+        Prefs.Set(Keys.PlayerLocked[invtoryName, index], 1);
     }
 
     public static void Item(int index, SELECTEDINVENTORY kind) => UnlockInventory(index, kind.ItemName(), kind);
@@ -47,7 +39,7 @@ public static class DailyPrizes
         }
         else
         {
-            PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
+            Prefs.Set(Keys.PlayerOwned[bus], 1);
         }
     }
 

@@ -80,25 +80,25 @@ public sealed class DailyReward : Behaviour
     private void StartCheck()
     {
         availableImage?.SetActive(true);
-        if (!PlayerPrefs.HasKey(Keys.PlayDate))
+        if (!Prefs.Has(Keys.PlayDate))
         {
-            PlayerPrefs.SetString(Keys.PlayDate, DayClock.StampNow());
-            PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+            Prefs.Set(Keys.PlayDate, DayClock.StampNow());
+            Prefs.Set(Keys.DayDSpin, 1);
         }
         SetLabel();
         checkDays();
     }
 
-    private static bool Taken(int day) => PlayerPrefs.GetInt(Keys.SpinnerReward(day)) == 1;
+    private static bool Taken(int day) => Prefs.Get(Keys.SpinnerReward[day]) == 1;
 
     /// <summary>Today's prize is still to be spun for.</summary>
     public bool CanSpin => !Taken(currentDay is >= 1 and <= Days ? currentDay : StoredDay());
 
-    private static bool TutorialRunning => PlayerPrefs.GetInt(Keys.Tutorial) != 1;
+    private static bool TutorialRunning => Prefs.Get(Keys.Tutorial) != 1;
 
     private static int StoredDay()
     {
-        int day = PlayerPrefs.GetInt(Keys.DayDSpin, 1);
+        int day = Prefs.Get(Keys.DayDSpin);
         return day is >= 1 and <= Days ? day : 1;
     }
 
@@ -110,27 +110,27 @@ public sealed class DailyReward : Behaviour
             int step = DayClock.SpinnerStep(e);
             // The next day comes whether or not the day was spun, but once per stamp: until a prize renews
             // it, a later check (or a later launch) a day after the same stamp does not move the cycle on again.
-            string stamp = PlayerPrefs.GetString(Keys.PlayDate);
-            if (step == 1 && PlayerPrefs.GetString(Keys.PlayDateMovedOn) != stamp)
+            string stamp = Prefs.Get(Keys.PlayDate);
+            if (step == 1 && Prefs.Get(Keys.PlayDateMovedOn) != stamp)
             {
                 availableImage?.SetActive(true);
-                PlayerPrefs.SetString(Keys.PlayDateMovedOn, stamp);
+                Prefs.Set(Keys.PlayDateMovedOn, stamp);
                 if (day < Days)
                 {
                     day++;
-                    PlayerPrefs.SetInt(Keys.DayDSpin, day);
+                    Prefs.Set(Keys.DayDSpin, day);
                 }
                 else
                 {
                     day = 1;
-                    PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+                    Prefs.Set(Keys.DayDSpin, 1);
                     resetSpinnerStatus();
                 }
             }
             else if (step == 2)
             {
                 availableImage?.SetActive(true);
-                PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+                Prefs.Set(Keys.DayDSpin, 1);
                 resetSpinnerStatus();
                 day = 1;
             }
@@ -171,7 +171,7 @@ public sealed class DailyReward : Behaviour
     {
         for (int d = 1; d <= Days; d++)
         {
-            PlayerPrefs.SetInt(Keys.SpinnerReward(d), 0);
+            Prefs.Set(Keys.SpinnerReward[d], 0);
         }
     }
 
@@ -244,7 +244,7 @@ public sealed class DailyReward : Behaviour
         rewards[currentDay - 1]?.SetActive(true);
         if (doubled)
         {
-            PlayerPrefs.SetInt(Keys.SpinnerReward(currentDay), 1);
+            Prefs.Set(Keys.SpinnerReward[currentDay], 1);
         }
         // The coins effect with coins, the gems effect with gems, none with an item.
         int effect = Prizes[currentDay - 1].Parts[0].Kind switch { PrizeKind.Coins => 0, PrizeKind.Gems => 1, _ => -1 };
@@ -268,8 +268,8 @@ public sealed class DailyReward : Behaviour
         var prize = Prizes[day - 1];
         prize.Grant();
         string text = prize.Caption + "!";
-        PlayerPrefs.SetInt(Keys.SpinnerReward(day), 1);
-        PlayerPrefs.SetString(Keys.PlayDate, DayClock.StampNow());
+        Prefs.Set(Keys.SpinnerReward[day], 1);
+        Prefs.Set(Keys.PlayDate, DayClock.StampNow());
         if (acknowledgeText != null)
         {
             acknowledgeText.Value = "DAY " + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + text;
@@ -323,16 +323,16 @@ public sealed class DailyReward : Behaviour
         int day = StoredDay();
         if (day < Days)
         {
-            PlayerPrefs.SetInt(Keys.DayDSpin, day + 1);
+            Prefs.Set(Keys.DayDSpin, day + 1);
         }
         else
         {
-            PlayerPrefs.SetInt(Keys.DayDSpin, 1);
+            Prefs.Set(Keys.DayDSpin, 1);
             resetSpinnerStatus();
         }
         currentDay = StoredDay();
         // The day moved on: its prize is not taken yet, whatever an earlier cycle left.
-        PlayerPrefs.SetInt(Keys.SpinnerReward(currentDay), 0);
+        Prefs.Set(Keys.SpinnerReward[currentDay], 0);
         spinWheel();
     }
 

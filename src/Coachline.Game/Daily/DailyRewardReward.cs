@@ -125,7 +125,7 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
-    private static bool TutorialDone => PlayerPrefs.GetInt(Keys.Tutorial) != 0;
+    private static bool TutorialDone => Prefs.Get(Keys.Tutorial) != 0;
 
     /// <summary>Menu start: the first entry of a run stamps the calendar and works out whether a free day is due.</summary>
     public void AfterTime()
@@ -168,10 +168,10 @@ public sealed partial class DailyRewardReward : Behaviour
 
     private static void StampIfAbsent()
     {
-        if (!PlayerPrefs.HasKey(Keys.PlayDateReward))
+        if (!Prefs.Has(Keys.PlayDateReward))
         {
-            PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
-            PlayerPrefs.SetInt(Keys.LastTaken, 1);
+            Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
+            Prefs.Set(Keys.LastTaken, 1);
         }
     }
 
@@ -179,30 +179,30 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         Guard.Run(this, static c =>
         {
-            c.CheckDay(PlayerPrefs.GetInt(Keys.LastTaken, 1));
-            string stamp = PlayerPrefs.GetString(Keys.PlayDateReward);
+            c.CheckDay(Prefs.Get(Keys.LastTaken));
+            string stamp = Prefs.Get(Keys.PlayDateReward);
             if (!DayClock.TryDecode(stamp, out var then))
             {
                 // A damaged stamp: today counts as the stamp's day, so nothing is offered twice; the next
                 // calendar day opens a free claim as usual.
                 Debug.Log("The stored date \"" + Keys.PlayDateReward + "\" could not be read (\"" + stamp + "\"); the calendar counts from today.");
-                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
+                Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
                 then = WallClock.Now;
             }
             if (c.firstTime)
             {
                 c.firstTime = false;
-                c.lastTaken = PlayerPrefs.GetInt(Keys.LastTaken, 1);
+                c.lastTaken = Prefs.Get(Keys.LastTaken);
             }
             if (DayClock.NewCalendarDay(then, WallClock.Now))
             {
-                PlayerPrefs.SetString(Keys.PlayDateReward, DayClock.StampNow());
-                PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
+                Prefs.Set(Keys.PlayDateReward, DayClock.StampNow());
+                Prefs.Set(Keys.DayRewardTaken, 0);
                 c.giveRewardBool = true;
             }
             else
             {
-                c.giveRewardBool = PlayerPrefs.GetInt(Keys.DayRewardTaken) != 1;
+                c.giveRewardBool = Prefs.Get(Keys.DayRewardTaken) != 1;
             }
             if (gameStart)
             {
@@ -216,9 +216,9 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int d = Math.Max(1, day); d <= Days; d++)
         {
-            if (PlayerPrefs.GetInt(Keys.Day(d - 1)) == 0)
+            if (Prefs.Get(Keys.Day[d - 1]) == 0)
             {
-                PlayerPrefs.SetInt(Keys.LastTaken, d);
+                Prefs.Set(Keys.LastTaken, d);
                 return;
             }
         }
@@ -229,7 +229,7 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            if (clainOnce[i] && PlayerPrefs.GetInt(Keys.Day(i)) == 1)
+            if (clainOnce[i] && Prefs.Get(Keys.Day[i]) == 1)
             {
                 SetTappable(i, false);
                 SetStatus(i, "CLAIMED");
@@ -243,14 +243,14 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            bool claimed = PlayerPrefs.GetInt(Keys.Day(i)) == 1;
+            bool claimed = Prefs.Get(Keys.Day[i]) == 1;
             claimedTicks[i]?.SetActive(claimed);
             highlights[i]?.SetActive(false);
             videoBadges[i]?.SetActive(!claimed);
             SetStatus(i, claimed ? "CLAIMED" : "BY VIDEO");
             SetTappable(i, !claimed);
         }
-        if (giveRewardBool && lastTaken is >= 1 and <= Days && PlayerPrefs.GetInt(Keys.Day(lastTaken - 1)) == 0)
+        if (giveRewardBool && lastTaken is >= 1 and <= Days && Prefs.Get(Keys.Day[lastTaken - 1]) == 0)
         {
             MarkFree(lastTaken - 1);
         }
@@ -265,7 +265,7 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            if (locks[i] is { ActiveSelf: true } && PlayerPrefs.GetInt(Keys.Day(i)) != 1)
+            if (locks[i] is { ActiveSelf: true } && Prefs.Get(Keys.Day[i]) != 1)
             {
                 videoBadges[i]?.SetActive(false);
                 SetStatus(i, LockedStatus);
@@ -346,8 +346,8 @@ public sealed partial class DailyRewardReward : Behaviour
                 }
             }
             c.SetStatus(b, "CLAIMED");
-            PlayerPrefs.SetInt(Keys.LastTaken, d + 1);
-            PlayerPrefs.SetInt(Keys.DayRewardTaken, 1);
+            Prefs.Set(Keys.LastTaken, d + 1);
+            Prefs.Set(Keys.DayRewardTaken, 1);
             c.giveRewardBool = false;
             c.claimBtn?.GameObject.SetActive(false);
             if (c.dayText != null)
@@ -412,10 +412,10 @@ public sealed partial class DailyRewardReward : Behaviour
         {
             return;
         }
-        PlayerPrefs.SetInt(Keys.Day(b), 1);
+        Prefs.Set(Keys.Day[b], 1);
         bool highlighted = highlights[b] is { ActiveSelf: true };
         // Claiming day 14, or day 13 when day 14 is claimed already, starts a new cycle (not by video).
-        if (!claimByAds && (day == Days || (day == Days - 1 && PlayerPrefs.GetInt(Keys.Day(Days - 1)) == 1)))
+        if (!claimByAds && (day == Days || (day == Days - 1 && Prefs.Get(Keys.Day[Days - 1]) == 1)))
         {
             ResetDays();
         }
@@ -460,12 +460,12 @@ public sealed partial class DailyRewardReward : Behaviour
     /// <summary>A new cycle: every day that is not once-only is unclaimed and the free offer returns to day 1.</summary>
     public void ResetDays()
     {
-        PlayerPrefs.SetInt(Keys.LastTaken, 1);
+        Prefs.Set(Keys.LastTaken, 1);
         for (int i = 0; i < Days; i++)
         {
             if (!clainOnce[i])
             {
-                PlayerPrefs.SetInt(Keys.Day(i), 0);
+                Prefs.Set(Keys.Day[i], 0);
             }
         }
     }
@@ -476,7 +476,7 @@ public sealed partial class DailyRewardReward : Behaviour
         bool found = false;
         for (int d = 1; d <= Days && !found; d++)
         {
-            if (PlayerPrefs.GetInt(Keys.Day(d - 1)) == 0)
+            if (Prefs.Get(Keys.Day[d - 1]) == 0)
             {
                 target = d;
                 found = true;
@@ -609,7 +609,7 @@ public sealed partial class DailyRewardReward : Behaviour
     public void tetorialClaim()
     {
         // Only once the day is really claimed: a tap that started a video leaves the step as it was.
-        if (!TutorialDone && PlayerPrefs.GetInt(Keys.DayRewardTaken) == 1)
+        if (!TutorialDone && Prefs.Get(Keys.DayRewardTaken) == 1)
         {
             clickArrow?.SetActive(false);
             tutorial?.SetActive(false);
@@ -624,7 +624,7 @@ public sealed partial class DailyRewardReward : Behaviour
     public void videowatched()
     {
         claimBtn?.GameObject.SetActive(true);
-        PlayerPrefs.SetInt(Keys.DayRewardTaken, 0);
+        Prefs.Set(Keys.DayRewardTaken, 0);
         checkReward();
     }
 

@@ -102,21 +102,21 @@ public static class DayClock
     /// read is logged and replaced by a stamp of now, so the system's period runs from now instead of
     /// standing still for good, and nothing is granted for it.
     /// </summary>
-    public static bool TryElapsed(string key, out TimeSpan elapsed)
+    public static bool TryElapsed(StringKey key, out TimeSpan elapsed)
     {
         elapsed = TimeSpan.Zero;
-        if (!PlayerPrefs.HasKey(key))
+        if (!Prefs.Has(key))
         {
             return false;
         }
-        string stamp = PlayerPrefs.GetString(key);
+        string stamp = Prefs.Get(key);
         if (Elapsed(stamp, WallClock.Now) is { } e)
         {
             elapsed = e;
             return true;
         }
         Debug.Log("The stored date \"" + key + "\" could not be read (\"" + stamp + "\"); its period starts again from now.");
-        PlayerPrefs.SetString(key, StampNow());
+        Prefs.Set(key, StampNow());
         return true;
     }
 }

@@ -80,7 +80,7 @@ public sealed class TimeReward : Behaviour
 
     protected override void Start()
     {
-        if (PlayerPrefs.GetInt(Keys.GotRewardForMins) >= 30)
+        if (Prefs.Get(Keys.GotRewardForMins) >= 30)
         {
             avaledAlltimerRewards = true;
         }
@@ -111,14 +111,14 @@ public sealed class TimeReward : Behaviour
     /// <summary>Adds <paramref name="seconds"/> to the stored play time, which stops at the largest number it can hold and never goes below 0; returns the new total.</summary>
     public static int AddPlayTime(int seconds)
     {
-        long total = Math.Clamp((long)Math.Max(0, PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0)) + seconds, 0, int.MaxValue);
-        PlayerPrefs.SetInt(Keys.TimeGamePlayed, (int)total);
+        long total = Math.Clamp((long)Math.Max(0, Prefs.Get(Keys.TimeGamePlayed)) + seconds, 0, int.MaxValue);
+        Prefs.Set(Keys.TimeGamePlayed, (int)total);
         return (int)total;
     }
 
     public void StartFun()
     {
-        playedTimeInSeconds = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 1);
+        playedTimeInSeconds = Prefs.Get(Keys.TimeGamePlayedForLadder);
         playedTimeInMins = playedTimeInSeconds / 60;
         CheckTimeReward();
         SetBar(playedTimeInSeconds);
@@ -141,7 +141,7 @@ public sealed class TimeReward : Behaviour
 
     public void CheckTimeReward()
     {
-        int g = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0);
+        int g = Prefs.Get(Keys.GotRewardForMins);
         int n = g / 5;
         if (n <= 5 && playedTimeInMins >= 5 * (n + 1))
         {
@@ -182,7 +182,7 @@ public sealed class TimeReward : Behaviour
             badges[ind]?.SetActive(true);
         }
         rewardIndex = ind;
-        int claimed = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) / 5;
+        int claimed = Prefs.Get(Keys.GotRewardForMins) / 5;
         for (int i = 0; i < Rungs; i++)
         {
             if (i < ind || i < claimed)
@@ -233,7 +233,7 @@ public sealed class TimeReward : Behaviour
         }
     }
 
-    private static bool LadderDone => PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) >= 5 * Rungs;
+    private static bool LadderDone => Prefs.Get(Keys.GotRewardForMins) >= 5 * Rungs;
 
     public void ButtonAvailed(int ind)
     {
@@ -254,8 +254,8 @@ public sealed class TimeReward : Behaviour
         Guard.Run(this, static t =>
         {
             t.ButtonAvailed(t.rewardIndex);
-            int a = PlayerPrefs.GetInt(Keys.GotRewardForMins, 0) + 5;
-            PlayerPrefs.SetInt(Keys.GotRewardForMins, a);
+            int a = Prefs.Get(Keys.GotRewardForMins) + 5;
+            Prefs.Set(Keys.GotRewardForMins, a);
             t.Grant(t.rewardIndex);
             t.CheckTimeReward();
         });
@@ -294,8 +294,8 @@ public sealed class TimeReward : Behaviour
     {
         Guard.Run(this, static t =>
         {
-            int total = PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0) + StepSeconds;
-            PlayerPrefs.SetInt(Keys.TimeGamePlayed, total);
+            int total = Prefs.Get(Keys.TimeGamePlayed) + StepSeconds;
+            Prefs.Set(Keys.TimeGamePlayed, total);
             t.StartFun();
             t.ClaimBtnClicked();
             t.TimeClaimPanel?.SetActive(false);
@@ -309,7 +309,7 @@ public sealed class TimeReward : Behaviour
         {
             var t = s.t;
             int index = Math.Clamp(s.index, 0, Rungs - 1);
-            int left = Math.Max(0, StepSeconds * (index + 1) - PlayerPrefs.GetInt(Keys.TimeGamePlayed, 0));
+            int left = Math.Max(0, StepSeconds * (index + 1) - Prefs.Get(Keys.TimeGamePlayed));
             if (t.timeClaimText != null)
             {
                 var inv = System.Globalization.CultureInfo.InvariantCulture;

@@ -45,26 +45,26 @@ public sealed class Career
     /// </summary>
     public LevelId? Current(int scene)
     {
-        if (IsOn(Keys.Typed.BonusLevel))
+        if (IsOn(Keys.BonusLevel))
         {
             return LevelId.Bonus;
         }
-        if (IsOn(Keys.Typed.DailyMissionMode))
+        if (IsOn(Keys.DailyMissionMode))
         {
             // A day never set plays the first mission.
-            return new LevelId(LevelMode.Mission, Math.Max(1, _s.Get(Keys.Typed.DayDM)));
+            return new LevelId(LevelMode.Mission, Math.Max(1, _s.Get(Keys.DayDM)));
         }
-        if (IsOn(Keys.Typed.TrainingMode))
+        if (IsOn(Keys.TrainingMode))
         {
-            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.Typed.TrainLevel), 1, LastTraining));
+            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LastTraining));
         }
-        int loaded = _s.Get(Keys.Typed.LevelLoaded);
-        if (IsOn(Keys.Typed.OffroadMode) || (IsOn(Keys.Typed.CityMode) && scene == 2))
+        int loaded = _s.Get(Keys.LevelLoaded);
+        if (IsOn(Keys.OffroadMode) || (IsOn(Keys.CityMode) && scene == 2))
         {
             // The off-road scene plays no city level: past the career it plays the last off-road level.
             return new LevelId(LevelMode.Offroad, Math.Clamp(loaded, 1, LastOffroad));
         }
-        if (IsOn(Keys.Typed.CityMode))
+        if (IsOn(Keys.CityMode))
         {
             return new LevelId(LevelMode.City, Math.Clamp(loaded, FirstCity, LastCity));
         }
@@ -80,20 +80,20 @@ public sealed class Career
     /// </summary>
     public void CorrectStored(int scene)
     {
-        if (_s.Get(Keys.Typed.TrainLevel) > LastTraining)
+        if (_s.Get(Keys.TrainLevel) > LastTraining)
         {
-            _s.Set(Keys.Typed.TrainLevel, LastTraining);
+            _s.Set(Keys.TrainLevel, LastTraining);
         }
-        bool training = IsOn(Keys.Typed.TrainingMode);
-        bool offroad = IsOn(Keys.Typed.OffroadMode);
-        if (_s.Get(Keys.Typed.LevelLoaded) > LastOffroad && !offroad && !training && scene == 2)
+        bool training = IsOn(Keys.TrainingMode);
+        bool offroad = IsOn(Keys.OffroadMode);
+        if (_s.Get(Keys.LevelLoaded) > LastOffroad && !offroad && !training && scene == 2)
         {
             ModeFlags.Select(_s, Keys.OffroadMode);
             offroad = true;
         }
-        if (offroad && !training && _s.Get(Keys.Typed.LevelLoaded) > LastOffroad)
+        if (offroad && !training && _s.Get(Keys.LevelLoaded) > LastOffroad)
         {
-            _s.Set(Keys.Typed.LevelLoaded, LastOffroad);
+            _s.Set(Keys.LevelLoaded, LastOffroad);
         }
     }
 
@@ -108,13 +108,13 @@ public sealed class Career
         {
             case LevelMode.Offroad:
             case LevelMode.City:
-                _s.Set(Keys.Typed.LevelLoaded, level.Number);
+                _s.Set(Keys.LevelLoaded, level.Number);
                 break;
             case LevelMode.Training:
-                _s.Set(Keys.Typed.TrainLevel, level.Number);
+                _s.Set(Keys.TrainLevel, level.Number);
                 break;
             case LevelMode.Mission:
-                _s.Set(Keys.Typed.DayDM, level.Number);
+                _s.Set(Keys.DayDM, level.Number);
                 break;
         }
     }
@@ -122,9 +122,9 @@ public sealed class Career
     /// <summary>Writes the first-play values once in the life of the installation.</summary>
     public void WriteFirstPlayDefaults()
     {
-        FirstValue(Keys.Typed.LicenseExpire, 2);
-        FirstValue(Keys.Typed.TroExpire, BlockLength);
-        FirstValue(Keys.Typed.ValueLevelLoad, 1);
+        FirstValue(Keys.LicenseExpire, 2);
+        FirstValue(Keys.TroExpire, BlockLength);
+        FirstValue(Keys.ValueLevelLoad, 1);
     }
 
     // ---- sequence numbers ----
@@ -178,10 +178,10 @@ public sealed class Career
     public CareerStep Complete(LevelId level)
     {
         var step = Record(level);
-        if (_s.Get(Keys.Typed.LevelPlayedMode3) == LastTraining)
+        if (_s.Get(Keys.LevelPlayedMode3) == LastTraining)
         {
-            _s.Set(Keys.Typed.TrainAck, 1);
-            _s.Set(Keys.Typed.CheckAck, 0);
+            _s.Set(Keys.TrainAck, 1);
+            _s.Set(Keys.CheckAck, 0);
         }
         return step;
     }
@@ -194,7 +194,7 @@ public sealed class Career
             case LevelMode.Offroad:
                 return RecordOffroad(level.Number);
             case LevelMode.City:
-                Raise(Keys.Typed.LevelPlayedMode2, Math.Clamp(level.Number - LastOffroad, 0, LastCity - LastOffroad));
+                Raise(Keys.LevelPlayedMode2, Math.Clamp(level.Number - LastOffroad, 0, LastCity - LastOffroad));
                 return CareerStep.Results;
             case LevelMode.Training:
                 return RecordTraining(level.Number);
@@ -211,13 +211,13 @@ public sealed class Career
         }
         if (level == LastOffroad)
         {
-            _s.Set(Keys.Typed.comoff, 1);
+            _s.Set(Keys.comoff, 1);
         }
         if (IsBlockEnd(level))
         {
-            return level == _s.Get(Keys.Typed.TroExpire) ? CareerStep.Trophy : CareerStep.BlockEndReplay;
+            return level == _s.Get(Keys.TroExpire) ? CareerStep.Trophy : CareerStep.BlockEndReplay;
         }
-        Raise(Keys.Typed.LevelPlayedMode1, level);
+        Raise(Keys.LevelPlayedMode1, level);
         return CareerStep.Results;
     }
 
@@ -229,9 +229,9 @@ public sealed class Career
         }
         if (level % 2 == 0)
         {
-            return level == _s.Get(Keys.Typed.LicenseExpire) ? CareerStep.Licence : CareerStep.PairEnd;
+            return level == _s.Get(Keys.LicenseExpire) ? CareerStep.Licence : CareerStep.PairEnd;
         }
-        Raise(Keys.Typed.LevelPlayedMode3, level);
+        Raise(Keys.LevelPlayedMode3, level);
         return CareerStep.Results;
     }
 
@@ -247,17 +247,17 @@ public sealed class Career
     /// <summary>The next block's first level and the level of its trophy move five levels on.</summary>
     public void OpenNextBlock()
     {
-        _s.Set(Keys.Typed.ValueLevelLoad, _s.Get(Keys.Typed.ValueLevelLoad) + BlockLength);
-        _s.Set(Keys.Typed.TroExpire, _s.Get(Keys.Typed.TroExpire) + BlockLength);
+        _s.Set(Keys.ValueLevelLoad, _s.Get(Keys.ValueLevelLoad) + BlockLength);
+        _s.Set(Keys.TroExpire, _s.Get(Keys.TroExpire) + BlockLength);
     }
 
     /// <summary>"LevelPlayedMode3" + 1 (at most 8), "TrainLevel" the one after it, "ModeValueUnlock" = 1.</summary>
     public void AdvanceTrainingCounter()
     {
-        int played = Math.Min(_s.Get(Keys.Typed.LevelPlayedMode3) + 1, LastTraining);
-        _s.Set(Keys.Typed.LevelPlayedMode3, played);
-        _s.Set(Keys.Typed.TrainLevel, played + 1);
-        _s.Set(Keys.Typed.ModeValueUnlock, 1);
+        int played = Math.Min(_s.Get(Keys.LevelPlayedMode3) + 1, LastTraining);
+        _s.Set(Keys.LevelPlayedMode3, played);
+        _s.Set(Keys.TrainLevel, played + 1);
+        _s.Set(Keys.ModeValueUnlock, 1);
     }
 
     /// <summary>
@@ -266,8 +266,8 @@ public sealed class Career
     /// </summary>
     public void SkipTrainingPair()
     {
-        _s.Set(Keys.Typed.OffModeValueUnlock, 0);
-        _s.Set(Keys.Typed.LicenseExpire, _s.Get(Keys.Typed.LicenseExpire) + 2);
+        _s.Set(Keys.OffModeValueUnlock, 0);
+        _s.Set(Keys.LicenseExpire, _s.Get(Keys.LicenseExpire) + 2);
         AdvanceTrainingCounter();
     }
 
@@ -278,23 +278,23 @@ public sealed class Career
     /// </summary>
     public int? GrantLicence(int trainLevel, int cards)
     {
-        int k = _s.Get(Keys.Typed.LicenseClaimedReward);
-        if (trainLevel < 2 || trainLevel > LastTraining || trainLevel % 2 != 0 || k < 0 || k >= cards || _s.Get(Keys.Typed.ClaimedLicense(k)) == 1)
+        int k = _s.Get(Keys.LicenseClaimedReward);
+        if (trainLevel < 2 || trainLevel > LastTraining || trainLevel % 2 != 0 || k < 0 || k >= cards || _s.Get(Keys.ClaimedLicense[k]) == 1)
         {
             return null;
         }
-        _s.Set(Keys.Typed.SelectedLicense, k);
-        _s.Set(Keys.Typed.LicenseExpire, _s.Get(Keys.Typed.LicenseExpire) + 2);
-        _s.Set(Keys.Typed.unlockingscene, 1);
-        _s.Set(Keys.Typed.OffModeValueUnlock, 0);
-        _s.Set(Keys.Typed.ClaimedLicense(k), 1);
-        _s.Set(Keys.Typed.LicenseClaimedReward, k + 1);
-        _s.Set(Keys.Typed.License(k + 2), 1);
+        _s.Set(Keys.SelectedLicense, k);
+        _s.Set(Keys.LicenseExpire, _s.Get(Keys.LicenseExpire) + 2);
+        _s.Set(Keys.unlockingscene, 1);
+        _s.Set(Keys.OffModeValueUnlock, 0);
+        _s.Set(Keys.ClaimedLicense[k], 1);
+        _s.Set(Keys.LicenseClaimedReward, k + 1);
+        _s.Set(Keys.License[k + 2], 1);
         return k;
     }
 
     /// <summary>Driving licences granted by training so far.</summary>
-    public int LicencesHeld => _s.Get(Keys.Typed.LicenseClaimedReward);
+    public int LicencesHeld => _s.Get(Keys.LicenseClaimedReward);
 
     // ---- where the player goes on ----
 
@@ -308,18 +308,18 @@ public sealed class Career
         switch (from.Mode)
         {
             case LevelMode.Offroad when from.Number < LastOffroad:
-                _s.Set(Keys.Typed.LevelLoaded, from.Number + 1);
+                _s.Set(Keys.LevelLoaded, from.Number + 1);
                 return new LevelId(LevelMode.Offroad, from.Number + 1);
             case LevelMode.Offroad:
-                _s.Set(Keys.Typed.Mode2P, 1);
+                _s.Set(Keys.Mode2P, 1);
                 Select(new LevelId(LevelMode.City, FirstCity));
                 return new LevelId(LevelMode.City, FirstCity);
             case LevelMode.City when from.Number < LastCity:
-                _s.Set(Keys.Typed.LevelLoaded, from.Number + 1);
+                _s.Set(Keys.LevelLoaded, from.Number + 1);
                 return new LevelId(LevelMode.City, from.Number + 1);
             case LevelMode.Training when from.Number <= LastTraining:
                 // Past the last one the scene plays training 8 again (see CorrectStored).
-                _s.Set(Keys.Typed.TrainLevel, from.Number + 1);
+                _s.Set(Keys.TrainLevel, from.Number + 1);
                 return new LevelId(LevelMode.Training, Math.Min(from.Number + 1, LastTraining));
             default:
                 return null;
@@ -332,25 +332,25 @@ public sealed class Career
     /// </summary>
     public LevelId ContinueTraining()
     {
-        if (_s.Get(Keys.Typed.LevelLoaded) < LastOffroad)
+        if (_s.Get(Keys.LevelLoaded) < LastOffroad)
         {
             ModeFlags.Select(_s, Keys.TrainingMode);
-            int played = _s.Get(Keys.Typed.LevelPlayedMode3);
-            if (_s.Get(Keys.Typed.ModeValueUnlock) == 0)
+            int played = _s.Get(Keys.LevelPlayedMode3);
+            if (_s.Get(Keys.ModeValueUnlock) == 0)
             {
                 played = Math.Min(played + 1, LastTraining);
-                _s.Set(Keys.Typed.LevelPlayedMode3, played);
-                _s.Set(Keys.Typed.TrainLevel, played + 1);
+                _s.Set(Keys.LevelPlayedMode3, played);
+                _s.Set(Keys.TrainLevel, played + 1);
             }
             else if (played <= LastTraining - 2)
             {
-                _s.Set(Keys.Typed.TrainLevel, played + 1);
+                _s.Set(Keys.TrainLevel, played + 1);
             }
-            _s.Set(Keys.Typed.ModeValueUnlock, 1);
-            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.Typed.TrainLevel), 1, LastTraining));
+            _s.Set(Keys.ModeValueUnlock, 1);
+            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LastTraining));
         }
         ModeFlags.Select(_s, Keys.CityMode);
-        _s.Set(Keys.Typed.LevelLoaded, FirstCity);
+        _s.Set(Keys.LevelLoaded, FirstCity);
         return new LevelId(LevelMode.City, FirstCity);
     }
 
@@ -365,20 +365,20 @@ public sealed class Career
     {
         ModeFlags.Select(_s, Keys.OffroadMode);
         int level;
-        if (_s.Get(Keys.Typed.OffModeValueUnlock) != 0)
+        if (_s.Get(Keys.OffModeValueUnlock) != 0)
         {
-            level = _s.Get(Keys.Typed.LevelPlayedMode1) + 1;
+            level = _s.Get(Keys.LevelPlayedMode1) + 1;
         }
         else
         {
-            int nextBlock = _s.Get(Keys.Typed.ValueLevelLoad);
+            int nextBlock = _s.Get(Keys.ValueLevelLoad);
             int blockEnd = Math.Clamp(nextBlock - 1, 0, LastOffroad);
-            _s.Set(Keys.Typed.LevelPlayedMode1, Math.Max(_s.Get(Keys.Typed.LevelPlayedMode1), blockEnd));
+            _s.Set(Keys.LevelPlayedMode1, Math.Max(_s.Get(Keys.LevelPlayedMode1), blockEnd));
             level = nextBlock;
-            _s.Set(Keys.Typed.OffModeValueUnlock, 1);
+            _s.Set(Keys.OffModeValueUnlock, 1);
         }
         level = Math.Clamp(level, 1, LastOffroad);
-        _s.Set(Keys.Typed.LevelLoaded, level);
+        _s.Set(Keys.LevelLoaded, level);
         return new LevelId(LevelMode.Offroad, level);
     }
 
@@ -387,17 +387,17 @@ public sealed class Career
     /// <summary>Highest level of the mode recorded as passed, in the mode's own count (city 0–20).</summary>
     public int Passed(LevelMode mode) => mode switch
     {
-        LevelMode.Offroad => _s.Get(Keys.Typed.LevelPlayedMode1),
-        LevelMode.City => _s.Get(Keys.Typed.LevelPlayedMode2),
-        LevelMode.Training => _s.Get(Keys.Typed.LevelPlayedMode3),
+        LevelMode.Offroad => _s.Get(Keys.LevelPlayedMode1),
+        LevelMode.City => _s.Get(Keys.LevelPlayedMode2),
+        LevelMode.Training => _s.Get(Keys.LevelPlayedMode3),
         _ => 0,
     };
 
     /// <summary>Whether the menu's lock over the mode is lifted: off-road once a driving licence came, city once the off-road career is done or bought.</summary>
     public bool IsModeOpen(LevelMode mode) => mode switch
     {
-        LevelMode.Offroad => _s.Get(Keys.Typed.unlockingscene) == 1,
-        LevelMode.City => _s.Get(Keys.Typed.comoff) == 1 || _s.Get(Keys.Typed.Mode2P) == 1,
+        LevelMode.Offroad => _s.Get(Keys.unlockingscene) == 1,
+        LevelMode.City => _s.Get(Keys.comoff) == 1 || _s.Get(Keys.Mode2P) == 1,
         _ => true,
     };
 

@@ -1,6 +1,5 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
-using Coachline.Game.Ads;
 using Coachline.Game.Core;
 using Coachline.Game.Startup;
 using Coachline.Game.World;
@@ -85,16 +84,4 @@ internal static class FailureSupport
 
     /// <summary>The button just pressed, which a video button guards against a second press.</summary>
     public static Button? SelectedButton() => EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<Button>();
-
-    /// <summary>The request protocol of every rewarded-video button, after its own reachability test.</summary>
-    public static void RequestVideo(REWARDVIDEOWATHCFOR purpose)
-    {
-        var ads = Ads_Manager.Instance;
-        if (ads == null)
-        {
-            return;
-        }
-        ads.rewardVideoFor = purpose;
-        ads.ShowOrvoRewardedVideoAd();
-    }
 }

@@ -202,7 +202,7 @@ public sealed partial class GameManager
     public void ShowNextAfterTime(int index)
     {
         ind = index;
-        PlayerPrefs.SetInt(Keys.ind, index);
+        Prefs.Set(Keys.ind, index);
     }
 
     public void startCameraAnim() => Guard.Run(this, static m =>
@@ -276,7 +276,7 @@ public sealed partial class GameManager
         {
             Guard.Run(m, static g => g.DeactivateBus());
         }
-        if (m.Level is { Mode: LevelMode.Offroad, Number: var level } && level % 2 == 0 && PlayerPrefs.GetInt(Keys.RewardedLevelUp, 0) < level)
+        if (m.Level is { Mode: LevelMode.Offroad, Number: var level } && level % 2 == 0 && Prefs.Get(Keys.RewardedLevelUp) < level)
         {
             m.ShowLevelReward(level);
         }
@@ -299,7 +299,7 @@ public sealed partial class GameManager
                 m.levelUpRewardBtnsInArray[i].SetActive(true);
             }
         }
-        PlayerPrefs.SetInt(Keys.RewardedLevelUp, level);
+        Prefs.Set(Keys.RewardedLevelUp, level);
         m.Invoke(nameof(ShowCrossBtn), 2f);
         m.levelcompletepannel!.Transform.GetChild(1).GameObject.SetActive(true);
     });
@@ -353,12 +353,12 @@ public sealed partial class GameManager
         {
             m.nextbuttons[i].GameObject.SetActive(false);
         }
-        int slot = PlayerPrefs.GetInt(Keys.ind);
+        int slot = Prefs.Get(Keys.ind);
         if (slot >= 0 && slot < m.nextbuttons.Count)
         {
             m.nextbuttons[slot].GameObject.SetActive(true);
         }
-        PlayerPrefs.SetInt(Keys.ind, 0);
+        Prefs.Set(Keys.ind, 0);
     });
 
     public void AfterTime() => Guard.Run(this, static m =>
@@ -392,7 +392,7 @@ public sealed partial class GameManager
             g.levelcompletepannel?.SetActive(false);
             g.choicepannel?.SetActive(true);
         });
-        Guard.Run(m, static g => g.LevelUpRanks(PlayerPrefs.GetInt(Keys.LicenseClaimedReward)));
+        Guard.Run(m, static g => g.LevelUpRanks(Prefs.Get(Keys.LicenseClaimedReward)));
         if (m.currentLevel <= 10)
         {
             Guard.Run(m, static g => g.choicePanelDemo?.SetActive(true));
@@ -434,8 +434,8 @@ public sealed partial class GameManager
         var (m, wait) = s;
         gameStart = false;
         int day = DailyMissions.MissionDay();
-        PlayerPrefs.SetInt(Keys.SpinnerRewardDM(day), 1);
-        PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
+        Prefs.Set(Keys.SpinnerRewardDM[day], 1);
+        Prefs.Set(Keys.PlayDateDM, DailyMissions.DateStampNow());
         // The reward goes into the same end-of-frame commit as the day's mark: a game closed or killed
         // during the delay must not find the day done and the reward never paid. Only what the player
         // sees waits for the delay.
@@ -457,7 +457,7 @@ public sealed partial class GameManager
                 }
             });
         }
-        PlayerPrefs.SetString(Keys.PlayDateDM, DailyMissions.DateStampNow());
+        Prefs.Set(Keys.PlayDateDM, DailyMissions.DateStampNow());
         Guard.Run(m, static g => g.ShowMissionCompletPanel());
         Guard.Run(m, static g => g.DeactivateBus());
     });
@@ -493,7 +493,7 @@ public sealed partial class GameManager
         }
     });
 
-    public void UnlockLastBus(int busInd) => PlayerPrefs.SetInt(Keys.PlayerOwned(busInd), 1);
+    public void UnlockLastBus(int busInd) => Prefs.Set(Keys.PlayerOwned[busInd], 1);
 
     public void ShowMissionCompletPanel() => ShowCompletePanel();
 
@@ -555,11 +555,7 @@ public sealed partial class GameManager
             offline();
             return;
         }
-        if (Ads_Manager.Instance is { } ads)
-        {
-            ads.rewardVideoFor = purpose;
-            ads.ShowOrvoRewardedVideoAd();
-        }
+        Ads_Manager.RequestRewardedVideo(purpose);
     }
 
     /// <summary>Guards the button just pressed for 3 s so a video cannot be asked for twice.</summary>
@@ -584,7 +580,7 @@ public sealed partial class GameManager
     private static GameObject? PlayerCar()
     {
         var gui = GuiManager.instance;
-        int bus = PlayerPrefs.GetInt(Keys.Player);
+        int bus = Prefs.Get(Keys.Player);
         return gui != null && bus >= 0 && bus < gui.playerCars.Count ? gui.playerCars[bus] : null;
     }
 

@@ -17,7 +17,7 @@ public sealed partial class GameManager
     {
         Guard.Run(static () =>
         {
-            var car = FailureSupport.Bus(PlayerPrefs.GetInt(Keys.Player))?.GetComponent<CarController>();
+            var car = FailureSupport.Bus(Prefs.Get(Keys.Player))?.GetComponent<CarController>();
             if (car != null && car.speed > BrakeSoundSpeed)
             {
                 SoundManager.instance?.PlayBrakeSound();
@@ -35,7 +35,7 @@ public sealed partial class GameManager
 
     public void ifsteeringcontrol()
     {
-        if (PlayerPrefs.GetInt(Keys.CONTROLS) == 1)
+        if (Prefs.Get(Keys.CONTROLS) == 1)
         {
             FailureSupport.SetImageEnabled(steering_wheel, true);
         }

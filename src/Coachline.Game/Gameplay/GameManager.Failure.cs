@@ -97,7 +97,7 @@ public sealed partial class GameManager
         {
             if (FailureSupport.Reachable)
             {
-                FailureSupport.RequestVideo(REWARDVIDEOWATHCFOR.respawn);
+                Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.respawn);
                 FailureSupport.FreezeBus(true);
             }
             else
@@ -267,7 +267,7 @@ public sealed partial class GameManager
             var (m, i) = s;
             if (FailureSupport.Reachable)
             {
-                FailureSupport.RequestVideo(REWARDVIDEOWATHCFOR.skipLevel);
+                Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.skipLevel);
                 return;
             }
             if (i >= 0 && i < m.skipBtns.Count)

@@ -149,7 +149,7 @@ public sealed partial class GameManager
         int n = Math.Min(icons.Count, 7);
         for (int rule = 0; rule < n; rule++)
         {
-            if (PlayerPrefs.GetInt(Keys.ruleFollowed(rule)) == 0)
+            if (Prefs.Get(Keys.ruleFollowed[rule]) == 0)
             {
                 icons[rule].SetActive(false);
             }
@@ -190,7 +190,7 @@ public sealed partial class GameManager
         var icons = m.followedRulesLevelUp;
         for (int rule = 0; rule < icons.Count; rule++)
         {
-            if (PlayerPrefs.GetInt(Keys.ruleFollowed(rule)) == 0)
+            if (Prefs.Get(Keys.ruleFollowed[rule]) == 0)
             {
                 icons[rule].SetActive(false);
             }

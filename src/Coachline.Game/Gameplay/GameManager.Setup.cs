@@ -72,7 +72,7 @@ public sealed partial class GameManager
         }
         Time.TimeScale = 1f;
         once = true;
-        if (PlayerPrefs.GetInt(Keys.CONTROLS) == 1)
+        if (Prefs.Get(Keys.CONTROLS) == 1)
         {
             GameplayFlow.SetImageEnabled(steering_wheel, true);
         }
@@ -80,7 +80,7 @@ public sealed partial class GameManager
         curentlvlnum = mode == LevelMode.Training ? Level!.Value.Number : 0;
         WriteLabels();
 
-        if (PlayerPrefs.GetInt(Keys.Tutoriall) == 0)
+        if (Prefs.Get(Keys.Tutoriall) == 0)
         {
             GameplayFlow.SetActive(startenginebtn, true);
             GameplayFlow.SetActive(ruleBtns, false);
@@ -200,7 +200,7 @@ public sealed partial class GameManager
                 Time.TimeScale = 0f;
                 return;
             }
-            AudioListener.Pause = PlayerPrefs.GetInt(Keys.mute) == 1;
+            AudioListener.Pause = Prefs.Get(Keys.mute) == 1;
             Time.TimeScale = 1f;
         });
     }

@@ -14,15 +14,15 @@ internal static class GameplayFlow
 
     private static readonly Lazy<string[]> ClockTexts = new(BuildClockTexts);
 
-    public static bool Bonus => PlayerPrefs.GetString(Keys.BonusLevel) == ModeFlags.On;
+    public static bool Bonus => Prefs.Get(Keys.BonusLevel) == ModeFlags.On;
 
-    public static bool Daily => PlayerPrefs.GetString(Keys.DailyMissionMode) == ModeFlags.On;
+    public static bool Daily => Prefs.Get(Keys.DailyMissionMode) == ModeFlags.On;
 
-    public static bool Training => PlayerPrefs.GetString(Keys.TrainingMode) == ModeFlags.On;
+    public static bool Training => Prefs.Get(Keys.TrainingMode) == ModeFlags.On;
 
-    public static bool Offroad => PlayerPrefs.GetString(Keys.OffroadMode) == ModeFlags.On;
+    public static bool Offroad => Prefs.Get(Keys.OffroadMode) == ModeFlags.On;
 
-    public static bool City => PlayerPrefs.GetString(Keys.CityMode) == ModeFlags.On;
+    public static bool City => Prefs.Get(Keys.CityMode) == ModeFlags.On;
 
     public static int SceneIndex => SceneManager.GetActiveScene().BuildIndex;
 
@@ -125,7 +125,7 @@ internal static class GameplayFlow
     /// <summary>Pauses all audio when "mute" is 1, unpauses it when 0.</summary>
     public static void ApplySoundState()
     {
-        int mute = PlayerPrefs.GetInt(Keys.mute);
+        int mute = Prefs.Get(Keys.mute);
         if (mute == 1)
         {
             AudioListener.Pause = true;
@@ -139,7 +139,7 @@ internal static class GameplayFlow
     /// <summary>The vehicle kit's layout from "CONTROLS": 0 touch buttons, 1 steering wheel, 2 tilt; other values leave it.</summary>
     public static void ApplyControllerChoice()
     {
-        switch (PlayerPrefs.GetInt(Keys.CONTROLS))
+        switch (Prefs.Get(Keys.CONTROLS))
         {
             case 0:
                 MobileControllerSettings.Controller = MobileControllerType.TouchScreen;

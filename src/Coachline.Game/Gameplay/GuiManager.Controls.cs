@@ -157,7 +157,7 @@ public sealed partial class GuiManager
         {
             greetingText.Value = greetingStrings[GameRandom.Range(0, greetingStrings.Count)];
         }
-        PlayerPrefs.SetInt(Keys.ruleFollowed(index), 1);
+        Prefs.Set(Keys.ruleFollowed[index], 1);
         var btn = ruleBtnsArray[index];
         if (btn != null)
         {
@@ -499,13 +499,13 @@ public sealed partial class GuiManager
 
     public void SoundOff()
     {
-        PlayerPrefs.SetInt(Keys.mute, 0);
+        Prefs.Set(Keys.mute, 0);
         AudioListener.Pause = false;
     }
 
     public void SoundOn()
     {
-        PlayerPrefs.SetInt(Keys.mute, 1);
+        Prefs.Set(Keys.mute, 1);
         AudioListener.Pause = true;
     }
 

@@ -23,7 +23,7 @@ public sealed partial class GuiManager
         {
             if (FailureSupport.Reachable)
             {
-                FailureSupport.RequestVideo(REWARDVIDEOWATHCFOR.skipMission);
+                Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.skipMission);
                 return;
             }
             g.noNetPanel2?.SetActive(true);
@@ -40,14 +40,14 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             // An absent day is day 1.
-            int day = Math.Max(1, PlayerPrefs.GetInt(Keys.DayDM));
+            int day = Math.Max(1, Prefs.Get(Keys.DayDM));
             if (day < 7)
             {
-                PlayerPrefs.SetInt(Keys.DayDM, day + 1);
+                Prefs.Set(Keys.DayDM, day + 1);
             }
             else
             {
-                PlayerPrefs.SetInt(Keys.DayDM, 1);
+                Prefs.Set(Keys.DayDM, 1);
                 g.ResetDaysStatus();
             }
             g.loadingpaneltrue(false, false);
@@ -59,7 +59,7 @@ public sealed partial class GuiManager
     {
         for (int d = 1; d <= 7; d++)
         {
-            PlayerPrefs.SetInt(Keys.SpinnerRewardDM(d), 0);
+            Prefs.Set(Keys.SpinnerRewardDM[d], 0);
         }
     }
 }

@@ -115,8 +115,7 @@ public sealed partial class GuiManager
             {
                 return;
             }
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -214,10 +213,9 @@ public sealed partial class GuiManager
             {
                 return;
             }
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
             ads.ShowLargeZephBanner();
             ads.HideSmallZephBannerTR();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
         });
     }
 
@@ -288,7 +286,7 @@ public sealed partial class GuiManager
         {
             Invoke(nameof(ShowAdNextClick), 0.05f);
             AnimatorTest.isPicked = false;
-            PlayerPrefs.SetInt(Keys.Tutorial, 1);
+            Prefs.Set(Keys.Tutorial, 1);
             loadingpaneltrue(false, false);
         }
         GameManager.instance?.buttonoff();
@@ -324,15 +322,7 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             GameManager.instance?.DisableBtn(SelectedButton());
-            if (GameplayFlow.Reachable && GameplayFlow.Ads is { } ads)
-            {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.restartBonusLevel;
-                ads.ShowOrvoRewardedVideoAd();
-            }
-            else if (!GameplayFlow.Reachable)
-            {
-                g.ShowNoInterNetPanel();
-            }
+            GameManager.RequestVideo(REWARDVIDEOWATHCFOR.restartBonusLevel, g.ShowNoInterNetPanel);
         });
     }
 
@@ -392,7 +382,7 @@ public sealed partial class GuiManager
         Guard.Run(this, static g =>
         {
             AnimatorTest.isPicked = false;
-            PlayerPrefs.SetInt(Keys.G, 1);
+            Prefs.Set(Keys.G, 1);
             g.loadingpaneltrue(false, false);
             Splash.check1 = false;
             g.Invoke(nameof(loadMainMenu), 1.2f);
@@ -427,8 +417,7 @@ public sealed partial class GuiManager
             ads.ShowLargeZephBannerBR();
             ads.HideSmallZephBannerTop();
             ads.HideSmallZephBanner();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -443,8 +432,7 @@ public sealed partial class GuiManager
             }
             ads.ShowSmallZephBanner();
             ads.HideSmallZephBannerTR();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -484,19 +472,7 @@ public sealed partial class GuiManager
                 return;
             }
             GameManager.instance?.DisableBtn(SelectedButton());
-            if (GameplayFlow.Reachable)
-            {
-                var ads = GameplayFlow.Ads;
-                if (ads != null)
-                {
-                    ads.rewardVideoFor = REWARDVIDEOWATHCFOR.doubleReward;
-                    ads.ShowOrvoRewardedVideoAd();
-                }
-            }
-            else
-            {
-                g.ShowNoInterNetPanel();
-            }
+            GameManager.RequestVideo(REWARDVIDEOWATHCFOR.doubleReward, g.ShowNoInterNetPanel);
         });
     }
 
@@ -559,8 +535,8 @@ public sealed partial class GuiManager
     {
         Guard.Run(this, static g =>
         {
-            int a = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
-            PlayerPrefs.SetInt(Keys.rewardsGP, a + 1);
+            int a = Prefs.Get(Keys.rewardsGP);
+            Prefs.Set(Keys.rewardsGP, a + 1);
             GameplayFlow.SetActive(g.RewardsDuringPlay, true);
             pause_bool = true;
             var offers = GamePlayRewards.instance?.RewardsToOpen;
@@ -568,9 +544,9 @@ public sealed partial class GuiManager
             {
                 if (a + 1 >= offers.Count)
                 {
-                    PlayerPrefs.SetInt(Keys.rewardsGP, 0);
+                    Prefs.Set(Keys.rewardsGP, 0);
                 }
-                int shown = PlayerPrefs.GetInt(Keys.rewardsGP, 0);
+                int shown = Prefs.Get(Keys.rewardsGP);
                 for (int i = 0; i < offers.Count; i++)
                 {
                     GameplayFlow.SetActive(offers[i], i == shown);

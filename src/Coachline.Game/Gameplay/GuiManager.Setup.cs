@@ -136,7 +136,7 @@ public sealed partial class GuiManager
 
     private void ChooseBus()
     {
-        currentPlayer = PlayerPrefs.GetInt(Keys.Player);
+        currentPlayer = Prefs.Get(Keys.Player);
         var bus = GameplayFlow.At(playerCars, currentPlayer, nameof(playerCars));
         if (bus == null)
         {
@@ -164,19 +164,19 @@ public sealed partial class GuiManager
     {
         CorrectLevelKeys();
         Time.TimeScale = 1f;
-        PlayerPrefs.SetInt(Keys.Tutorial, 1);
+        Prefs.Set(Keys.Tutorial, 1);
         loadingpaneltrue(false, false);
         Invoke(nameof(false_Loading), 0.5f);
         setControl();
         setControl(false);
         CheckSoundState();
-        if (PlayerPrefs.GetInt(Keys.secondtime) == 0)
+        if (Prefs.Get(Keys.secondtime) == 0)
         {
-            PlayerPrefs.SetInt(Keys.secondtime, 1);
+            Prefs.Set(Keys.secondtime, 1);
         }
         pause_bool = false;
         setting_steering = false;
-        int mute = PlayerPrefs.GetInt(Keys.mute);
+        int mute = Prefs.Get(Keys.mute);
         if (mute == 0)
         {
             AudioListener.Pause = false;
@@ -211,7 +211,7 @@ public sealed partial class GuiManager
             {
                 g.EnablesableConBtns();
             }
-            if (training && t == 1 && PlayerPrefs.GetInt(Keys.ruleFollowed(6)) == 1)
+            if (training && t == 1 && Prefs.Get(Keys.ruleFollowed[6]) == 1)
             {
                 return;
             }
@@ -256,7 +256,7 @@ public sealed partial class GuiManager
                     g.rewardText.Color = LossColor;
                 }
                 g.levelRewardGems -= quantity;
-                TakeFromBalance(Keys.Daimonds, quantity);
+                Wallet.TakeGems(quantity);
             }
             // On the bonus track the counter counts the gems picked up out of ten; a reward leaves it so.
             if (!GameplayFlow.Bonus)
@@ -298,22 +298,11 @@ public sealed partial class GuiManager
             }
             else
             {
-                TakeFromBalance(Keys.Coins, quantity);
+                Wallet.TakeCoins(quantity);
                 g.levelRewardGold -= quantity;
             }
             GameplayFlow.SetText(g.GoldCounter, GameplayFlow.Num(g.levelRewardGold));
         });
-    }
-
-    // Callers test the balance before they take; should one not, the balance stops at 0 rather than going negative.
-    private static void TakeFromBalance(string key, int quantity)
-    {
-        bool spent = key == Keys.Coins ? Wallet.TrySpendCoins(quantity) : Wallet.TrySpendGems(quantity);
-        if (!spent)
-        {
-            Debug.Log("A charge of " + GameplayFlow.Num(quantity) + " " + key + " exceeded the balance; the balance is now 0.");
-            PlayerPrefs.SetInt(key, 0);
-        }
     }
 
     public void DisableRewardedPop() => GameplayFlow.SetActive(rewardObject, false);
@@ -327,7 +316,7 @@ public sealed partial class GuiManager
     {
         Guard.Run(this, static g =>
         {
-            switch (PlayerPrefs.GetInt(Keys.CONTROLS))
+            switch (Prefs.Get(Keys.CONTROLS))
             {
                 case 0:
                     g.SetBtn(true);

@@ -232,7 +232,7 @@ public sealed partial class LevelFail : Behaviour
         {
             var gm = GameManager.instance;
             gm?.AddPlayTime();
-            var bus = FailureSupport.Bus(PlayerPrefs.GetInt(Keys.Player));
+            var bus = FailureSupport.Bus(Prefs.Get(Keys.Player));
             var car = bus?.GetComponent<CarController>();
             bus?.SetActive(false);
             if (car != null)

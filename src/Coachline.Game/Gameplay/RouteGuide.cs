@@ -90,9 +90,9 @@ public sealed class RouteGuide : Behaviour
 
     public Vector2 RouteMax { get; private set; }
 
-    public static bool IsShown => PlayerPrefs.GetInt(Keys.Typed.GuideShown.Name, Keys.Typed.GuideShown.Absent) != 0;
+    public static bool IsShown => Prefs.Get(Keys.GuideShown) != 0;
 
-    public static bool IsNorthUp => PlayerPrefs.GetInt(Keys.Typed.GuideNorthUp.Name, Keys.Typed.GuideNorthUp.Absent) != 0;
+    public static bool IsNorthUp => Prefs.Get(Keys.GuideNorthUp) != 0;
 
     /// <summary>Whether stop <paramref name="index"/> of the level has been taken (its stop object is off).</summary>
     public bool IsTaken(int index) => _level != null && index < _level.Stops.Count && !_level.Stops[index].ActiveInHierarchy;
@@ -102,13 +102,13 @@ public sealed class RouteGuide : Behaviour
     {
         Guard.Run(this, static g =>
         {
-            PlayerPrefs.SetInt(Keys.GuideShown, IsShown ? 0 : 1);
+            Prefs.Set(Keys.GuideShown, IsShown ? 0 : 1);
             g.ApplyShown(g._level != null);
         });
     }
 
     /// <summary>Keeps the minimap north-up, or lets it turn with the coach, and stores the choice.</summary>
-    public static void SetNorthUp(bool northUp) => PlayerPrefs.SetInt(Keys.GuideNorthUp, northUp ? 1 : 0);
+    public static void SetNorthUp(bool northUp) => Prefs.Set(Keys.GuideNorthUp, northUp ? 1 : 0);
 
     protected override void Start()
     {

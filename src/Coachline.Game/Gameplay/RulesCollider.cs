@@ -71,7 +71,7 @@ public sealed class RulesCollider : Behaviour
             return;
         }
         // A broken rule costs 5 gems; at 5 or fewer the check is skipped so the balance never hits 0.
-        if (!gui.ruleClickedBool[rule] && PlayerPrefs.GetInt(Keys.Daimonds) > 5)
+        if (!gui.ruleClickedBool[rule] && Wallet.Gems > 5)
         {
             gui.DeductCoins(rule);
         }

@@ -145,12 +145,7 @@ public sealed partial class Main
             bool gems = Fleet.InGems(bus);
             if (gems ? Wallet.TrySpendGems(price) : Wallet.TrySpendCoins(price))
             {
-                PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
-                var text = gems ? m.daimonds : m.coins;
-                if (text != null)
-                {
-                    text.Value = (gems ? Wallet.Gems : Wallet.Coins).ToString(CultureInfo.InvariantCulture);
-                }
+                Prefs.Set(Keys.PlayerOwned[bus], 1);
                 m.unlockCar();
                 return;
             }
@@ -181,10 +176,10 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             m.playingWithDemoBus = true;
-            int p = PlayerPrefs.GetInt(Keys.Player, 0);
-            if (p >= 0 && PlayerPrefs.GetInt(Keys.PlayerOwned(p)) == 1)
+            int p = Prefs.Get(Keys.Player);
+            if (p >= 0 && Prefs.Get(Keys.PlayerOwned[p]) == 1)
             {
-                PlayerPrefs.SetInt(Keys.SelectedBeforeDemo, p);
+                Prefs.Set(Keys.SelectedBeforeDemo, p);
             }
             selectedDemoCar = m.carIndex;
             m.activateCurrentCar();
@@ -226,10 +221,10 @@ public sealed partial class Main
 
             m.carCounter = 0;
             m.carPanel?.SetActive(false);
-            PlayerPrefs.SetInt(Keys.Player, m.carIndex);
-            if (PlayerPrefs.GetInt(Keys.secondtime) == 0)
+            Prefs.Set(Keys.Player, m.carIndex);
+            if (Prefs.Get(Keys.secondtime) == 0)
             {
-                PlayerPrefs.SetInt(Keys.secondtime, 1);
+                Prefs.Set(Keys.secondtime, 1);
             }
 
             m.loadingwithadbreak?.SetActive(true);
@@ -250,7 +245,7 @@ public sealed partial class Main
     public void backonunlockallbuses() => Guard.Run(this, static m => m.unlockallbuses?.SetActive(false));
 
     /// <summary>Bus <paramref name="busInd"/> becomes owned (milestone rewards, the login calendar).</summary>
-    public void UnlockLastBus(int busInd) => Guard.Run(busInd, static b => PlayerPrefs.SetInt(Keys.PlayerOwned(b), 1));
+    public void UnlockLastBus(int busInd) => Guard.Run(busInd, static b => Prefs.Set(Keys.PlayerOwned[b], 1));
 
     /// <summary>Every bus becomes owned and the bus on show is shown again (the store's all-buses items).</summary>
     public void UnlockAllBuses()
@@ -259,7 +254,7 @@ public sealed partial class Main
         {
             for (int n = 0; n < Fleet.Count; n++)
             {
-                PlayerPrefs.SetInt(Keys.PlayerOwned(n), 1);
+                Prefs.Set(Keys.PlayerOwned[n], 1);
             }
             m.activateCurrentCar();
         });
@@ -294,7 +289,7 @@ public sealed partial class Main
             m.carpurchasedbool = true;
             for (int n = 1; n < m.BusCount; n++)
             {
-                if (PlayerPrefs.GetInt(Keys.PlayerOwned(n)) == 0)
+                if (Prefs.Get(Keys.PlayerOwned[n]) == 0)
                 {
                     m.carpurchasedbool = false;
                     break;
@@ -318,7 +313,7 @@ public sealed partial class Main
     public bool IsShownBusOwned() => IsBusOwned(carIndex);
 
     private static bool IsBusOwned(int bus) =>
-        bus >= 0 && (PlayerPrefs.GetInt(Keys.PlayerOwned(bus)) == 1 || (bus == selectedDemoCar && bus > 0));
+        bus >= 0 && (Prefs.Get(Keys.PlayerOwned[bus]) == 1 || (bus == selectedDemoCar && bus > 0));
 
     private void OpenGarage()
     {
@@ -400,8 +395,8 @@ public sealed partial class Main
         {
             return;
         }
-        PlayerPrefs.SetInt(counter, PlayerPrefs.GetInt(counter) - 1);
-        PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 1);
+        Prefs.Set(counter, Prefs.Get(counter) - 1);
+        Prefs.Set(Keys.PlayerOwned[bus], 1);
         unlockCar();
     }
 
@@ -430,17 +425,17 @@ public sealed partial class Main
     {
         if (ModeFlags.IsOn(Keys.TrainingMode))
         {
-            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode3) + 1;
+            int n = Prefs.Get(Keys.LevelPlayedMode3) + 1;
             return n <= Career.LastTraining ? new LevelId(LevelMode.Training, n) : null;
         }
         if (ModeFlags.IsOn(Keys.OffroadMode))
         {
-            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode1) + 1;
+            int n = Prefs.Get(Keys.LevelPlayedMode1) + 1;
             return n <= Career.LastOffroad ? new LevelId(LevelMode.Offroad, n) : null;
         }
         if (ModeFlags.IsOn(Keys.CityMode))
         {
-            int n = PlayerPrefs.GetInt(Keys.LevelPlayedMode2) + Career.FirstCity;
+            int n = Prefs.Get(Keys.LevelPlayedMode2) + Career.FirstCity;
             return n <= Career.LastCity ? new LevelId(LevelMode.City, n) : null;
         }
         return null;

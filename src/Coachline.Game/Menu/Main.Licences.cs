@@ -78,13 +78,13 @@ public sealed partial class Main
     {
         Run(this, n, static (m, n) =>
         {
-            if (!PlayerPrefs.HasKey(Keys.License(1)))
+            if (!Prefs.Has(Keys.License[1]))
             {
-                PlayerPrefs.SetInt(Keys.License(1), 1);
+                Prefs.Set(Keys.License[1], 1);
             }
             if (n - 1 < m.licenseLocks.Count)
             {
-                m.licenseLocks[n - 1].SetActive(PlayerPrefs.GetInt(Keys.License(n)) != 1);
+                m.licenseLocks[n - 1].SetActive(Prefs.Get(Keys.License[n]) != 1);
             }
         });
     }
@@ -93,12 +93,12 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            if (!PlayerPrefs.HasKey(Keys.SelectedLicense))
+            if (!Prefs.Has(Keys.SelectedLicense))
             {
-                PlayerPrefs.SetInt(Keys.SelectedLicense, 0);
+                Prefs.Set(Keys.SelectedLicense, 0);
             }
             // The tick follows the stored selection.
-            int selected = PlayerPrefs.GetInt(Keys.SelectedLicense);
+            int selected = Prefs.Get(Keys.SelectedLicense);
             for (int i = 0; i < m.licenseTick.Count; i++)
             {
                 m.licenseTick[i].SetActive(i == selected);
@@ -111,9 +111,9 @@ public sealed partial class Main
         Run(this, index, static (m, n) =>
         {
             m.currentSelectedLicense = n;
-            if (PlayerPrefs.GetInt(Keys.License(n)) == 1)
+            if (Prefs.Get(Keys.License[n]) == 1)
             {
-                PlayerPrefs.SetInt(Keys.SelectedLicense, n - 1);
+                Prefs.Set(Keys.SelectedLicense, n - 1);
                 m.selectedLicenseUI();
                 m.applyLicenseInStart();
             }
@@ -135,11 +135,11 @@ public sealed partial class Main
             {
                 return;
             }
-            int watched = PlayerPrefs.GetInt(Keys.LicenseAds(n)) + 1;
-            PlayerPrefs.SetInt(Keys.LicenseAds(n), watched);
+            int watched = Prefs.Get(Keys.LicenseAds[n]) + 1;
+            Prefs.Set(Keys.LicenseAds[n], watched);
             if (watched >= 1)
             {
-                PlayerPrefs.SetInt(Keys.License(n), 1);
+                Prefs.Set(Keys.License[n], 1);
                 m.unlockLicense(n);
                 m.licenseClaimPanel?.SetActive(false);
             }
@@ -147,7 +147,7 @@ public sealed partial class Main
     }
 
     /// <summary>Takes the stored selection as the current driving licence.</summary>
-    public void applyLicenseInStart() => Guard.Run(this, static m => m.currentSelectedLicense = PlayerPrefs.GetInt(Keys.SelectedLicense));
+    public void applyLicenseInStart() => Guard.Run(this, static m => m.currentSelectedLicense = Prefs.Get(Keys.SelectedLicense));
 
     public void Licensepanalclose()
     {

@@ -150,7 +150,7 @@ public sealed partial class Main
             // The grid is refreshed on every opening, so it shows the stored progress whichever way the panel was reached.
             m.unlockLevel();
             m.SetGridScrollable(0, !tutorial);
-            m.ScrollGrid(0, PlayerPrefs.GetInt(Keys.LevelPlayedMode1));
+            m.ScrollGrid(0, Prefs.Get(Keys.LevelPlayedMode1));
         });
     }
 
@@ -167,7 +167,7 @@ public sealed partial class Main
             m.ShowGrid(1);
             m.Invoke(nameof(showBRAd), 0.05f);
             m.unlockLevel();
-            m.ScrollGrid(1, PlayerPrefs.GetInt(Keys.LevelPlayedMode2));
+            m.ScrollGrid(1, Prefs.Get(Keys.LevelPlayedMode2));
         });
     }
 
@@ -179,7 +179,7 @@ public sealed partial class Main
             bool tutorial = TutorialRunning;
             m.Pointer(7, tutorial);
             // The notice is pending while "TrainAck" is 1 and "CheckAck" is 0; any other state opens the grid.
-            if (PlayerPrefs.GetInt(Keys.TrainAck) == 1 && PlayerPrefs.GetInt(Keys.CheckAck) == 0)
+            if (Prefs.Get(Keys.TrainAck) == 1 && Prefs.Get(Keys.CheckAck) == 0)
             {
                 m.AcknowlegdmentPanel?.SetActive(true);
                 return;
@@ -208,8 +208,8 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             m.AcknowlegdmentPanel?.SetActive(false);
-            PlayerPrefs.SetInt(Keys.CheckAck, 1);
-            PlayerPrefs.SetInt(Keys.Session, 0);
+            Prefs.Set(Keys.CheckAck, 1);
+            Prefs.Set(Keys.Session, 0);
         });
     }
 
@@ -259,9 +259,9 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode1), m.locksmode1, m.LevelsMode1);
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode2), m.locksmode2, m.LevelsMode2);
-            OpenPassed(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), m.locksmode3, m.levelmode3);
+            OpenPassed(Prefs.Get(Keys.LevelPlayedMode1), m.locksmode1, m.LevelsMode1);
+            OpenPassed(Prefs.Get(Keys.LevelPlayedMode2), m.locksmode2, m.LevelsMode2);
+            OpenPassed(Prefs.Get(Keys.LevelPlayedMode3), m.locksmode3, m.levelmode3);
             m.activeCurrentLevelAnim();
             m.ShowModeProgress();
         });
@@ -272,10 +272,10 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            Highlight(PlayerPrefs.GetInt(Keys.LevelPlayedMode1), m.levelbtnsMode1, m.locksmode1);
-            Highlight(PlayerPrefs.GetInt(Keys.LevelPlayedMode2), m.LevelbtnMode2, m.locksmode2);
+            Highlight(Prefs.Get(Keys.LevelPlayedMode1), m.levelbtnsMode1, m.locksmode1);
+            Highlight(Prefs.Get(Keys.LevelPlayedMode2), m.LevelbtnMode2, m.locksmode2);
             // With every training level done the highlight stays on the last one.
-            Highlight(Math.Min(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), totallevelmode3 - 1), m.LevelbtnMode3, m.locksmode3);
+            Highlight(Math.Min(Prefs.Get(Keys.LevelPlayedMode3), totallevelmode3 - 1), m.LevelbtnMode3, m.locksmode3);
         });
     }
 
@@ -321,8 +321,8 @@ public sealed partial class Main
         for (int i = 0; i < modeProgressTexts.Count && i < 3; i++)
         {
             int total = i == 0 ? totalLevelmode1 : i == 1 ? totallevelmode2 : totallevelmode3;
-            string key = i == 0 ? Keys.LevelPlayedMode1 : i == 1 ? Keys.LevelPlayedMode2 : Keys.LevelPlayedMode3;
-            int passed = Math.Clamp(PlayerPrefs.GetInt(key), 0, total);
+            IntKey key = i == 0 ? Keys.LevelPlayedMode1 : i == 1 ? Keys.LevelPlayedMode2 : Keys.LevelPlayedMode3;
+            int passed = Math.Clamp(Prefs.Get(key), 0, total);
             modeProgressTexts[i].Value = passed.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + " DONE";
         }
         unlock_allmodesbtn?.SetActive(!AllModesOpen());
@@ -330,7 +330,7 @@ public sealed partial class Main
 
     /// <summary>The off-road career and the city are both open: nothing is left for the unlock-all-modes offer.</summary>
     public static bool AllModesOpen() =>
-        PlayerPrefs.GetInt(Keys.unlockingscene) == 1 && (PlayerPrefs.GetInt(Keys.comoff) == 1 || PlayerPrefs.GetInt(Keys.Mode2P) == 1);
+        Prefs.Get(Keys.unlockingscene) == 1 && (Prefs.Get(Keys.comoff) == 1 || Prefs.Get(Keys.Mode2P) == 1);
 
     /// <summary>Horizontal position of a grid by its mode's progress: 0 below 6, 0.3 for 6–10, 0.7 for 11–15, 1 above 15.</summary>
     public static float GridScrollPosition(int progress) => progress < 6 ? 0f : progress <= 10 ? 0.3f : progress <= 15 ? 0.7f : 1f;
@@ -419,7 +419,7 @@ public sealed partial class Main
             var level = Clamped(LevelMode.Training, n);
             loadedLevel = Career.Sequence(level);
             Career.Stored.Select(level);
-            PlayerPrefs.SetInt(Keys.TraningValue, level.Number);
+            Prefs.Set(Keys.TraningValue, level.Number);
             Ads_Manager.Instance?.ShowInterstitial();
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
@@ -529,8 +529,7 @@ public sealed partial class Main
             }
             ads.ShowLargeZephBanner();
             ads.HideSmallZephBanner();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
-            ads.ShowInterstitial();
+            ads.ShowInterstitialInsteadOfVideo();
         });
     }
 
@@ -588,7 +587,6 @@ public sealed partial class Main
                 {
                     m.unlockModes1();
                     m.comp20lvl?.SetActive(false);
-                    m.ShowBalances();
                     Acknowledge("CONGRATULATION CITY MODE UNLOCKED!!", "CityMode");
                 }
                 else
@@ -601,7 +599,6 @@ public sealed partial class Main
                 if (Wallet.TrySpendGems(CareerUnlockGems))
                 {
                     m.UnlockCareer();
-                    m.ShowBalances();
                     m.CareerLockedPanel?.SetActive(false);
                 }
                 else
@@ -639,8 +636,8 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            int left = PlayerPrefs.GetInt(Keys.modeul) - 1;
-            PlayerPrefs.SetInt(Keys.modeul, left);
+            int left = Prefs.Get(Keys.modeul) - 1;
+            Prefs.Set(Keys.modeul, left);
             if (left == 0)
             {
                 m.unlockModes1();
@@ -674,9 +671,9 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            PlayerPrefs.SetInt(Keys.TrainLevel, 1);
-            PlayerPrefs.SetInt(Keys.unlockingscene, 1);
-            PlayerPrefs.SetInt(Keys.Mode2P, 1);
+            Prefs.Set(Keys.TrainLevel, 1);
+            Prefs.Set(Keys.unlockingscene, 1);
+            Prefs.Set(Keys.Mode2P, 1);
             m.unlock_allmodesbtn?.SetActive(false);
             m.comp20lvl?.SetActive(false);
             m.unlockLevel();
@@ -691,10 +688,10 @@ public sealed partial class Main
     /// <summary>The off-road career opens as if training level 1 had earned the first licence's way in.</summary>
     private void UnlockCareer()
     {
-        PlayerPrefs.SetInt(Keys.TrainLevel, 1);
-        PlayerPrefs.SetInt(Keys.unlockingscene, 1);
+        Prefs.Set(Keys.TrainLevel, 1);
+        Prefs.Set(Keys.unlockingscene, 1);
         // Progress only grows; while the career is locked it is at most 1 anyway.
-        PlayerPrefs.SetInt(Keys.LevelPlayedMode3, Math.Max(PlayerPrefs.GetInt(Keys.LevelPlayedMode3), 1));
+        Prefs.Set(Keys.LevelPlayedMode3, Math.Max(Prefs.Get(Keys.LevelPlayedMode3), 1));
         SetAt(LevelbtnMode3, 0, false);
         SetAt(LevelbtnMode3, 1, true);
         SetAt(levelmode3, 0, true);
@@ -709,18 +706,6 @@ public sealed partial class Main
         if (index < list.Count)
         {
             list[index].SetActive(on);
-        }
-    }
-
-    private void ShowBalances()
-    {
-        if (coins != null)
-        {
-            coins.Value = Wallet.Coins.ToString(CultureInfo.InvariantCulture);
-        }
-        if (daimonds != null)
-        {
-            daimonds.Value = Wallet.Gems.ToString(CultureInfo.InvariantCulture);
         }
     }
 

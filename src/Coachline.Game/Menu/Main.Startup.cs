@@ -70,15 +70,15 @@ public sealed partial class Main
             // The balance shows from the first frame; the start-up writes it again once the keys are settled.
             m.RefreshWallet();
             // The daily gem offer waits until the first play's tutorial is done, so it never stands between a new player and PLAY.
-            if (PlayerPrefs.GetInt(Keys.Tutorial) != 1)
+            if (Prefs.Get(Keys.Tutorial) != 1)
             {
                 m.Dailywatchvideo?.SetActive(false);
             }
             // "appOpen" is cleared by the splash, so the app-open ad is offered once per launch, at the first arrival.
-            if (PlayerPrefs.GetInt(Keys.appOpen) == 0)
+            if (Prefs.Get(Keys.appOpen) == 0)
             {
                 Ads_Manager.Instance?.ShowAdIfAvailable();
-                PlayerPrefs.SetInt(Keys.appOpen, 1);
+                Prefs.Set(Keys.appOpen, 1);
             }
         });
         Guard.Run(static () =>
@@ -113,21 +113,21 @@ public sealed partial class Main
         Guard.Run(this, static m => m.Invoke(nameof(AsignText), 0.5f));
         Guard.Run(static () =>
         {
-            if (!PlayerPrefs.HasKey(Keys.LevelLoaded))
+            if (!Prefs.Has(Keys.LevelLoaded))
             {
-                PlayerPrefs.SetInt(Keys.Value, 1);
+                Prefs.Set(Keys.Value, 1);
             }
         });
         Guard.Run(this, static m =>
         {
-            if (PlayerPrefs.GetInt(Keys.unlockingscene) == 1)
+            if (Prefs.Get(Keys.unlockingscene) == 1)
             {
                 m.offroadlock!.SetActive(false);
             }
         });
         Guard.Run(this, static m =>
         {
-            if (PlayerPrefs.GetInt(Keys.comoff) == 1 || PlayerPrefs.GetInt(Keys.Mode2P, 0) == 1)
+            if (Prefs.Get(Keys.comoff) == 1 || Prefs.Get(Keys.Mode2P) == 1)
             {
                 m.citymodelockbtn!.SetActive(false);
             }
@@ -137,9 +137,9 @@ public sealed partial class Main
             if (!isMainOnce)
             {
                 // Every launch starts with sound on and the touch buttons, whatever was chosen before.
-                PlayerPrefs.SetInt(Keys.mute, 0);
-                PlayerPrefs.SetInt(Keys.PlayerOwned(0), 1);
-                PlayerPrefs.SetInt(Keys.CONTROLS, 0);
+                Prefs.Set(Keys.mute, 0);
+                Prefs.Set(Keys.PlayerOwned[0], 1);
+                Prefs.Set(Keys.CONTROLS, 0);
                 isMainOnce = true;
             }
         });
@@ -151,36 +151,36 @@ public sealed partial class Main
 
     private void SelectedBusOrFirstLaunch()
     {
-        if (PlayerPrefs.HasKey(Keys.Player))
+        if (Prefs.Has(Keys.Player))
         {
-            int p = PlayerPrefs.GetInt(Keys.Player, 0);
-            if (PlayerPrefs.GetInt(Keys.PlayerOwned(p)) == 0)
+            int p = Prefs.Get(Keys.Player);
+            if (Prefs.Get(Keys.PlayerOwned[p]) == 0)
             {
                 // The stored bus was only being test-driven: back to the one chosen before.
-                PlayerPrefs.SetInt(Keys.Player, PlayerPrefs.GetInt(Keys.SelectedBeforeDemo, 0));
-                PlayerPrefs.SetInt(Keys.SelectedBeforeDemo, 0);
+                Prefs.Set(Keys.Player, Prefs.Get(Keys.SelectedBeforeDemo));
+                Prefs.Set(Keys.SelectedBeforeDemo, 0);
                 selectedDemoCar = 0;
             }
-            carIndex = PlayerPrefs.GetInt(Keys.Player);
+            carIndex = Prefs.Get(Keys.Player);
             return;
         }
         // No bus selected yet: the store's video counts start over at every menu start until the first Select.
-        PlayerPrefs.SetInt(Keys.RemainingVideos(0), 1);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(1), _50Gems);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(2), _RemoveAds);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(3), _AllBusesStore);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(4), unlockCityMode);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(5), 1);
-        PlayerPrefs.SetInt(Keys.RemainingVideos(6), _AllBusesGarrage);
-        PlayerPrefs.SetInt(Keys.modeul, unlockCityMode);
-        PlayerPrefs.SetInt(Keys.vid8000, _2000Coins);
+        Prefs.Set(Keys.RemainingVideos[0], 1);
+        Prefs.Set(Keys.RemainingVideos[1], _50Gems);
+        Prefs.Set(Keys.RemainingVideos[2], _RemoveAds);
+        Prefs.Set(Keys.RemainingVideos[3], _AllBusesStore);
+        Prefs.Set(Keys.RemainingVideos[4], unlockCityMode);
+        Prefs.Set(Keys.RemainingVideos[5], 1);
+        Prefs.Set(Keys.RemainingVideos[6], _AllBusesGarrage);
+        Prefs.Set(Keys.modeul, unlockCityMode);
+        Prefs.Set(Keys.vid8000, _2000Coins);
         carIndex = 0;
-        PlayerPrefs.SetInt(Keys.PlayerOwned(0), 1);
+        Prefs.Set(Keys.PlayerOwned[0], 1);
     }
 
     private static void ApplyMute()
     {
-        int mute = PlayerPrefs.GetInt(Keys.mute);
+        int mute = Prefs.Get(Keys.mute);
         if (mute == 0 || mute == 1)
         {
             AudioListener.Pause = mute == 1;
@@ -194,11 +194,11 @@ public sealed partial class Main
         {
             return;
         }
-        if (PlayerPrefs.GetString(Keys.DailyMissionMode) == "1")
+        if (Prefs.Get(Keys.DailyMissionMode) == "1")
         {
             ShowDailyMissionPanel();
         }
-        else if (PlayerPrefs.GetString(Keys.BonusLevel) == "1")
+        else if (Prefs.Get(Keys.BonusLevel) == "1")
         {
             mainPanel!.SetActive(true);
         }
@@ -230,8 +230,8 @@ public sealed partial class Main
             totalLevelmode1 = 20;
             totallevelmode2 = 20;
             totallevelmode3 = 8;
-            PlayerPrefs.SetInt(Keys.opened, 1);
-            PlayerPrefs.SetInt(Keys.Splashonetimemode, 1);
+            Prefs.Set(Keys.opened, 1);
+            Prefs.Set(Keys.Splashonetimemode, 1);
         });
         Guard.Run(this, static m => m.LandingPanel());
         Guard.Run(this, static m => m.checkvehiclestatus());
@@ -242,7 +242,7 @@ public sealed partial class Main
     private void LandingPanel()
     {
         // Only when the tutorial was already finished when the app was started.
-        if (PlayerPrefs.GetInt(Keys.Tutorial) != 1 || PlayerPrefs.GetInt(Keys.StartTut) != 1)
+        if (Prefs.Get(Keys.Tutorial) != 1 || Prefs.Get(Keys.StartTut) != 1)
         {
             return;
         }
@@ -260,14 +260,14 @@ public sealed partial class Main
             coinsPanel!.SetActive(true);
             check = true;
         }
-        else if (PlayerPrefs.GetInt(Keys.G) == 1)
+        else if (Prefs.Get(Keys.G) == 1)
         {
-            if (PlayerPrefs.GetString(Keys.DailyMissionMode) == "1")
+            if (Prefs.Get(Keys.DailyMissionMode) == "1")
             {
                 mainPanel!.SetActive(true);
                 ShowDailyMissionPanel();
             }
-            else if (PlayerPrefs.GetString(Keys.BonusLevel) == "1")
+            else if (Prefs.Get(Keys.BonusLevel) == "1")
             {
                 mainPanel!.SetActive(true);
             }
@@ -279,7 +279,7 @@ public sealed partial class Main
                 Ads_Manager.Instance?.ShowSmallZephBannerTop();
             }
             coinsPanel!.SetActive(true);
-            PlayerPrefs.SetInt(Keys.G, 0);
+            Prefs.Set(Keys.G, 0);
         }
         else
         {
@@ -295,25 +295,25 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            if (PlayerPrefs.GetInt(Keys.Mode2P, 0) == 1)
+            if (Prefs.Get(Keys.Mode2P) == 1)
             {
                 m.citymodelockbtn!.SetActive(false);
             }
         });
         Guard.Run(this, static m =>
         {
-            m.vid8000price!.Value = Num(m._2000Coins - PlayerPrefs.GetInt(Keys.vid8000)) + "/" + Num(m._2000Coins);
+            m.vid8000price!.Value = Num(m._2000Coins - Prefs.Get(Keys.vid8000)) + "/" + Num(m._2000Coins);
         });
         Guard.Run(this, static m => m.RefreshWallet());
     }
 
-    /// <summary>Writes the stored coins and gems into the top bar.</summary>
-    public void RefreshWallet()
+    /// <summary>Writes the balances into the top bar: at the start and on every <see cref="Wallet.BalanceChanged"/>.</summary>
+    private void RefreshWallet()
     {
         Guard.Run(this, static m =>
         {
-            m.coins!.Value = NumberText.Of(PlayerPrefs.GetInt(Keys.Coins));
-            m.daimonds!.Value = NumberText.Of(PlayerPrefs.GetInt(Keys.Daimonds));
+            m.coins!.Value = NumberText.Of(Wallet.Coins);
+            m.daimonds!.Value = NumberText.Of(Wallet.Gems);
         });
     }
 
@@ -322,7 +322,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            if (PlayerPrefs.GetInt(Keys.Tutorial) != 0)
+            if (Prefs.Get(Keys.Tutorial) != 0)
             {
                 return;
             }
@@ -384,7 +384,7 @@ public sealed partial class Main
         {
             if (f)
             {
-                AudioListener.Pause = PlayerPrefs.GetInt(Keys.mute) == 1;
+                AudioListener.Pause = Prefs.Get(Keys.mute) == 1;
                 Time.TimeScale = 1f;
             }
             else
@@ -488,7 +488,7 @@ public sealed partial class Main
                 return;
             }
             LargeBannerNotSmall();
-            ads.rewardVideoFor = REWARDVIDEOWATHCFOR.none;
+            ads.DropVideoRequest();
             if (!Splash.isLowEndDevice)
             {
                 ads.ShowInterstitial();

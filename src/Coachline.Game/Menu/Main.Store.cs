@@ -78,7 +78,6 @@ public sealed partial class Main
             if (Wallet.TrySpendCoins(ExchangeCoins))
             {
                 Wallet.AddGems(ExchangeGemsForCoins);
-                m.RefreshWallet();
                 Ack(Num(ExchangeGemsForCoins) + " GEMS", "Gem", 0, ExchangeGemsForCoins);
             }
             else if (!(m.no_coinPanel?.ActiveSelf ?? true))
@@ -95,7 +94,6 @@ public sealed partial class Main
             if (Wallet.TrySpendGems(ExchangeGems))
             {
                 Wallet.AddCoins(ExchangeCoins);
-                m.RefreshWallet();
                 Ack(Num(ExchangeCoins) + " GOLD", "Gold", ExchangeCoins, 0);
             }
             else if (!(m.no_diamondPanel?.ActiveSelf ?? true))
@@ -208,16 +206,12 @@ public sealed partial class Main
                 m.AdsNotAvailablee?.SetActive(true);
                 return;
             }
-            if (PlayerPrefs.GetInt(Keys.RemainingVideos(item)) <= 0)
+            if (Prefs.Get(Keys.RemainingVideos[item]) <= 0)
             {
                 return;
             }
             m.videoBtnIndex = item;
-            if (Ads_Manager.Instance is { } ads)
-            {
-                ads.rewardVideoFor = REWARDVIDEOWATHCFOR.storeRewards;
-                ads.ShowOrvoRewardedVideoAd();
-            }
+            Ads_Manager.RequestRewardedVideo(REWARDVIDEOWATHCFOR.storeRewards);
         });
     }
 
@@ -228,9 +222,9 @@ public sealed partial class Main
             if (m.StoreItemsShowing())
             {
                 int item = m.videoBtnIndex;
-                string key = Keys.RemainingVideos(item);
-                int left = PlayerPrefs.GetInt(key) - 1;
-                PlayerPrefs.SetInt(key, left);
+                IntKey key = Keys.RemainingVideos[item];
+                int left = Prefs.Get(key) - 1;
+                Prefs.Set(key, left);
                 if (left <= 0)
                 {
                     m.PayStoreItem(item);
@@ -243,7 +237,6 @@ public sealed partial class Main
             else if (m.submodepannel?.ActiveInHierarchy ?? false)
             {
                 Wallet.AddGems(10);
-                m.RefreshWallet();
                 m.no_diamondPanel?.SetActive(false);
             }
         });
@@ -264,12 +257,12 @@ public sealed partial class Main
         switch (item)
         {
             case 0:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(0), 1);
+                Prefs.Set(Keys.RemainingVideos[0], 1);
                 rewardDaimonds_2(20);
                 Ack(GemMessage(20), "Gem", 0, 20);
                 break;
             case 1:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(1), _50Gems);
+                Prefs.Set(Keys.RemainingVideos[1], _50Gems);
                 rewardDaimonds_2(50);
                 Ack(GemMessage(50), "Gem", 0, 50);
                 break;
@@ -290,7 +283,7 @@ public sealed partial class Main
                 Ack("CONGRATULATIONS CITY MODE UNLOCKED!!", "CityMode", 0, 0);
                 break;
             case 5:
-                PlayerPrefs.SetInt(Keys.RemainingVideos(5), 1);
+                Prefs.Set(Keys.RemainingVideos[5], 1);
                 rewardDaimonds_2(10);
                 Ack(GemMessage(10), "Gem", 0, 10);
                 no_diamondPanel?.SetActive(false);
@@ -311,7 +304,7 @@ public sealed partial class Main
             ads.HideSmallZephBanner();
             ads.HideLargeZephBanner();
         }
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
+        Prefs.Set(Keys.ADSUNLOCK, 1);
     }
 
     private Transform? StoreItemButton(int item) =>
@@ -323,7 +316,7 @@ public sealed partial class Main
         if ((uint)item < (uint)vidprices.Count && vidprices[item] is { } label)
         {
             int full = StoreItemFullCount(item);
-            label.Value = Num(full - PlayerPrefs.GetInt(Keys.RemainingVideos(item))) + "/" + Num(full);
+            label.Value = Num(full - Prefs.Get(Keys.RemainingVideos[item])) + "/" + Num(full);
         }
     }
 
@@ -339,7 +332,7 @@ public sealed partial class Main
                     m.RefreshStoreLabel(i);
                 }
             }
-            if (PlayerPrefs.GetInt(Keys.RemainingVideos(2)) <= 0 && m.StoreItemButton(2) is { ChildCount: > 2 } b)
+            if (Prefs.Get(Keys.RemainingVideos[2]) <= 0 && m.StoreItemButton(2) is { ChildCount: > 2 } b)
             {
                 b.GetChild(2).GameObject.SetActive(true);
             }
@@ -357,13 +350,11 @@ public sealed partial class Main
             if (m.no_coinPanel?.ActiveSelf ?? false)
             {
                 Wallet.AddCoins(1000);
-                m.RefreshWallet();
                 m.no_coinPanel.SetActive(false);
             }
             else if ((m.storePanel?.ActiveInHierarchy ?? false) || (m.storepanell?.ActiveInHierarchy ?? false) || (m.carPanel?.ActiveInHierarchy ?? false))
             {
                 Wallet.AddCoins(1000);
-                m.RefreshWallet();
             }
             Ack(GoldMessage(1000), "Gold", 1000, 0);
         });
@@ -375,19 +366,18 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            int left = PlayerPrefs.GetInt(Keys.vid8000) - 1;
-            PlayerPrefs.SetInt(Keys.vid8000, left);
+            int left = Prefs.Get(Keys.vid8000) - 1;
+            Prefs.Set(Keys.vid8000, left);
             if (left == 0)
             {
                 Wallet.AddCoins(2000);
-                m.RefreshWallet();
-                PlayerPrefs.SetInt(Keys.vid8000, m._2000Coins);
+                Prefs.Set(Keys.vid8000, m._2000Coins);
                 Ack(GoldMessage(2000), "Gold", 2000, 0);
             }
             // From the stored count, so the pack that just paid and started again reads 0/2.
             if (m.vid8000price != null)
             {
-                m.vid8000price.Value = Num(m._2000Coins - PlayerPrefs.GetInt(Keys.vid8000)) + "/" + Num(m._2000Coins);
+                m.vid8000price.Value = Num(m._2000Coins - Prefs.Get(Keys.vid8000)) + "/" + Num(m._2000Coins);
             }
         });
     }
@@ -420,13 +410,11 @@ public sealed partial class Main
             if (m.isGemsReward)
             {
                 Wallet.AddGems(m.gemsRew);
-                m.RefreshWallet();
                 Ack(GemMessage(m.gemsRew), "Gem", 0, m.gemsRew);
             }
             else
             {
                 Wallet.AddCoins(n);
-                m.RefreshWallet();
                 Ack(GoldMessage(n), "Gold", n, 0);
             }
         });
@@ -453,7 +441,6 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             Wallet.AddGems(5);
-            m.RefreshWallet();
             m.dailyVideoImg?.SetActive(true);
         });
     }
@@ -502,7 +489,6 @@ public sealed partial class Main
                     Ack(GoldMessage(500), "GemAndGold", 500, 10);
                     break;
             }
-            m.RefreshWallet();
         });
     }
 
@@ -523,7 +509,6 @@ public sealed partial class Main
         {
             m.quitPanel?.SetActive(false);
             Wallet.AddCoins(m.quantityofGold);
-            m.RefreshWallet();
             m.videoWatchedDisAfterQuitPanel?.SetActive(true);
             if (Ads_Manager.Instance is { } ads)
             {
@@ -553,28 +538,20 @@ public sealed partial class Main
         });
     }
 
-    // ---- Wallet helpers ----
+    // ---- Wallet helpers (the top bar follows the wallet) ----
 
     public void AddCoins(int qua)
     {
-        Run(this, qua, static (m, qua) =>
+        Guard.Run(qua, static qua =>
         {
             Wallet.AddCoins(qua);
-            m.RefreshWallet();
             Ack(GoldMessage(qua), "Gold", qua, 0);
         });
     }
 
     public void rewardDaimonds() => rewardDaimonds_2(DailyVideoGems);
 
-    public void rewardDaimonds_2(int amount)
-    {
-        Run(this, amount, static (m, amount) =>
-        {
-            Wallet.AddGems(amount);
-            m.RefreshWallet();
-        });
-    }
+    public void rewardDaimonds_2(int amount) => Guard.Run(amount, static amount => Wallet.AddGems(amount));
 
     public static string GoldMessage(int n) => "BY WATCHING VIDEO YOU HAVE REWARDED " + Num(n) + " GOLD!!";
 

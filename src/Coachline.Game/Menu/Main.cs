@@ -98,6 +98,8 @@ public sealed partial class Main : Behaviour
     protected override void Awake()
     {
         instance = this;
+        // The top bar follows every payment and purchase, whoever makes it, while this menu lives.
+        Core.Wallet.BalanceChanged += RefreshWallet;
         Created();
     }
 
@@ -105,6 +107,7 @@ public sealed partial class Main : Behaviour
 
     protected override void OnDestroy()
     {
+        Core.Wallet.BalanceChanged -= RefreshWallet;
         if (instance == this)
         {
             instance = null;
@@ -118,7 +121,7 @@ public sealed partial class Main : Behaviour
     partial void Started();
 
     /// <summary>The first-play tutorial runs while "Tutorial" is not 1.</summary>
-    internal static bool TutorialRunning => PlayerPrefs.GetInt(Core.Keys.Tutorial) != 1;
+    internal static bool TutorialRunning => Core.Prefs.Get(Core.Keys.Tutorial) != 1;
 
     /// <summary>Switches tutorial pointer <paramref name="index"/>; a menu built without that pointer skips it.</summary>
     internal void Pointer(int index, bool on)
@@ -191,11 +194,7 @@ public sealed partial class Main : Behaviour
             }
             return;
         }
-        if (Ads_Manager.Instance is { } ads)
-        {
-            ads.rewardVideoFor = purpose;
-            ads.ShowOrvoRewardedVideoAd();
-        }
+        Ads_Manager.RequestRewardedVideo(purpose);
     }
 
     /// <summary>Hides <see cref="AdsNotAvailablee"/>.</summary>

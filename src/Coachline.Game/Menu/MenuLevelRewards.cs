@@ -57,9 +57,9 @@ public sealed class MenuLevelRewards : Behaviour
     {
         Guard.Run(this, static r =>
         {
-            r.offModeCompleted = PlayerPrefs.GetInt(Keys.LevelPlayedMode1, 0);
-            r.cityModeCompleted = PlayerPrefs.GetInt(Keys.LevelPlayedMode2, 0);
-            r.trainingCompleted = PlayerPrefs.GetInt(Keys.TrainLevel, 0);
+            r.offModeCompleted = Prefs.Get(Keys.LevelPlayedMode1);
+            r.cityModeCompleted = Prefs.Get(Keys.LevelPlayedMode2);
+            r.trainingCompleted = Prefs.Get(Keys.TrainLevel);
             r.CheckState();
         });
     }
@@ -79,7 +79,7 @@ public sealed class MenuLevelRewards : Behaviour
         {
             for (int i = 0; i < r.rewards.Count; i++)
             {
-                if (PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) == 1)
+                if (Prefs.Get(Keys.MenuLevelReward[i]) == 1)
                 {
                     r.Unlock(i);
                 }
@@ -119,7 +119,7 @@ public sealed class MenuLevelRewards : Behaviour
         }
         var t = rewards[i].Transform;
         t.GetChild(1).GameObject.SetActive(false);
-        bool claimed = PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) == 1;
+        bool claimed = Prefs.Get(Keys.MenuLevelReward[i]) == 1;
         if (!claimed && i < rewardslocked.Length)
         {
             rewardslocked[i] = false;
@@ -138,7 +138,7 @@ public sealed class MenuLevelRewards : Behaviour
             {
                 return;
             }
-            if (PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) != 0)
+            if (Prefs.Get(Keys.MenuLevelReward[i]) != 0)
             {
                 DiscalimerManager.instance?.ShowAcknoledgePanel("REWARD ALREADY CLAIMED!!", "genral", 0, 0, 0);
                 return;
@@ -162,11 +162,11 @@ public sealed class MenuLevelRewards : Behaviour
     private void Claim(int i)
     {
         // A second video or a stale press must never pay twice.
-        if ((uint)i >= RewardCount || PlayerPrefs.GetInt(Keys.MenuLevelReward(i)) != 0)
+        if ((uint)i >= RewardCount || Prefs.Get(Keys.MenuLevelReward[i]) != 0)
         {
             return;
         }
-        PlayerPrefs.SetInt(Keys.MenuLevelReward(i), 1);
+        Prefs.Set(Keys.MenuLevelReward[i], 1);
         Milestones[i].Prize.Grant();
         CheckState();
     }

@@ -39,7 +39,7 @@ public sealed class MenuRewards : Behaviour
     }
 
     /// <summary>Gift <paramref name="g"/> has been given.</summary>
-    public static bool IsGiven(int g) => g >= 0 && PlayerPrefs.GetInt(Keys.AvailedReward(g)) == 1;
+    public static bool IsGiven(int g) => g >= 0 && Prefs.Get(Keys.AvailedReward[g]) == 1;
 
     /// <summary>A free gift button: gives gift <paramref name="ind"/>, then greys out every gift already given.</summary>
     public void GetFreeGift(int ind)
@@ -84,18 +84,16 @@ public sealed class MenuRewards : Behaviour
                 TellAlreadyClaimed();
                 return;
             }
-            PlayerPrefs.SetInt(Keys.AvailedReward(g), 1);
+            Prefs.Set(Keys.AvailedReward[g], 1);
             switch (g)
             {
                 case 0:
                     Wallet.AddCoins(500);
                     Wallet.AddGems(50 + 40);
-                    Main.instance?.RefreshWallet();
                     DiscalimerManager.instance?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT 500 GOLD AND 50 GEMS!!", "GemAndGold", 0, 500, 50);
                     break;
                 case 1:
                     Wallet.AddGems(15 + 40);
-                    Main.instance?.RefreshWallet();
                     break;
             }
             r.RefreshGiftButtons();

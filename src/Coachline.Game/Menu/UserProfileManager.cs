@@ -33,7 +33,7 @@ public sealed class UserProfileManager : Behaviour
     {
         Guard.Run(this, static p =>
         {
-            PlayerPrefs.SetInt(Keys.Profile(0), 1);
+            Prefs.Set(Keys.Profile[0], 1);
             p.GetProfilesStates();
         });
     }
@@ -50,7 +50,7 @@ public sealed class UserProfileManager : Behaviour
     {
         Guard.Run(this, static p =>
         {
-            int selected = PlayerPrefs.GetInt(Keys.SelectedProf, 0);
+            int selected = Prefs.Get(Keys.SelectedProf);
             for (int i = 0; i < p.profileSelectionBtns.Count; i++)
             {
                 var b = p.profileSelectionBtns[i].Transform;
@@ -58,7 +58,7 @@ public sealed class UserProfileManager : Behaviour
                 {
                     continue;
                 }
-                if (PlayerPrefs.GetInt(Keys.Profile(i), 0) == 1)
+                if (Prefs.Get(Keys.Profile[i]) == 1)
                 {
                     b.GetChild(2).GameObject.SetActive(false);
                     b.GetChild(3).GameObject.SetActive(false);
@@ -88,7 +88,7 @@ public sealed class UserProfileManager : Behaviour
     {
         Guard.Run((p: this, i: profileIndex), static s =>
         {
-            if (PlayerPrefs.GetInt(Keys.Profile(s.i), 0) == 1)
+            if (Prefs.Get(Keys.Profile[s.i]) == 1)
             {
                 s.p.SelectProfile(s.i);
                 return;
@@ -112,7 +112,7 @@ public sealed class UserProfileManager : Behaviour
     {
         Guard.Run((p: this, i), static s =>
         {
-            PlayerPrefs.SetInt(Keys.Profile(s.i), 1);
+            Prefs.Set(Keys.Profile[s.i], 1);
             s.p.SelectProfile(s.i);
         });
     }
@@ -121,7 +121,7 @@ public sealed class UserProfileManager : Behaviour
     {
         Guard.Run((p: this, i), static s =>
         {
-            PlayerPrefs.SetInt(Keys.SelectedProf, s.i);
+            Prefs.Set(Keys.SelectedProf, s.i);
             s.p.GetProfilesStates();
         });
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Core;
 using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
@@ -14,9 +15,6 @@ namespace Coachline.Game.Scenes;
 /// </summary>
 public static class GarageCheckScene
 {
-    public const string ViewKey = "garagecheck.view";
-    public const string GearKey = "garagecheck.gear";
-
     public static void Build()
     {
         var camera = new GameObject("Main Camera");
@@ -85,9 +83,9 @@ public static class GarageCheckScene
 
         protected override void Start()
         {
-            _view = PlayerPrefs.GetInt(ViewKey, 0);
-            _gear = PlayerPrefs.GetInt(GearKey, 0) == 1;
-            Show(Math.Clamp(PlayerPrefs.GetInt("Player", 0), 0, Fleet.Count - 1));
+            _view = Prefs.Get(Keys.GarageCheckView);
+            _gear = Prefs.Get(Keys.GarageCheckGear) == 1;
+            Show(Math.Clamp(Prefs.Get(Keys.Player), 0, Fleet.Count - 1));
         }
 
         protected override void Update()

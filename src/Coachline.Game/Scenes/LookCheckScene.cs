@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Core;
 using Coachline.Game.Art.Vehicles;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.Game.World;
@@ -13,13 +14,11 @@ namespace Coachline.Game.Scenes;
 /// </summary>
 public static class LookCheckScene
 {
-    public const string NightKey = "lookcheck.night";
-
     private static readonly string[] Kinds = { "car", "taxi", "van", "jeep", "truck", "bus", "tractor" };
 
     public static void Build()
     {
-        bool night = PlayerPrefs.GetInt(NightKey, 0) == 1;
+        bool night = Prefs.Get(Keys.LookCheckNight) == 1;
         var camera = new GameObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 45f;

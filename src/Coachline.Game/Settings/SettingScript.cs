@@ -60,7 +60,7 @@ public sealed partial class SettingScript : Behaviour
     {
         Guard.Run(this, static self =>
         {
-            int controls = PlayerPrefs.GetInt(Keys.CONTROLS);
+            int controls = Prefs.Get(Keys.CONTROLS);
             for (int i = 0; i < self.controlsBtn.Count; i++)
             {
                 var t = self.controlsBtn[i].Transform;
@@ -100,21 +100,21 @@ public sealed partial class SettingScript : Behaviour
         touchbtns = layout == 0;
         steering = layout == 1;
         tilt = layout == 2;
-        PlayerPrefs.SetInt(Keys.CONTROLS, layout);
+        Prefs.Set(Keys.CONTROLS, layout);
         setControl();
     }
 
     /// <summary>Sound back on (the button shows the muted state).</summary>
     public void SoundOff()
     {
-        PlayerPrefs.SetInt(Keys.mute, 0);
+        Prefs.Set(Keys.mute, 0);
         CheckSoundState();
     }
 
     /// <summary>Mutes (the button shows the sounding state).</summary>
     public void SoundOn()
     {
-        PlayerPrefs.SetInt(Keys.mute, 1);
+        Prefs.Set(Keys.mute, 1);
         CheckSoundState();
     }
 
@@ -122,7 +122,7 @@ public sealed partial class SettingScript : Behaviour
     {
         Guard.Run(this, static self =>
         {
-            int mute = PlayerPrefs.GetInt(Keys.mute);
+            int mute = Prefs.Get(Keys.mute);
             if (mute != 0 && mute != 1)
             {
                 return;

@@ -76,14 +76,14 @@ public sealed record PlayRequest(PlayMode Mode, int Number)
         {
             case PlayMode.Offroad:
             case PlayMode.City:
-                PlayerPrefs.SetInt(Keys.LevelLoaded, Number);
+                Prefs.Set(Keys.LevelLoaded, Number);
                 break;
             case PlayMode.Training:
-                PlayerPrefs.SetInt(Keys.TrainLevel, Number);
-                PlayerPrefs.SetInt(Keys.TraningValue, Number);
+                Prefs.Set(Keys.TrainLevel, Number);
+                Prefs.Set(Keys.TraningValue, Number);
                 break;
             case PlayMode.Mission:
-                PlayerPrefs.SetInt(Keys.DayDM, Number);
+                Prefs.Set(Keys.DayDM, Number);
                 break;
         }
     }

@@ -49,7 +49,7 @@ public sealed partial class Splash : Behaviour
             Time.TimeScale = 1f;
             isSpecialOn = false;
             onetimemode = true;
-            PlayerPrefs.SetInt(Keys.appOpen, 0);
+            Prefs.Set(Keys.appOpen, 0);
             self.Invoke(nameof(loadAds), 0.2f);
             self.Invoke(nameof(loadScene), 10f);
         });
@@ -74,7 +74,7 @@ public sealed partial class Splash : Behaviour
                 isLowEndDevice = mb <= LowEndMemoryMb;
             }
         });
-        Guard.Run(static () => PlayerPrefs.SetInt(Keys.Session, PlayerPrefs.GetInt(Keys.Session) + 1));
+        Guard.Run(static () => Prefs.Set(Keys.Session, Prefs.Get(Keys.Session) + 1));
     }
 
     private void loadScene()

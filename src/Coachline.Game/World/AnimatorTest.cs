@@ -54,7 +54,7 @@ public sealed partial class AnimatorTest : Behaviour
     {
         started = true;
         aniOncePlay = false;
-        int player = PlayerPrefs.GetInt(Keys.Player);
+        int player = Prefs.Get(Keys.Player);
         var cube = GuiManager.instance!.playerCars[player].GetComponent<PlayersCube>()!;
         targets = isPicked ? cube.dropcubes : cube.cubes;
         Invoke(nameof(delay_Ms), 2f);

@@ -111,8 +111,8 @@ public sealed partial class Bus_Character_Movement
             StopUi.SetImage(gui.RewardParachutebtn, true);
         }
 
-        int controls = PlayerPrefs.GetInt(Keys.CONTROLS);
-        if (PlayerPrefs.GetInt(Keys.LevelLoaded) > 3)
+        int controls = Prefs.Get(Keys.CONTROLS);
+        if (Prefs.Get(Keys.LevelLoaded) > 3)
         {
             if (controls == 1)
             {

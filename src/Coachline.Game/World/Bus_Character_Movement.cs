@@ -356,7 +356,7 @@ public sealed partial class Bus_Character_Movement : Behaviour
         Guard.Run(this, static self =>
         {
             var body = self.playerBody!;
-            int horn = PlayerPrefs.GetInt(Keys.PlayerSelected(body.busIndex, SELECTEDINVENTORY.horn), 0);
+            int horn = Prefs.Get(Keys.PlayerSelected[body.busIndex, SELECTEDINVENTORY.horn]);
             body.PlayHorn(horn);
         });
     }

@@ -138,7 +138,7 @@ public sealed class ChangeSkybox : Behaviour
             }
             Guard.Run(this, static s =>
             {
-                if (PlayerPrefs.GetString(Keys.BonusLevel) == ModeFlags.On)
+                if (Prefs.Get(Keys.BonusLevel) == ModeFlags.On)
                 {
                     s.Invoke(nameof(EnableObjectsForHighterDevices), 0.25f);
                 }
@@ -154,7 +154,7 @@ public sealed class ChangeSkybox : Behaviour
         }
         Guard.Run(this, static s =>
         {
-            if (PlayerPrefs.GetString(Keys.DailyMissionMode) == ModeFlags.On)
+            if (Prefs.Get(Keys.DailyMissionMode) == ModeFlags.On)
             {
                 s.Invoke(nameof(SetGameManager), 0.5f);
             }

@@ -25,7 +25,7 @@ public sealed partial class tetorial : Behaviour
         Guard.Run(this, static self =>
         {
             instance = self;
-            if (PlayerPrefs.GetInt(Keys.TrainLevel) == 1 && PlayerPrefs.GetInt(Keys.demoShute) == 0)
+            if (Prefs.Get(Keys.TrainLevel) == 1 && Prefs.Get(Keys.demoShute) == 0)
             {
                 GuiManager.instance!.RewardParachutebtn!.SetActive(false);
             }
@@ -44,7 +44,7 @@ public sealed partial class tetorial : Behaviour
     {
         Guard.Run(this, static self =>
         {
-            if (PlayerPrefs.GetInt(Keys.Tutoriall) != 0)
+            if (Prefs.Get(Keys.Tutoriall) != 0)
             {
                 return;
             }
@@ -57,11 +57,11 @@ public sealed partial class tetorial : Behaviour
     {
         Guard.Run(this, static self =>
         {
-            PlayerPrefs.SetInt(Keys.ruleFollowed(6), 1);
+            Prefs.Set(Keys.ruleFollowed[6], 1);
             StopUi.SetAll(self.engineDemoActive, false);
             StopUi.SetAll(self.level1Demo1Active, true);
             GuiManager.instance!.RewardParachutebtn!.SetActive(true);
-            PlayerPrefs.SetInt(Keys.demoShute, 1);
+            Prefs.Set(Keys.demoShute, 1);
         });
     }
 
@@ -69,12 +69,12 @@ public sealed partial class tetorial : Behaviour
     {
         Guard.Run(this, static self =>
         {
-            if (PlayerPrefs.GetInt(Keys.Tutoriall) != 0)
+            if (Prefs.Get(Keys.Tutoriall) != 0)
             {
                 return;
             }
             self.level1Demo1Active[1].SetActive(false);
-            PlayerPrefs.SetInt(Keys.Tutoriall, 1);
+            Prefs.Set(Keys.Tutoriall, 1);
         });
     }
 }

@@ -25,7 +25,7 @@ public sealed class AbsentKeysTests
                 Assert.Equal(e.AbsentInt, PlayerPrefs.GetInt(e.Key, e.AbsentInt));
             }
         }
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerLocked(SELECTEDINVENTORY.rim, 3)));
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected(10, SELECTEDINVENTORY.horn)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerLocked[SELECTEDINVENTORY.rim, 3]));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected[10, SELECTEDINVENTORY.horn]));
     }
 }

@@ -8,29 +8,29 @@ public sealed class KeysTests
     public static TheoryData<string, string, string> FormedKeys => new()
     {
         // built key, expected text, catalogue pattern it belongs to
-        { Keys.PlayerSelected(10, SELECTEDINVENTORY.horn), "Player10SelectedHorn", "Player{bus}Selected{Kind}" },
-        { Keys.PlayerSelected(2, "Horn"), "Player2SelectedHorn", "Player{bus}Selected{Kind}" },
-        { Keys.PlayerSelected(0, SELECTEDINVENTORY.flag), "Player0SelectedFlag", "Player{bus}Selected{Kind}" },
-        { Keys.ruleFollowed(2), "rule2Followed", "rule{n}Followed" },
-        { Keys.ruleFollowed(6), "rule6Followed", "rule{n}Followed" },
-        { Keys.BusVideoWatched(SELECTEDINVENTORY.flag, 2), "BusFlag2VideoWatched", "Bus{Kind}{i}VideoWatched" },
-        { Keys.BusVideoWatched("Mirror", 11), "BusMirror11VideoWatched", "Bus{Kind}{i}VideoWatched" },
-        { Keys.PlayerLocked(SELECTEDINVENTORY.rim, 3), "PlayerRimLocked3", "Player{Kind}Locked{i}" },
-        { Keys.PlayerLocked("Texture", 0), "PlayerTextureLocked0", "Player{Kind}Locked{i}" },
-        { Keys.PlayerOwned(3), "Player3", "Player{bus}" },
-        { Keys.PlayerOwned(0), "Player0", "Player{bus}" },
-        { Keys.Day(0), "Day0", "Day{i}" },
-        { Keys.Day(13), "Day13", "Day{i}" },
-        { Keys.SpinnerRewardDM(7), "SpinnerRewardDM7", "SpinnerRewardDM{d}" },
-        { Keys.SpinnerReward(1), "SpinnerReward1", "SpinnerReward{d}" },
-        { Keys.License(12), "License12", "License{n}" },
-        { Keys.LicenseAds(1), "LicenseAds1", "LicenseAds{n}" },
-        { Keys.ClaimedLicense(0), "ClaimedLicense0", "ClaimedLicense{k}" },
-        { Keys.RemainingVideos(6), "RemainingVideos6", "RemainingVideos{n}" },
-        { Keys.MenuLevelReward(7), "MenuLevelReward7", "MenuLevelReward{n}" },
-        { Keys.AvailedReward(20), "AvailedReward20", "AvailedReward{n}" },
-        { Keys.Profile(3), "Profile3", "Profile{n}" },
-        { Keys.PlayerOwned(int.MaxValue), "Player2147483647", "Player{bus}" },
+        { Keys.PlayerSelected[10, SELECTEDINVENTORY.horn], "Player10SelectedHorn", "Player{bus}Selected{Kind}" },
+        { Keys.PlayerSelected[2, "Horn"], "Player2SelectedHorn", "Player{bus}Selected{Kind}" },
+        { Keys.PlayerSelected[0, SELECTEDINVENTORY.flag], "Player0SelectedFlag", "Player{bus}Selected{Kind}" },
+        { Keys.ruleFollowed[2], "rule2Followed", "rule{n}Followed" },
+        { Keys.ruleFollowed[6], "rule6Followed", "rule{n}Followed" },
+        { Keys.BusVideoWatched[SELECTEDINVENTORY.flag, 2], "BusFlag2VideoWatched", "Bus{Kind}{i}VideoWatched" },
+        { Keys.BusVideoWatched["Mirror", 11], "BusMirror11VideoWatched", "Bus{Kind}{i}VideoWatched" },
+        { Keys.PlayerLocked[SELECTEDINVENTORY.rim, 3], "PlayerRimLocked3", "Player{Kind}Locked{i}" },
+        { Keys.PlayerLocked["Texture", 0], "PlayerTextureLocked0", "Player{Kind}Locked{i}" },
+        { Keys.PlayerOwned[3], "Player3", "Player{bus}" },
+        { Keys.PlayerOwned[0], "Player0", "Player{bus}" },
+        { Keys.Day[0], "Day0", "Day{i}" },
+        { Keys.Day[13], "Day13", "Day{i}" },
+        { Keys.SpinnerRewardDM[7], "SpinnerRewardDM7", "SpinnerRewardDM{d}" },
+        { Keys.SpinnerReward[1], "SpinnerReward1", "SpinnerReward{d}" },
+        { Keys.License[12], "License12", "License{n}" },
+        { Keys.LicenseAds[1], "LicenseAds1", "LicenseAds{n}" },
+        { Keys.ClaimedLicense[0], "ClaimedLicense0", "ClaimedLicense{k}" },
+        { Keys.RemainingVideos[6], "RemainingVideos6", "RemainingVideos{n}" },
+        { Keys.MenuLevelReward[7], "MenuLevelReward7", "MenuLevelReward{n}" },
+        { Keys.AvailedReward[20], "AvailedReward20", "AvailedReward{n}" },
+        { Keys.Profile[3], "Profile3", "Profile{n}" },
+        { Keys.PlayerOwned[int.MaxValue], "Player2147483647", "Player{bus}" },
     };
 
     [Theory]
@@ -44,17 +44,17 @@ public sealed class KeysTests
     [Fact]
     public void Negative_indices_and_unknown_kind_names_are_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerOwned(-1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.ruleFollowed(-2));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerSelected(-1, SELECTEDINVENTORY.horn));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerLocked(SELECTEDINVENTORY.rim, -3));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.BusVideoWatched(SELECTEDINVENTORY.flag, int.MinValue));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.Day(-1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.Profile(-1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerSelected(0, (SELECTEDINVENTORY)5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerOwned[-1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.ruleFollowed[-2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerSelected[-1, SELECTEDINVENTORY.horn]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerLocked[SELECTEDINVENTORY.rim, -3]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.BusVideoWatched[SELECTEDINVENTORY.flag, int.MinValue]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.Day[-1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.Profile[-1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Keys.PlayerSelected[0, (SELECTEDINVENTORY)5]);
         // "Decal" is a word shown to the player, not an item name; a key built from it would never be read.
-        Assert.Throws<ArgumentException>(() => Keys.PlayerLocked("Decal", 1));
-        Assert.Throws<ArgumentException>(() => Keys.PlayerSelected(0, "horn"));
+        Assert.Throws<ArgumentException>(() => Keys.PlayerLocked["Decal", 1]);
+        Assert.Throws<ArgumentException>(() => Keys.PlayerSelected[0, "horn"]);
     }
 
     [Fact]
@@ -73,18 +73,45 @@ public sealed class KeysTests
     }
 
     [Fact]
-    public void Every_constant_is_a_catalogue_literal_named_as_its_key()
+    public void Every_declared_key_is_one_catalogue_row_named_as_its_key()
     {
-        var constants = typeof(Keys).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
-        var literals = Keys.Catalogue.Where(e => !e.IsPattern).Select(e => e.Key).ToList();
-
-        foreach (var (name, value) in constants)
+        var literals = new List<string>();
+        var patterns = new List<string>();
+        foreach (var f in typeof(Keys).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
-            Assert.Equal(name, value);
+            object value = f.GetValue(null)!;
+            if (f.Name == nameof(Keys.TimeGamePlayedForLadder))
+            {
+                continue; // the same stored key, read with its own absent value
+            }
+            if (value is IntKey or StringKey)
+            {
+                string name = value.ToString()!;
+                literals.Add(name);
+                // The check scenes' dotted keys are named in Pascal case.
+                Assert.Equal(f.Name, name.Replace(".", "", StringComparison.Ordinal), StringComparer.OrdinalIgnoreCase);
+                if (value is IntKey k)
+                {
+                    Assert.Equal(Keys.Find(name)!.AbsentInt, k.Absent);
+                }
+            }
+            else if (value is IKeyFamily family)
+            {
+                patterns.Add(family.Entry.Key);
+            }
         }
-        Assert.Equal(constants.Values.Order(StringComparer.Ordinal), literals.Order(StringComparer.Ordinal));
+
+        Assert.Equal(literals.Count, literals.Distinct().Count());
+        Assert.Equal(literals.Order(StringComparer.Ordinal), Keys.Catalogue.Where(e => !e.IsPattern).Select(e => e.Key).Order(StringComparer.Ordinal));
+        Assert.Equal(patterns.Order(StringComparer.Ordinal), Keys.Catalogue.Where(e => e.IsPattern).Select(e => e.Key).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_read_with_its_own_absent_value_is_the_same_stored_key()
+    {
+        Assert.Equal(Keys.TimeGamePlayed.Name, Keys.TimeGamePlayedForLadder.Name);
+        Assert.Equal(1, Keys.TimeGamePlayedForLadder.Absent);
+        Assert.Equal(0, Keys.TimeGamePlayed.Absent);
     }
 
     [Fact]

@@ -37,6 +37,31 @@ public sealed class WalletTests
         }
     }
 
+    [Theory]
+    [InlineData(50, 20, true, 30)]
+    [InlineData(20, 20, true, 0)]
+    [InlineData(5, 20, false, 0)]
+    public void A_fine_takes_the_amount_or_all_there_is_and_never_leaves_a_debt(int balance, int fine, bool covered, int after)
+    {
+        using var host = new GameHost(new HostOptions { Store = new MemoryPrefsStore() });
+        PlayerPrefs.SetInt(Keys.Coins, balance);
+        PlayerPrefs.SetInt(Keys.Daimonds, balance);
+        var seen = new List<(int Coins, int Gems)>();
+        void Record() => seen.Add((Wallet.Coins, Wallet.Gems));
+        Wallet.BalanceChanged += Record;
+        try
+        {
+            Assert.Equal(covered, Wallet.TakeCoins(fine));
+            Assert.Equal(covered, Wallet.TakeGems(fine));
+
+            Assert.Equal([(after, balance), (after, after)], seen);
+        }
+        finally
+        {
+            Wallet.BalanceChanged -= Record;
+        }
+    }
+
     [Fact]
     public void Adding_writes_the_sum_to_its_own_key_and_refreshes_the_labels()
     {

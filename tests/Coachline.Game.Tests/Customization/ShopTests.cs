@@ -38,7 +38,7 @@ public sealed class ShopTests
             Assert.All(items.Skip(1), i => Assert.True(i.isLocked));
         }
         Assert.All(first.busFlag, f => Assert.True(f.isLocked));
-        Assert.Equal(-1, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.flag)));
+        Assert.Equal(-1, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.flag]));
         for (int bus = 0; bus < 5; bus++)
         {
             Assert.False(g.Main.cars[bus].Transform.Find("Shell/Flag")!.GameObject.ActiveSelf);
@@ -63,7 +63,7 @@ public sealed class ShopTests
     {
         using var g = new GarageFixture(prefs: () =>
         {
-            PlayerPrefs.SetInt(Keys.PlayerOwned(2), 1);
+            PlayerPrefs.SetInt(Keys.PlayerOwned[2], 1);
             PlayerPrefs.SetInt(Keys.Coins, coins);
         });
         OpenShop(g, 2);
@@ -74,7 +74,7 @@ public sealed class ShopTests
         Assert.Equal("1500", GarageFixture.Find("coinsBtn/Price").GetComponent<Coachline.Engine.UI.Text>()!.Value);
         // The locked decal is previewed on the coach, not stored.
         Assert.Same(CoachDecals.Picture(1), CoachDecals.StickerMaterial.MainTexture);
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected(2, SELECTEDINVENTORY.texture)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected[2, SELECTEDINVENTORY.texture]));
         g.Click("coinsBtn");
         if (!bought)
         {
@@ -86,7 +86,7 @@ public sealed class ShopTests
         Assert.Equal(0, Wallet.Coins);
         Assert.Equal(1, PlayerPrefs.GetInt("PlayerTextureLocked1"));
         Assert.False(Shop.busItemLists[0].busTexures[1].isLocked);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(2, SELECTEDINVENTORY.texture)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected[2, SELECTEDINVENTORY.texture]));
         Assert.True(Mark(Shop.textureSelectionBtns[1], 3));
         Assert.False(GarageFixture.Active("coinsBtn"));
         Assert.Equal(NumberText.Of(0), g.Main.coins!.Value);
@@ -98,8 +98,8 @@ public sealed class ShopTests
         g.Click("customizeBtn");
         g.Click("SelectTexture(1)");
         Assert.False(GarageFixture.Active("coinsBtn"));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.texture)));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(2, SELECTEDINVENTORY.texture)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.texture]));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected[2, SELECTEDINVENTORY.texture]));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class ShopTests
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.FlagUnlocked));
         for (int bus = 0; bus < 5; bus++)
         {
-            Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.flag)));
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected[bus, SELECTEDINVENTORY.flag]));
         }
         Assert.True(pole.ActiveSelf);
         Assert.Same(CoachSprites.Flag(1), Look(g, 0).flagSprite!.Sprite);
@@ -133,10 +133,11 @@ public sealed class ShopTests
         Assert.True(GarageFixture.Active("gemsBtn"));
         g.Click("gemsBtn");
         Assert.Equal(0, Wallet.Gems);
-        Assert.Equal(2, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.flag)));
+        Assert.Equal(NumberText.Of(0), g.Main.daimonds!.Value);
+        Assert.Equal(2, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.flag]));
         for (int bus = 1; bus < 5; bus++)
         {
-            Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected(bus, SELECTEDINVENTORY.flag)));
+            Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerSelected[bus, SELECTEDINVENTORY.flag]));
         }
     }
 
@@ -150,7 +151,7 @@ public sealed class ShopTests
         g.Click("SelectHorn(5)");
         Assert.True(look.audioSource!.IsPlaying);
         Assert.Same(look.allHorns[5], look.audioSource.Clip);
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.horn)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.horn]));
         Assert.True(GarageFixture.Active("coinsBtn"));
         g.Click("EnaableACloumn(4)");
         Assert.Same(look.allHorns[0], look.selectedHornAudio);
@@ -183,7 +184,7 @@ public sealed class ShopTests
                 Assert.Equal("WATCH " + video + "/3", GarageFixture.Find("watchVideoBtn/Label").GetComponent<Coachline.Engine.UI.Text>()!.Value);
             }
         }
-        Assert.Equal(5, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.texture)));
+        Assert.Equal(5, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.texture]));
         Assert.Same(CoachDecals.Picture(5), CoachDecals.StickerMaterial.MainTexture);
     }
 
@@ -197,12 +198,12 @@ public sealed class ShopTests
         g.Main.carSelectionBtns[1].GameObject.SetActive(false);
         g.Click("EnaableACloumn(4)");
         g.Click("SelectMirror(4)");
-        Assert.Equal(4, PlayerPrefs.GetInt(Keys.PlayerSelected(3, SELECTEDINVENTORY.mirror)));
+        Assert.Equal(4, PlayerPrefs.GetInt(Keys.PlayerSelected[3, SELECTEDINVENTORY.mirror]));
         Assert.True(g.Main.carSelectionBtns[1].GameObject.ActiveSelf);
         Assert.False(g.Main.purchaseBtn.ActiveSelf);
         Assert.Equal(BusSpicsController.CurtainColours[4], Look(g, 3).mirrorMate!.Color);
         // Coach 0 keeps its own curtain.
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected(0, SELECTEDINVENTORY.mirror)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerSelected[0, SELECTEDINVENTORY.mirror]));
     }
 
     [Fact]

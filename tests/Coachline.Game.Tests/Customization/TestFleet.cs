@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Core;
 using Coachline.Game.Customization;
 
 namespace Coachline.Game.Tests.Customization;
@@ -19,5 +20,5 @@ internal static class TestFleet
 
     /// <summary>The standard fleet and the shuttle after it, for this app run.</summary>
     public static void AddShuttle(Func<BusItemLists>? items = null) =>
-        Fleet.Use([.. Fleet.Standard, new FleetCoach(Shuttle, 300, PriceCurrency.Gems, "buse") { Items = items ?? BusCatalogue.Standard }]);
+        Fleet.Use([.. Fleet.Standard, new FleetCoach(Shuttle, 300, PriceCurrency.Gems, new IntKey("buse")) { Items = items ?? BusCatalogue.Standard }]);
 }

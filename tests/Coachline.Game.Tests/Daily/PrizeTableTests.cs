@@ -50,13 +50,13 @@ public sealed partial class PrizeTableTests
         {
             for (int bus = 1; bus < Game.Customization.Fleet.Count; bus++)
             {
-                PlayerPrefs.SetInt(Keys.PlayerOwned(bus), 0);
+                PlayerPrefs.SetInt(Keys.PlayerOwned[bus], 0);
             }
             foreach (var kind in kinds)
             {
                 for (int i = 0; i < Game.Customization.BusCatalogue.CountOf(kind); i++)
                 {
-                    PlayerPrefs.SetInt(Keys.PlayerLocked(kind, i), 0);
+                    PlayerPrefs.SetInt(Keys.PlayerLocked[kind, i], 0);
                 }
             }
             int coins = Wallet.Coins;
@@ -64,8 +64,8 @@ public sealed partial class PrizeTableTests
             prize.Grant();
             int paidCoins = Wallet.Coins - coins;
             int paidGems = Wallet.Gems - gems;
-            var unlocked = kinds.Where(k => Enumerable.Range(0, Game.Customization.BusCatalogue.CountOf(k)).Any(i => PlayerPrefs.GetInt(Keys.PlayerLocked(k, i)) == 1)).ToHashSet();
-            bool coach = Enumerable.Range(1, Game.Customization.Fleet.Count - 1).Any(b => PlayerPrefs.GetInt(Keys.PlayerOwned(b)) == 1);
+            var unlocked = kinds.Where(k => Enumerable.Range(0, Game.Customization.BusCatalogue.CountOf(k)).Any(i => PlayerPrefs.GetInt(Keys.PlayerLocked[k, i]) == 1)).ToHashSet();
+            bool coach = Enumerable.Range(1, Game.Customization.Fleet.Count - 1).Any(b => PlayerPrefs.GetInt(Keys.PlayerOwned[b]) == 1);
             string granted = $"{paidCoins} coins, {paidGems} gems, items [{string.Join(", ", unlocked)}], coach {coach}";
 
             string caption = prize.Caption;
@@ -135,11 +135,11 @@ public sealed partial class PrizeTableTests
         var tile = calendar.rewards[0]!.Transform;
         Assert.Equal("HORN+", tile.Find("Amount")!.GetComponent<Text>()!.Value);
         Assert.Same(Icons.Get(IconKind.Horn), tile.Find("Prize")!.GetComponent<Image>()!.Sprite);
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerLocked(SELECTEDINVENTORY.horn, 3)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerLocked[SELECTEDINVENTORY.horn, 3]));
 
         f.Click(calendar.rewards[0]!.GameObject, "day 1");
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day(0)));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked(SELECTEDINVENTORY.horn, 3)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day[0]));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked[SELECTEDINVENTORY.horn, 3]));
         Assert.Equal(30, Wallet.Gems);
         Assert.Equal(0, Wallet.Coins);
         Assert.True(DiscalimerManager.instance!.greetingPanleGemsAndGold!.ActiveSelf);

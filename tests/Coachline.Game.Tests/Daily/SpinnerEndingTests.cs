@@ -26,11 +26,11 @@ public sealed class SpinnerEndingTests
         spin.spinWheel();
         f.Seconds(DailyReward.SpinSeconds + 0.1f);
         // The wheel has stopped on the prize, which is not paid yet.
-        Assert.Equal(oneSpin ? 1 : 0, PlayerPrefs.GetInt(Keys.SpinnerReward(1)));
+        Assert.Equal(oneSpin ? 1 : 0, PlayerPrefs.GetInt(Keys.SpinnerReward[1]));
         Assert.Equal(coins, PlayerPrefs.GetInt(Keys.Coins));
         f.Seconds(DailyReward.ShowSeconds + 0.1f);
         Assert.Equal(coins + spin.rewardValue[0], PlayerPrefs.GetInt(Keys.Coins));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.SpinnerReward(1)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.SpinnerReward[1]));
         Assert.Equal(!oneSpin, spin.spinPanel!.ActiveSelf);
         Assert.Equal(!oneSpin, spin.spinnerBtn!.Interactable);
         Assert.Equal(!oneSpin, spin.doublerewardbtn!.GameObject.ActiveSelf);

@@ -22,7 +22,7 @@ internal sealed class GarageFixture : IDisposable
         {
             Net = SimulatedAdNetwork.Install(Host, new SimulatedAdSettings { LoadDelaySeconds = 0.2f, VideoLengthSeconds = 5f });
         }
-        PlayerPrefs.SetInt(Keys.PlayerOwned(0), 1);
+        PlayerPrefs.SetInt(Keys.PlayerOwned[0], 1);
         // A later menu arrival of the launch: no app-open ad over the garage, and the once-per-launch
         // resets do not overwrite what a test stores.
         PlayerPrefs.SetInt(Keys.appOpen, 1);

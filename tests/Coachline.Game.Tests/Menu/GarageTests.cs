@@ -66,7 +66,7 @@ public sealed class GarageTests
 
         g.Click("purchaseBtn");
         Assert.Equal(7, PlayerPrefs.GetInt(Keys.Daimonds));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(5)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[5]));
         Assert.True(GarageFixture.Active("selectBtn"));
 
         // The shop offers and charges the shuttle's own price.
@@ -77,7 +77,7 @@ public sealed class GarageTests
         Assert.Equal("7", GarageFixture.Find("gemsBtn/Price").GetComponent<Text>()!.Value);
         g.Click("gemsBtn");
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.Daimonds));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked(SELECTEDINVENTORY.texture, 1)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked[SELECTEDINVENTORY.texture, 1]));
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class GarageTests
 
         g.Click("purchaseBtn");
         Assert.Equal(0, PlayerPrefs.GetInt(Keys.Coins));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(1)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[1]));
         Assert.True(GarageFixture.Active("selectBtn"));
         Assert.False(GarageFixture.Active("purchaseBtn"));
         Assert.False(GarageFixture.Active("purchasebtnvideoad"));
@@ -118,7 +118,7 @@ public sealed class GarageTests
         Assert.False(g.Main.no_coinPanel!.ActiveSelf);
         Assert.Equal(5000, PlayerPrefs.GetInt(Keys.Coins));
         Assert.Equal(50, PlayerPrefs.GetInt(Keys.Daimonds));
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned(2)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned[2]));
         Assert.All(g.Main.cars, c => Assert.False(c.ActiveSelf));
 
         // A second press while the notice shows does nothing more: the models stay as they are.
@@ -135,7 +135,7 @@ public sealed class GarageTests
     [Fact]
     public void The_arrows_wrap_from_bus_4_to_0_and_from_0_to_4()
     {
-        using var g = new GarageFixture(prefs: () => PlayerPrefs.SetInt(Keys.PlayerOwned(4), 1));
+        using var g = new GarageFixture(prefs: () => PlayerPrefs.SetInt(Keys.PlayerOwned[4], 1));
         Assert.Equal(0, g.Main.carIndex);
         g.Click("previousCar()");
         Assert.Equal(4, g.Main.carIndex);
@@ -156,7 +156,7 @@ public sealed class GarageTests
         {
             for (int n = 1; n < 5; n++)
             {
-                PlayerPrefs.SetInt(Keys.PlayerOwned(n), allOwned || n != 3 ? 1 : 0);
+                PlayerPrefs.SetInt(Keys.PlayerOwned[n], allOwned || n != 3 ? 1 : 0);
             }
         });
         var shownOn = new List<int>();
@@ -184,7 +184,7 @@ public sealed class GarageTests
         using var g = new GarageFixture(ads: true, prefs: () =>
         {
             PlayerPrefs.SetInt(Keys.Player, selected);
-            PlayerPrefs.SetInt(Keys.PlayerOwned(selected), selectedOwned ? 1 : 0);
+            PlayerPrefs.SetInt(Keys.PlayerOwned[selected], selectedOwned ? 1 : 0);
             ModeFlags.Select(Keys.OffroadMode);
             PlayerPrefs.SetInt(Keys.LevelPlayedMode1, 6);
         });
@@ -193,12 +193,12 @@ public sealed class GarageTests
         Assert.True(GarageFixture.Active("TestDriveBtnClicked()"));
         g.Click("TestDriveBtnClicked()");
         g.Until(() => g.Net!.Overlay.Card == AdCardKind.Rewarded, "the video shows");
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned(3)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned[3]));
         g.Until(() => g.Main.mode_panel is { ActiveSelf: true } || g.Main.loadingwithadbreak is { ActiveSelf: true }, "the test drive selected the bus", 10f);
 
         Assert.True(g.Main.playingWithDemoBus);
         Assert.Equal(3, Main.selectedDemoCar);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(3)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[3]));
         Assert.Equal(3, PlayerPrefs.GetInt(Keys.Player));
         Assert.Equal(remembered, PlayerPrefs.GetInt(Keys.SelectedBeforeDemo));
         Assert.Equal(-1, PlayerPrefs.GetInt("busc"));
@@ -210,13 +210,13 @@ public sealed class GarageTests
     }
 
     [Theory]
-    [InlineData(Keys.TrainingMode, 3, LevelMode.Training, 4)]
-    [InlineData(Keys.OffroadMode, 19, LevelMode.Offroad, 20)]
-    [InlineData(Keys.CityMode, 0, LevelMode.City, 21)]
-    [InlineData(Keys.CityMode, 12, LevelMode.City, 33)]
+    [InlineData(nameof(Keys.TrainingMode), 3, LevelMode.Training, 4)]
+    [InlineData(nameof(Keys.OffroadMode), 19, LevelMode.Offroad, 20)]
+    [InlineData(nameof(Keys.CityMode), 0, LevelMode.City, 21)]
+    [InlineData(nameof(Keys.CityMode), 12, LevelMode.City, 33)]
     // A mode played to its end has no next level: the player picks one on the mode panel.
-    [InlineData(Keys.TrainingMode, 8, null, 0)]
-    [InlineData(Keys.CityMode, 20, null, 0)]
+    [InlineData(nameof(Keys.TrainingMode), 8, null, 0)]
+    [InlineData(nameof(Keys.CityMode), 20, null, 0)]
     [InlineData(null, 5, null, 0)]
     public void A_test_drive_starts_the_level_after_the_last_completed_of_the_last_mode(string? mode, int played, LevelMode? expectedMode, int level)
     {
@@ -260,7 +260,7 @@ public sealed class GarageTests
     {
         using var g = new GarageFixture(prefs: () =>
         {
-            PlayerPrefs.SetInt(Keys.PlayerOwned(2), 1);
+            PlayerPrefs.SetInt(Keys.PlayerOwned[2], 1);
             PlayerPrefs.SetInt(Keys.CONTROLS, 1);
         });
         g.Click("carSelectionBtns[2]");
@@ -303,14 +303,14 @@ public sealed class GarageTests
         g.Click("carSelectionBtns[4]");
         g.Click("purchasebtnvideoad");
         Assert.True(g.Main.AdsNotAvailablee!.ActiveSelf);
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned(4)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned[4]));
 
         g.Main.carwatchvideoreward();
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(4)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[4]));
         Assert.Equal(-1, PlayerPrefs.GetInt("busd"));
         g.Main.carIndex = 0;
-        PlayerPrefs.SetInt(Keys.PlayerOwned(0), 0);
+        PlayerPrefs.SetInt(Keys.PlayerOwned[0], 0);
         g.Main.carwatchvideoreward();
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned(0)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.PlayerOwned[0]));
     }
 }

@@ -80,9 +80,9 @@ public sealed class LevelSelectionTests
 
     [Theory]
     // A test drive after the last level asks for the one after it: the last level is played, and numbered as such.
-    [InlineData("training", 9, Keys.TrainLevel, 8, 23)]
-    [InlineData("city", 41, Keys.LevelLoaded, 40, 48)]
-    [InlineData("offroad", 21, Keys.LevelLoaded, 20, 28)]
+    [InlineData("training", 9, nameof(Keys.TrainLevel), 8, 23)]
+    [InlineData("city", 41, nameof(Keys.LevelLoaded), 40, 48)]
+    [InlineData("offroad", 21, nameof(Keys.LevelLoaded), 20, 28)]
     public void A_level_past_the_last_of_its_mode_plays_the_last(string mode, int asked, string key, int stored, int overall)
     {
         using var f = new MenuFixture();
@@ -123,8 +123,8 @@ public sealed class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData("mission", 4, Keys.DailyMissionMode)]
-    [InlineData("bonus", 5, Keys.BonusLevel)]
+    [InlineData("mission", 4, nameof(Keys.DailyMissionMode))]
+    [InlineData("bonus", 5, nameof(Keys.BonusLevel))]
     public void The_daily_mission_and_the_bonus_level_write_their_flag_and_load_their_scene(string which, int scene, string flag)
     {
         using var f = new MenuFixture(() => ModeFlags.Select(Keys.CityMode));

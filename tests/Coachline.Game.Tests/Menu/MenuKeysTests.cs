@@ -50,7 +50,7 @@ public sealed class MenuKeysTests
         Back();
         Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
         Confirm();
-        Assert.Equal(1, PlayerPrefs.GetInt(Game.Core.Keys.Day(0)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Game.Core.Keys.Day[0]));
         Assert.True(calendar.backBtn!.GameObject.ActiveSelf);
         Back();
         Back();
@@ -108,7 +108,7 @@ public sealed class MenuKeysTests
         Assert.Equal(AdCardKind.AppOpen, AdNetwork.Simulated!.Overlay.Card);
         // The first play's calendar under the ad: its claim is not pressed.
         f.Key(Key.Enter);
-        Assert.Equal(0, PlayerPrefs.GetInt(Game.Core.Keys.Day(0)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Game.Core.Keys.Day[0]));
         AdNetwork.Simulated.CloseOverlay();
         f.Seconds(0.1f);
         f.TourToMainMenu();

@@ -180,14 +180,14 @@ internal static class TestSeeds
         {
             return;
         }
-        PlayerPrefs.SetInt(Game.Core.Keys.Day(0), 1);
+        PlayerPrefs.SetInt(Game.Core.Keys.Day[0], 1);
         PlayerPrefs.SetInt(Game.Core.Keys.LastTaken, 2);
         PlayerPrefs.SetInt(Game.Core.Keys.DayRewardTaken, 1);
     }
 
     public static void CalendarClaimedToday(MemoryPrefsStore store)
     {
-        store.SetInt(Game.Core.Keys.Day(0), 1);
+        store.SetInt(Game.Core.Keys.Day[0], 1);
         store.SetInt(Game.Core.Keys.LastTaken, 2);
         store.SetInt(Game.Core.Keys.DayRewardTaken, 1);
     }

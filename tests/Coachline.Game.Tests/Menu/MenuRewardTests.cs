@@ -45,7 +45,7 @@ public sealed class MenuRewardTests
 
         f.Click("levelRewardsPanel/GetReward(0)");
         Assert.Equal(coins + 500, Wallet.Coins);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.MenuLevelReward(0)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.MenuLevelReward[0]));
         Assert.Equal("500 GOLD", Caption());
         var claimed = MenuLevelRewards.instance!.rewards[0].Transform;
         Assert.False(claimed.GetChild(0).GameObject.ActiveSelf);
@@ -58,17 +58,17 @@ public sealed class MenuRewardTests
 
         // Reward 1 gives bus 2 for free.
         f.Click("levelRewardsPanel/GetReward(1)");
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(2)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[2]));
 
         // Reward 3 (city 5) is not reached: it asks for a video and pays only when it ends.
         int gems = Wallet.Gems;
         f.VideoReady();
         f.Click("levelRewardsPanel/GetReward(3)");
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.MenuLevelReward(3)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.MenuLevelReward[3]));
         Assert.Equal(gems, Wallet.Gems);
         f.WatchVideo();
         Assert.Equal(gems + 50, Wallet.Gems);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.MenuLevelReward(3)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.MenuLevelReward[3]));
         Assert.Equal(m.daimonds!.Value, Counters.NumberText.Of(Wallet.Gems));
 
         // A second dispatch of the same video pays nothing more.
@@ -87,7 +87,7 @@ public sealed class MenuRewardTests
         f.WatchVideo();
         Assert.Equal(coins + 500, Wallet.Coins);
         Assert.Equal(gems + 90, Wallet.Gems);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.AvailedReward(0)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.AvailedReward[0]));
         Assert.Equal("500 GOLD AND 50 GEMS", Caption());
     }
 

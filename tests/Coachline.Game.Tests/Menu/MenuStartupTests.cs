@@ -19,11 +19,11 @@ public sealed class MenuStartupTests
         using var f = new MenuLaunchFixture().Launch();
         var main = f.Main;
         Assert.False(PlayerPrefs.HasKey(Keys.Player));
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned(0)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[0]));
         int[] counts = { 1, 2, 10, 3, 1, 1, 3 };
         for (int n = 0; n < counts.Length; n++)
         {
-            Assert.Equal(counts[n], PlayerPrefs.GetInt(Keys.RemainingVideos(n)));
+            Assert.Equal(counts[n], PlayerPrefs.GetInt(Keys.RemainingVideos[n]));
         }
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.modeul));
         Assert.Equal(2, PlayerPrefs.GetInt(Keys.vid8000));
@@ -75,7 +75,7 @@ public sealed class MenuStartupTests
         f.Click("spinBtn");
         Assert.False(main.Tutorialss[1].ActiveSelf);
         f.Seconds(DailyReward.SpinSeconds + DailyReward.ShowSeconds + 0.2f);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.SpinnerReward(1)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.SpinnerReward[1]));
         Assert.Equal(500 + DailyReward.instance!.rewardValue[0], PlayerPrefs.GetInt(Keys.Coins));
         // No second spin and no video on the tour: the close button is the way on.
         Assert.False(DailyReward.instance.spinrewardbtn!.GameObject.ActiveSelf);
@@ -117,7 +117,7 @@ public sealed class MenuStartupTests
         Assert.True(calendar.dailyrewardPanel!.ActiveSelf);
         Assert.False(calendar.tutorial!.ActiveSelf);
         f.Key(Engine.Key.Enter);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day(0)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.Day[0]));
         Assert.Equal(500, PlayerPrefs.GetInt(Keys.Coins));
         Assert.False(calendar.claimBtn!.GameObject.ActiveSelf);
         // A second Enter finds nothing to claim: nothing more is paid.
@@ -205,7 +205,7 @@ public sealed class MenuStartupTests
         using (var first = new MenuLaunchFixture(store).Launch())
         {
             // Videos watched towards the ad-free item and the gold pack.
-            PlayerPrefs.SetInt(Keys.RemainingVideos(2), 4);
+            PlayerPrefs.SetInt(Keys.RemainingVideos[2], 4);
             PlayerPrefs.SetInt(Keys.vid8000, 1);
             if (selected)
             {
@@ -214,7 +214,7 @@ public sealed class MenuStartupTests
             first.Seconds(0.1f);
         }
         using var next = new MenuLaunchFixture(store).Launch();
-        Assert.Equal(removeAds, PlayerPrefs.GetInt(Keys.RemainingVideos(2)));
+        Assert.Equal(removeAds, PlayerPrefs.GetInt(Keys.RemainingVideos[2]));
         Assert.Equal(vid8000, PlayerPrefs.GetInt(Keys.vid8000));
         Assert.Equal(selected ? "1/2" : "0/2", next.Main.vid8000price!.Value);
     }
@@ -228,8 +228,8 @@ public sealed class MenuStartupTests
     {
         var store = new MemoryPrefsStore();
         store.SetInt(Keys.Player, player);
-        store.SetInt(Keys.PlayerOwned(player), owned);
-        store.SetInt(Keys.PlayerOwned(before), 1);
+        store.SetInt(Keys.PlayerOwned[player], owned);
+        store.SetInt(Keys.PlayerOwned[before], 1);
         store.SetInt(Keys.SelectedBeforeDemo, before);
         using var f = new MenuLaunchFixture(store);
         Main.selectedDemoCar = player;
@@ -239,7 +239,7 @@ public sealed class MenuStartupTests
         Assert.Equal(owned == 0 ? 0 : before, PlayerPrefs.GetInt(Keys.SelectedBeforeDemo));
         Assert.Equal(owned == 0 ? 0 : player, Main.selectedDemoCar);
         // The store's counts are not touched once a bus has been selected.
-        Assert.False(PlayerPrefs.HasKey(Keys.RemainingVideos(0)));
+        Assert.False(PlayerPrefs.HasKey(Keys.RemainingVideos[0]));
     }
 
     [Fact]

@@ -207,11 +207,11 @@ public static class GameplayLevels
         switch (buildIndex)
         {
             case 3:
-                int l = PlayerPrefs.GetInt(Keys.LevelLoaded);
+                int l = Prefs.Get(Keys.LevelLoaded);
                 return l is >= 21 and <= 40 ? new LevelId(LevelMode.City, l) : null;
             case 4:
                 // A day of 0 (never set) plays the first mission, as the set-up does.
-                int d = Math.Max(1, PlayerPrefs.GetInt(Keys.DayDM));
+                int d = Math.Max(1, Prefs.Get(Keys.DayDM));
                 return d <= MissionDays ? new LevelId(LevelMode.Mission, d) : null;
             case 5:
                 return LevelId.Bonus;

@@ -122,8 +122,8 @@ internal static class SettingsContent
         script.controlsBtn[2].GetComponent<Button>()!.OnClick.AddListener(() => script.tiltControl());
         rows.Rows.Add(new SettingsRow(layoutRow, layoutMark)
         {
-            Step = dx => ClickLayout(script, Math.Clamp(PlayerPrefs.GetInt(Keys.CONTROLS) + dx, 0, 2)),
-            Activate = () => ClickLayout(script, (PlayerPrefs.GetInt(Keys.CONTROLS) + 1) % 3),
+            Step = dx => ClickLayout(script, Math.Clamp(Prefs.Get(Keys.CONTROLS) + dx, 0, 2)),
+            Activate = () => ClickLayout(script, (Prefs.Get(Keys.CONTROLS) + 1) % 3),
         });
 
         var (screenRow, screenMark) = Row(page, "OnScreenControls", 56, 48, width, "ON-SCREEN CONTROLS");
@@ -230,7 +230,7 @@ internal static class SettingsContent
         EventSystem.Current?.SetSelectedGameObject(b.GameObject);
         b.OnClick.Invoke();
         // The switch shows the new state at once (its view refreshes only when the page opens).
-        bool muted = PlayerPrefs.GetInt(Keys.mute) == 1;
+        bool muted = Prefs.Get(Keys.mute) == 1;
         on.Transform.GetChild(0).GameObject.SetActive(!muted);
         off.Transform.GetChild(0).GameObject.SetActive(muted);
     }

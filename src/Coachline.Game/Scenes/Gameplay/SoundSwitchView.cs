@@ -13,7 +13,7 @@ internal sealed class SoundSwitchView : Behaviour
 
     protected override void OnEnable()
     {
-        bool muted = PlayerPrefs.GetInt(Keys.mute) == 1;
+        bool muted = Prefs.Get(Keys.mute) == 1;
         Faces.On?.SetActive(!muted);
         Faces.Off?.SetActive(muted);
     }

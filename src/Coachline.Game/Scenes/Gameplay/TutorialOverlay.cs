@@ -73,7 +73,7 @@ internal static class TutorialOverlay
         var start = ctx.GameManager.startenginebtn?.GetComponent<Button>();
         start?.OnClick.AddListener(() =>
         {
-            if (PlayerPrefs.GetInt(Keys.Tutoriall) == 0)
+            if (Prefs.Get(Keys.Tutoriall) == 0)
             {
                 tut.callLevel1Demo1();
             }

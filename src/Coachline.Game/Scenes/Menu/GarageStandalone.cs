@@ -26,8 +26,8 @@ public sealed class GarageStandalone : Behaviour
             main.no_diamondPanel ??= GaragePanel.Notice(root, "no_diamondPanel", "NOT ENOUGH GEMS", "You need more gems for this coach.", IconKind.Gem, main);
             main.AdsNotAvailablee ??= GaragePanel.Notice(root, "AdsNotAvailablee", "NO VIDEO", "No video is available right now. Check your connection.", IconKind.Warning, main);
         }
-        int p = PlayerPrefs.GetInt(Keys.Player, 0);
-        main.carIndex = p >= 0 && p < main.cars.Count && PlayerPrefs.GetInt(Keys.PlayerOwned(p)) == 1 ? p : 0;
+        int p = Prefs.Get(Keys.Player);
+        main.carIndex = p >= 0 && p < main.cars.Count && Prefs.Get(Keys.PlayerOwned[p]) == 1 ? p : 0;
         main.activateCurrentCar();
         main.Play();
     }

@@ -15,7 +15,7 @@ public sealed class HornTests
     {
         using var f = new LevelFixture();
         var look = f.Bus.GetComponent<BusSpicsController>()!;
-        PlayerPrefs.SetInt(Keys.PlayerSelected(look.busIndex, SELECTEDINVENTORY.horn), fitted);
+        PlayerPrefs.SetInt(Keys.PlayerSelected[look.busIndex, SELECTEDINVENTORY.horn], fitted);
 
         f.Gui.PlayHorn();
 

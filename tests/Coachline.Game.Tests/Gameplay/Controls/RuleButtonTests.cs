@@ -10,7 +10,7 @@ namespace Coachline.Game.Tests.Gameplay.Controls;
 [Collection("Host")]
 public sealed class RuleButtonTests
 {
-    private static LevelFixture Level(string mode = Keys.OffroadMode, int gems = 100) =>
+    private static LevelFixture Level(string mode = nameof(Keys.OffroadMode), int gems = 100) =>
         new(mode: mode, prefs: () => PlayerPrefs.SetInt(Keys.Daimonds, gems));
 
     private static string Btn(int rule) => "ruleBtnsArray[" + rule + "]";
@@ -37,7 +37,7 @@ public sealed class RuleButtonTests
         f.Click(Btn(rule));
         Assert.Equal("green", gui.RuleLook(rule));
         Assert.Equal(105, LevelFixture.Gems);
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed(rule)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed[rule]));
         Assert.False(f.Showing("clickIndicator"));
         Assert.Contains(gui.greetingText!.Value, gui.greetingStrings);
 
@@ -49,8 +49,8 @@ public sealed class RuleButtonTests
     }
 
     [Theory]
-    [InlineData(Keys.OffroadMode, 95)]
-    [InlineData(Keys.TrainingMode, 100)]
+    [InlineData(nameof(Keys.OffroadMode), 95)]
+    [InlineData(nameof(Keys.TrainingMode), 100)]
     public void An_asked_rule_passed_without_a_press_turns_red_and_costs_five_gems_outside_training(string mode, int gemsAfter)
     {
         using var f = Level(mode);
@@ -64,7 +64,7 @@ public sealed class RuleButtonTests
         f.Click(Btn(GuiManager.HornRule));
         Assert.Equal("red", f.Gui.RuleLook(GuiManager.HornRule));
         Assert.Equal(gemsAfter, LevelFixture.Gems);
-        Assert.Equal(0, PlayerPrefs.GetInt(Keys.ruleFollowed(GuiManager.HornRule)));
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.ruleFollowed[GuiManager.HornRule]));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class RuleButtonTests
         f.Click(Btn(GuiManager.SeatBeltRule));
         Assert.False(f.Find(Btn(GuiManager.SeatBeltRule)).GetComponent<Button>()!.IsInteractable);
         Assert.Equal(followed ? gems : gems, LevelFixture.Gems);
-        Assert.Equal(followed ? 1 : 0, PlayerPrefs.GetInt(Keys.ruleFollowed(GuiManager.SeatBeltRule)));
+        Assert.Equal(followed ? 1 : 0, PlayerPrefs.GetInt(Keys.ruleFollowed[GuiManager.SeatBeltRule]));
         Assert.Equal(followed ? "green" : "red", look);
     }
 }

@@ -36,7 +36,7 @@ public sealed class TutorialTests
         Assert.False(f.Object("forwardImg").ActiveSelf);
 
         tut.callLevel1Demo1();
-        Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed(6)));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.ruleFollowed[6]));
         Assert.Equal(1, PlayerPrefs.GetInt(Keys.demoShute));
         Assert.False(f.Object("EngineDemo").ActiveSelf);
         Assert.True(f.Object("Level1Demo1").ActiveSelf);

@@ -28,7 +28,7 @@ internal sealed class LevelFixture : IDisposable
     public static readonly Vector3 CheckPointPosition = new(10f, AboveTheWorld, 50f);
     public const float VideoLength = 5f;
 
-    public LevelFixture(int scene = 2, string mode = Keys.OffroadMode, bool online = false, Action? prefs = null, float videoLength = VideoLength)
+    public LevelFixture(int scene = 2, string mode = nameof(Keys.OffroadMode), bool online = false, Action? prefs = null, float videoLength = VideoLength)
     {
         Host = new GameHost(new HostOptions
         {

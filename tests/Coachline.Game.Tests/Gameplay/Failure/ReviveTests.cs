@@ -122,10 +122,10 @@ public sealed class ReviveTests
     }
 
     [Theory]
-    [InlineData("respawnCoinClick()", Keys.Coins, 999, false, 999)]
-    [InlineData("respawnCoinClick()", Keys.Coins, 1000, true, 0)]
-    [InlineData("respawnGemsClicked()", Keys.Daimonds, 19, false, 19)]
-    [InlineData("respawnGemsClicked()", Keys.Daimonds, 20, true, 0)]
+    [InlineData("respawnCoinClick()", nameof(Keys.Coins), 999, false, 999)]
+    [InlineData("respawnCoinClick()", nameof(Keys.Coins), 1000, true, 0)]
+    [InlineData("respawnGemsClicked()", nameof(Keys.Daimonds), 19, false, 19)]
+    [InlineData("respawnGemsClicked()", nameof(Keys.Daimonds), 20, true, 0)]
     public void A_revive_is_paid_when_the_balance_covers_it_and_otherwise_fails_the_level(string button, string key, int balance, bool revived, int after)
     {
         using var f = new LevelFixture(prefs: () => PlayerPrefs.SetInt(key, balance));

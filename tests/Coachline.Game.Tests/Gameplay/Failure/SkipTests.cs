@@ -78,7 +78,7 @@ public sealed class SkipTests
     }
 
     // Mode, "LevelLoaded", "TrainLevel", progress keys before, the keys expected after the skip.
-    public static TheoryData<string, int, int, (string, int)[], (string, int)[]> SkipCases => new()
+    public static TheoryData<string, int, int, (IntKey, int)[], (IntKey, int)[]> SkipCases => new()
     {
         { Keys.OffroadMode, 7, 0, new[] { (Keys.LevelPlayedMode1, 6) }, new[] { (Keys.LevelPlayedMode1, 7) } },
         { Keys.OffroadMode, 3, 0, new[] { (Keys.LevelPlayedMode1, 9) }, new[] { (Keys.LevelPlayedMode1, 9) } },
@@ -91,7 +91,7 @@ public sealed class SkipTests
 
     [Theory]
     [MemberData(nameof(SkipCases))]
-    public void Skipping_records_the_level_as_passed_without_its_reward(string mode, int level, int train, (string, int)[] before, (string, int)[] after)
+    public void Skipping_records_the_level_as_passed_without_its_reward(string mode, int level, int train, (IntKey, int)[] before, (IntKey, int)[] after)
     {
         using var f = new LevelFixture(mode == Keys.CityMode ? 3 : 2, mode, prefs: () =>
         {
@@ -124,9 +124,9 @@ public sealed class SkipTests
     // A skip that ends on a panel of this scene (the trophy's choice, the driving licence) must leave that
     // panel on top, not under the failure or pause panel the skip was pressed on.
     [Theory]
-    [InlineData(Keys.OffroadMode, false, "playTraining()")]
-    [InlineData(Keys.OffroadMode, true, "playTraining()")]
-    [InlineData(Keys.TrainingMode, false, "licenseRewardClaimed()")]
+    [InlineData(nameof(Keys.OffroadMode), false, "playTraining()")]
+    [InlineData(nameof(Keys.OffroadMode), true, "playTraining()")]
+    [InlineData(nameof(Keys.TrainingMode), false, "licenseRewardClaimed()")]
     public void A_skip_that_opens_the_choice_or_the_licence_leaves_its_buttons_to_the_player(string mode, bool fromPause, string button)
     {
         using var f = new LevelFixture(mode: mode, prefs: static () =>
@@ -193,7 +193,7 @@ public sealed class SkipTests
             PlayerPrefs.SetInt(Keys.DayDM, day);
             for (int d = 1; d <= 7; d++)
             {
-                PlayerPrefs.SetInt(Keys.SpinnerRewardDM(d), 1);
+                PlayerPrefs.SetInt(Keys.SpinnerRewardDM[d], 1);
             }
         });
         var before = f.Gm;
@@ -204,7 +204,7 @@ public sealed class SkipTests
         Assert.NotSame(before, GameManager.instance);
         for (int d = 1; d <= 7; d++)
         {
-            Assert.Equal(cycleCleared ? 0 : 1, PlayerPrefs.GetInt(Keys.SpinnerRewardDM(d)));
+            Assert.Equal(cycleCleared ? 0 : 1, PlayerPrefs.GetInt(Keys.SpinnerRewardDM[d]));
         }
         Assert.Equal(0, LevelFixture.Coins);
         Assert.False(before.skipLevel);

@@ -28,9 +28,9 @@ public sealed class LevelSetupTests
 
     internal static int SceneOf(string mode) => mode switch
     {
-        Keys.CityMode => 3,
-        Keys.DailyMissionMode => 4,
-        Keys.BonusLevel => 5,
+        nameof(Keys.CityMode) => 3,
+        nameof(Keys.DailyMissionMode) => 4,
+        nameof(Keys.BonusLevel) => 5,
         _ => 2,
     };
 
@@ -57,13 +57,13 @@ public sealed class LevelSetupTests
     public void Training_sequence_numbers(int level, int sequence) => Assert.Equal(sequence, LevelSequence.Training(level));
 
     [Theory]
-    [InlineData(Keys.OffroadMode, 1, "LEVEL ", "1", 3, "LEVEL 3", "LEVEL 4")]
-    [InlineData(Keys.OffroadMode, 16, "LEVEL ", "16", 24, "LEVEL 24", "LEVEL 25")]
-    [InlineData(Keys.TrainingMode, 3, "TRAINING", "3", 8, "LEVEL 8", "LEVEL 9")]
-    [InlineData(Keys.CityMode, 21, "LEVEL ", "21", 29, "LEVEL 29", "LEVEL 30")]
-    [InlineData(Keys.CityMode, 40, "LEVEL ", "40", 48, "LEVEL 48", "LEVEL 49")]
-    [InlineData(Keys.DailyMissionMode, 7, "MISSION ", "7", 7, "MISSION 7", "MISSION 1")]
-    [InlineData(Keys.DailyMissionMode, 3, "MISSION ", "3", 3, "MISSION 3", "MISSION 4")]
+    [InlineData(nameof(Keys.OffroadMode), 1, "LEVEL ", "1", 3, "LEVEL 3", "LEVEL 4")]
+    [InlineData(nameof(Keys.OffroadMode), 16, "LEVEL ", "16", 24, "LEVEL 24", "LEVEL 25")]
+    [InlineData(nameof(Keys.TrainingMode), 3, "TRAINING", "3", 8, "LEVEL 8", "LEVEL 9")]
+    [InlineData(nameof(Keys.CityMode), 21, "LEVEL ", "21", 29, "LEVEL 29", "LEVEL 30")]
+    [InlineData(nameof(Keys.CityMode), 40, "LEVEL ", "40", 48, "LEVEL 48", "LEVEL 49")]
+    [InlineData(nameof(Keys.DailyMissionMode), 7, "MISSION ", "7", 7, "MISSION 7", "MISSION 1")]
+    [InlineData(nameof(Keys.DailyMissionMode), 3, "MISSION ", "3", 3, "MISSION 3", "MISSION 4")]
     public void Driving_labels_show_the_level_and_result_panels_its_sequence_number(
         string mode, int level, string word, string number, int sequence, string current, string next)
     {
@@ -125,9 +125,9 @@ public sealed class LevelSetupTests
 
     // A stored number past the end of the mode plays the mode's last level, as its label, clock and result say.
     [Theory]
-    [InlineData(Keys.TrainingMode, 9, Keys.TrainLevel, 8)]
-    [InlineData(Keys.OffroadMode, 21, Keys.LevelLoaded, 20)]
-    [InlineData(Keys.OffroadMode, 25, Keys.LevelLoaded, 20)]
+    [InlineData(nameof(Keys.TrainingMode), 9, nameof(Keys.TrainLevel), 8)]
+    [InlineData(nameof(Keys.OffroadMode), 21, nameof(Keys.LevelLoaded), 20)]
+    [InlineData(nameof(Keys.OffroadMode), 25, nameof(Keys.LevelLoaded), 20)]
     public void A_number_past_the_last_level_plays_the_last_level_and_is_stored_back(string mode, int stored, string key, int played)
     {
         using var f = new FlowFixture(() => Play(mode, stored));
@@ -179,19 +179,19 @@ public sealed class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(Keys.OffroadMode, 4, false, 20, "20")]
-    [InlineData(Keys.TrainingMode, 3, false, 20, "20")]
-    [InlineData(Keys.TrainingMode, 1, false, 20, "20")]
-    [InlineData(Keys.TrainingMode, 1, true, 0, "0")]
-    [InlineData(Keys.DailyMissionMode, 2, false, 20, "20")]
-    [InlineData(Keys.CityMode, 25, false, 0, "0")]
-    [InlineData(Keys.BonusLevel, 0, false, 0, "0/10")]
+    [InlineData(nameof(Keys.OffroadMode), 4, false, 20, "20")]
+    [InlineData(nameof(Keys.TrainingMode), 3, false, 20, "20")]
+    [InlineData(nameof(Keys.TrainingMode), 1, false, 20, "20")]
+    [InlineData(nameof(Keys.TrainingMode), 1, true, 0, "0")]
+    [InlineData(nameof(Keys.DailyMissionMode), 2, false, 20, "20")]
+    [InlineData(nameof(Keys.CityMode), 25, false, 0, "0")]
+    [InlineData(nameof(Keys.BonusLevel), 0, false, 0, "0/10")]
     public void Start_reward_is_paid_when_the_loading_cover_goes(string mode, int level, bool engineDemoDone, int gems, string gemCounter)
     {
         using var f = new FlowFixture(() =>
         {
             Play(mode, level);
-            PlayerPrefs.SetInt(Keys.ruleFollowed(6), engineDemoDone ? 1 : 0);
+            PlayerPrefs.SetInt(Keys.ruleFollowed[6], engineDemoDone ? 1 : 0);
         });
         f.Load(SceneOf(mode));
         Assert.True(FlowFixture.IsActive(f.Gui.loadingPanel));
@@ -207,8 +207,8 @@ public sealed class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(Keys.BonusLevel, 0, "0/10")]
-    [InlineData(Keys.OffroadMode, 4, "25")]
+    [InlineData(nameof(Keys.BonusLevel), 0, "0/10")]
+    [InlineData(nameof(Keys.OffroadMode), 4, "25")]
     public void The_start_engine_reward_pays_5_gems_and_the_bonus_counter_keeps_counting_pick_ups(string mode, int level, string gemCounter)
     {
         using var f = new FlowFixture(() => Play(mode, level));

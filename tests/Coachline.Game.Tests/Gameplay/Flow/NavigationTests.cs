@@ -45,12 +45,12 @@ public sealed class NavigationTests
     }
 
     [Theory]
-    [InlineData(Keys.OffroadMode, 2, true)]
-    [InlineData(Keys.OffroadMode, 3, true)]
-    [InlineData(Keys.OffroadMode, 5, false)]
-    [InlineData(Keys.TrainingMode, 1, true)]
-    [InlineData(Keys.TrainingMode, 2, true)]
-    [InlineData(Keys.TrainingMode, 3, false)]
+    [InlineData(nameof(Keys.OffroadMode), 2, true)]
+    [InlineData(nameof(Keys.OffroadMode), 3, true)]
+    [InlineData(nameof(Keys.OffroadMode), 5, false)]
+    [InlineData(nameof(Keys.TrainingMode), 1, true)]
+    [InlineData(nameof(Keys.TrainingMode), 2, true)]
+    [InlineData(nameof(Keys.TrainingMode), 3, false)]
     public void Pause_pointer_shows_in_the_first_levels(string mode, int level, bool shown)
     {
         using var f = Level(mode, level);
@@ -96,9 +96,9 @@ public sealed class NavigationTests
     }
 
     [Theory]
-    [InlineData(Keys.OffroadMode, 7, Keys.LevelLoaded, 8, 2)]
-    [InlineData(Keys.CityMode, 25, Keys.LevelLoaded, 26, 3)]
-    [InlineData(Keys.TrainingMode, 3, Keys.TrainLevel, 4, 2)]
+    [InlineData(nameof(Keys.OffroadMode), 7, nameof(Keys.LevelLoaded), 8, 2)]
+    [InlineData(nameof(Keys.CityMode), 25, nameof(Keys.LevelLoaded), 26, 3)]
+    [InlineData(nameof(Keys.TrainingMode), 3, nameof(Keys.TrainLevel), 4, 2)]
     public void Next_writes_the_next_level_at_once_and_reloads_the_scene_3_s_later(string mode, int level, string key, int next, int scene)
     {
         using var f = Level(mode, level);
@@ -126,8 +126,8 @@ public sealed class NavigationTests
     }
 
     [Theory]
-    [InlineData(Keys.DailyMissionMode, 3)]
-    [InlineData(Keys.BonusLevel, 0)]
+    [InlineData(nameof(Keys.DailyMissionMode), 3)]
+    [InlineData(nameof(Keys.BonusLevel), 0)]
     public void Next_after_a_mission_or_the_bonus_level_returns_to_the_menu_1_2_s_later(string mode, int level)
     {
         using var f = Level(mode, level);

@@ -31,7 +31,7 @@ public sealed class ModeFlagPathsTests
         Click(offroad);
         f.Seconds(5f);
 
-        Assert.Equal(new[] { Keys.OffroadMode }, On());
+        Assert.Equal(new[] { Keys.OffroadMode.Name }, On());
         Assert.Equal(2, SceneManager.GetActiveScene().BuildIndex);
     }
 
