@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coachline.Game.Content;
 using Coachline.Game.Startup;
 
 namespace Coachline;
@@ -14,7 +15,7 @@ public sealed class UsageException : Exception
 /// <summary>The options of one start of the game.</summary>
 public sealed record CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $$"""
         Usage: coachline [options]
 
           --data-dir DIR          where progress, analytics and logs are kept
@@ -31,9 +32,12 @@ public sealed record CommandLine
           --network MODE          auto, online or offline
           --clock ISO-DATETIME    start the wall clock at this local time, e.g. 2026-12-24T08:00:00
           --scene INDEX|NAME      start in this scene instead of the splash
-          --play MODE:N           start a level as the menu would: offroad:1-20, city:21-40,
-                                  training:1-8, mission:1-7 or bonus
+          --play MODE:N           start a level as the menu would: offroad:1-{{LevelId.LastOffroad}}, city:{{LevelId.FirstCity}}-{{LevelId.LastCity}},
+                                  training:1-{{LevelId.LastTraining}}, mission:1-{{LevelId.LastMission}} or bonus
           --map LEVEL PATH        save a top-down map of a level as PNG, then exit
+          --new-level LEVEL DIR   draft a new level file of the game into the content folder DIR
+                                  (DIR/levels/<mode>/<n>.json; a file already there is left alone),
+                                  check it, then exit
           --levels DIR            read custom level files from DIR (default: levels/ in the data folder)
           --check-level FILE      check a custom level file, let the autopilot drive it headless and
                                   print whether it is winnable and the time to spare, then exit
@@ -52,7 +56,11 @@ public sealed record CommandLine
           4  the game could not start or save what was asked: the data folder, its progress file,
              lock file or log cannot be used (the message names the cause; nothing there is changed),
              progress could not be saved at quit, --map could not read the level or write the
-             picture, --screenshot could not be written, or an unexpected fault stopped the game
+             picture, --new-level found the file there already or could not write it,
+             --screenshot could not be written, or an unexpected fault stopped the game
+
+        --new-level exits 0 when the draft is written and passes the level checks, 1 when the checks
+        refuse it (its problems are printed).
 
         --check-level exits 0 when the level is winnable, 1 when the file is refused or the autopilot
         cannot finish it in time, and 2 when the file cannot be read.
@@ -77,6 +85,8 @@ public sealed record CommandLine
     public Coachline.Game.Startup.PlayRequest? Play { get; init; }
     public Coachline.Game.Content.LevelId? MapLevel { get; init; }
     public string? MapPath { get; init; }
+    public Coachline.Game.Content.LevelId? NewLevel { get; init; }
+    public string? NewLevelContent { get; init; }
     public string? LevelsDir { get; init; }
     public string? CheckLevelFile { get; init; }
     public string? IconPath { get; init; }
@@ -114,6 +124,7 @@ public sealed record CommandLine
                 "--scene" => result with { Scene = Value() },
                 "--play" => result with { Play = ParsePlay(Value()) },
                 "--map" => result with { MapLevel = ParseLevel(a, Value()), MapPath = Value() },
+                "--new-level" => result with { NewLevel = ParseLevel(a, Value()), NewLevelContent = NonEmpty(a, Value()) },
                 "--levels" => result with { LevelsDir = NonEmpty(a, Value()) },
                 "--check-level" => result with { CheckLevelFile = NonEmpty(a, Value()) },
                 "--icon" => result with { IconPath = NonEmpty(a, Value()) },

@@ -48,6 +48,10 @@ public static class Program
         {
             return SaveMap(level, options.MapPath!);
         }
+        if (options.NewLevel is { } newLevel)
+        {
+            return DraftLevel(newLevel, options.NewLevelContent!);
+        }
         if (options.IconPath is { } iconPath)
         {
             return SaveIcon(iconPath);
@@ -71,6 +75,30 @@ public static class Program
         path == null ? null : InputFile.Problem(path, what, maxBytes);
 
     /// <summary>Renders a level's top-down map to a PNG file; a bad level file or content folder is reported, not thrown.</summary>
+    /// <summary>Writes the level generator's draft of a level the game does not have a file for yet, and checks it as the game loads it.</summary>
+    private static int DraftLevel(Coachline.Game.Content.LevelId level, string contentRoot)
+    {
+        string path;
+        try
+        {
+            path = Coachline.Game.Content.Authoring.LevelGenerator.WriteNew(level, contentRoot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"coachline: no draft of {level} written: {e.Message}");
+            return ExitStartFailed;
+        }
+        var result = new Coachline.Game.Content.LevelLoader(contentRoot).Load(level);
+        if (!result.IsLoaded)
+        {
+            Console.Out.WriteLine($"Draft of {level} written to {Path.GetFullPath(path)}, but the level checks refuse it:");
+            Console.Out.WriteLine(result.Describe());
+            return ExitScriptFailed;
+        }
+        Console.Out.WriteLine($"Draft of {level} written to {Path.GetFullPath(path)}; it passes the level checks. Edit it, then look at it with --map {level}.");
+        return ExitOk;
+    }
+
     private static int SaveMap(Coachline.Game.Content.LevelId level, string path)
     {
         if (Directory.Exists(path))

@@ -7,9 +7,35 @@ namespace Coachline.Game.Content;
 /// A level as the command line and the content folders name it: "offroad:7", "city:21",
 /// "training:3", "mission:4", "bonus". Its file is content/levels/&lt;folder&gt;/&lt;n&gt;.json.
 /// </summary>
+/// <remarks>
+/// The constants and <see cref="Range"/> below are the one place that says how many levels each mode
+/// has; the menu's grids, the scenes' level slots, the sequence numbers and the usage texts follow
+/// from them. A new level is a file in its folder plus a raised count here.
+/// </remarks>
 public readonly record struct LevelId(LevelMode Mode, int Number)
 {
-    public const string Usage = "a level is offroad:1-20, city:21-40, training:1-8, mission:1-7 or bonus";
+    /// <summary>Off-road career levels are 1 to this.</summary>
+    public const int LastOffroad = 20;
+
+    /// <summary>City levels are numbered on from the off-road career: city level k of the mode is stored as <see cref="LastOffroad"/> + k.</summary>
+    public const int FirstCity = LastOffroad + 1;
+    public const int LastCity = LastOffroad + 20;
+
+    /// <summary>Training levels are 1 to this.</summary>
+    public const int LastTraining = 8;
+
+    /// <summary>Daily missions are 1 to this, one a day.</summary>
+    public const int LastMission = 7;
+
+    /// <summary>The modes in the order <see cref="All"/> lists them.</summary>
+    public static readonly IReadOnlyList<LevelMode> Modes = new[] { LevelMode.Training, LevelMode.Offroad, LevelMode.City, LevelMode.Mission, LevelMode.Bonus };
+
+    /// <summary>"offroad:1-20, city:21-40, training:1-8, mission:1-7 or bonus", for usage texts.</summary>
+    public static readonly string Names = string.Join(", ", new[] { LevelMode.Offroad, LevelMode.City, LevelMode.Training, LevelMode.Mission }
+        .Select(m => FolderOf(m) + ":" + Range(m).First.ToString(CultureInfo.InvariantCulture) + "-" + Range(m).Last.ToString(CultureInfo.InvariantCulture)))
+        + " or bonus";
+
+    public static readonly string Usage = "a level is " + Names;
 
     public static LevelId Bonus => new(LevelMode.Bonus, 1);
 
@@ -20,7 +46,10 @@ public readonly record struct LevelId(LevelMode Mode, int Number)
     public string RelativePath => "levels/" + Folder + "/" + Number.ToString(CultureInfo.InvariantCulture) + ".json";
 
     /// <summary>Build index of the scene that plays the level.</summary>
-    public int SceneIndex => Mode switch
+    public int SceneIndex => SceneOf(Mode);
+
+    /// <summary>Build index of the scene that plays the mode's levels.</summary>
+    public static int SceneOf(LevelMode mode) => mode switch
     {
         LevelMode.Offroad or LevelMode.Training => 2,
         LevelMode.City => 3,
@@ -42,25 +71,28 @@ public readonly record struct LevelId(LevelMode Mode, int Number)
     /// <summary>First and last level number of a mode.</summary>
     public static (int First, int Last) Range(LevelMode mode) => mode switch
     {
-        LevelMode.Offroad => (1, 20),
-        LevelMode.City => (21, 40),
-        LevelMode.Training => (1, 8),
-        LevelMode.Mission => (1, 7),
+        LevelMode.Offroad => (1, LastOffroad),
+        LevelMode.City => (FirstCity, LastCity),
+        LevelMode.Training => (1, LastTraining),
+        LevelMode.Mission => (1, LastMission),
         _ => (1, 1),
     };
 
-    /// <summary>Every level of the game, mode by mode in number order.</summary>
-    public static IEnumerable<LevelId> All()
+    /// <summary>How many levels the mode has.</summary>
+    public static int Count(LevelMode mode) => Range(mode).Last - Range(mode).First + 1;
+
+    /// <summary>The mode's levels in number order.</summary>
+    public static IEnumerable<LevelId> Of(LevelMode mode)
     {
-        foreach (var mode in new[] { LevelMode.Training, LevelMode.Offroad, LevelMode.City, LevelMode.Mission, LevelMode.Bonus })
+        var (first, last) = Range(mode);
+        for (int n = first; n <= last; n++)
         {
-            var (first, last) = Range(mode);
-            for (int n = first; n <= last; n++)
-            {
-                yield return new LevelId(mode, n);
-            }
+            yield return new LevelId(mode, n);
         }
     }
+
+    /// <summary>Every level of the game, mode by mode in number order.</summary>
+    public static IEnumerable<LevelId> All() => Modes.SelectMany(Of);
 
     public override string ToString() => Mode == LevelMode.Bonus ? "bonus" : Folder + ":" + Number.ToString(CultureInfo.InvariantCulture);
 

@@ -77,7 +77,7 @@ public static class Keys
     // Daily and timed systems
     public static readonly StringKey PlayDateDM = Str(nameof(PlayDateDM), "daily-mission date stamp");
     public static readonly IntKey DayDM = Int(nameof(DayDM), "daily-mission day 1–7 (0 is treated as 1)");
-    public static readonly IntKeyFamily SpinnerRewardDM = Family("SpinnerRewardDM{d}", "1 = mission of day d completed in this cycle", firstIndex: 1, lastIndex: 7);
+    public static readonly IntKeyFamily SpinnerRewardDM = Family("SpinnerRewardDM{d}", "1 = mission of day d completed in this cycle", firstIndex: 1, lastIndex: Content.LevelId.LastMission);
     public static readonly StringKey PlayDate = Str(nameof(PlayDate), "spinner date stamp");
     public static readonly IntKey DayDSpin = Int(nameof(DayDSpin), "spinner day 1–7 (absent reads 1)", absent: 1, first: 1);
     public static readonly StringKey PlayDateMovedOn = Str(nameof(PlayDateMovedOn), "the spinner stamp whose next day has been opened: the day moves on once per stamp");

@@ -2,6 +2,7 @@ using System.Collections;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -14,7 +15,8 @@ namespace Coachline.Game.Daily;
 /// </summary>
 public sealed partial class DailyMissions : Behaviour
 {
-    public const int Days = 7;
+    /// <summary>One mission level a day.</summary>
+    public const int Days = LevelId.LastMission;
 
     public static DailyMissions? instance;
 

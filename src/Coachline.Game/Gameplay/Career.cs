@@ -16,12 +16,6 @@ namespace Coachline.Game.Gameplay;
 /// </remarks>
 public sealed class Career
 {
-    public const int LastOffroad = 20;
-    public const int FirstCity = 21;
-    public const int LastCity = 40;
-    public const int LastTraining = 8;
-    public const int LastMission = 7;
-
     /// <summary>Off-road levels come in blocks of five; each block ends with a trophy.</summary>
     public const int BlockLength = 5;
 
@@ -56,17 +50,17 @@ public sealed class Career
         }
         if (IsOn(Keys.TrainingMode))
         {
-            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LastTraining));
+            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LevelId.LastTraining));
         }
         int loaded = _s.Get(Keys.LevelLoaded);
         if (IsOn(Keys.OffroadMode) || (IsOn(Keys.CityMode) && scene == 2))
         {
             // The off-road scene plays no city level: past the career it plays the last off-road level.
-            return new LevelId(LevelMode.Offroad, Math.Clamp(loaded, 1, LastOffroad));
+            return new LevelId(LevelMode.Offroad, Math.Clamp(loaded, 1, LevelId.LastOffroad));
         }
         if (IsOn(Keys.CityMode))
         {
-            return new LevelId(LevelMode.City, Math.Clamp(loaded, FirstCity, LastCity));
+            return new LevelId(LevelMode.City, Math.Clamp(loaded, LevelId.FirstCity, LevelId.LastCity));
         }
         return null;
     }
@@ -80,20 +74,20 @@ public sealed class Career
     /// </summary>
     public void CorrectStored(int scene)
     {
-        if (_s.Get(Keys.TrainLevel) > LastTraining)
+        if (_s.Get(Keys.TrainLevel) > LevelId.LastTraining)
         {
-            _s.Set(Keys.TrainLevel, LastTraining);
+            _s.Set(Keys.TrainLevel, LevelId.LastTraining);
         }
         bool training = IsOn(Keys.TrainingMode);
         bool offroad = IsOn(Keys.OffroadMode);
-        if (_s.Get(Keys.LevelLoaded) > LastOffroad && !offroad && !training && scene == 2)
+        if (_s.Get(Keys.LevelLoaded) > LevelId.LastOffroad && !offroad && !training && scene == 2)
         {
             ModeFlags.Select(_s, Keys.OffroadMode);
             offroad = true;
         }
-        if (offroad && !training && _s.Get(Keys.LevelLoaded) > LastOffroad)
+        if (offroad && !training && _s.Get(Keys.LevelLoaded) > LevelId.LastOffroad)
         {
-            _s.Set(Keys.LevelLoaded, LastOffroad);
+            _s.Set(Keys.LevelLoaded, LevelId.LastOffroad);
         }
     }
 
@@ -145,16 +139,11 @@ public sealed class Career
     /// <summary>The career level (training, off-road or city) at a place in the line of play; null outside 1–48.</summary>
     public static LevelId? AtSequence(int sequence)
     {
-        foreach (var mode in CareerModes)
+        foreach (var level in CareerModes.SelectMany(LevelId.Of))
         {
-            var (first, last) = LevelId.Range(mode);
-            for (int n = first; n <= last; n++)
+            if (Sequence(level) == sequence)
             {
-                var level = new LevelId(mode, n);
-                if (Sequence(level) == sequence)
-                {
-                    return level;
-                }
+                return level;
             }
         }
         return null;
@@ -178,7 +167,7 @@ public sealed class Career
     public CareerStep Complete(LevelId level)
     {
         var step = Record(level);
-        if (_s.Get(Keys.LevelPlayedMode3) == LastTraining)
+        if (_s.Get(Keys.LevelPlayedMode3) == LevelId.LastTraining)
         {
             _s.Set(Keys.TrainAck, 1);
             _s.Set(Keys.CheckAck, 0);
@@ -194,7 +183,7 @@ public sealed class Career
             case LevelMode.Offroad:
                 return RecordOffroad(level.Number);
             case LevelMode.City:
-                Raise(Keys.LevelPlayedMode2, Math.Clamp(level.Number - LastOffroad, 0, LastCity - LastOffroad));
+                Raise(Keys.LevelPlayedMode2, Math.Clamp(level.Number - LevelId.LastOffroad, 0, LevelId.LastCity - LevelId.LastOffroad));
                 return CareerStep.Results;
             case LevelMode.Training:
                 return RecordTraining(level.Number);
@@ -205,11 +194,11 @@ public sealed class Career
 
     private CareerStep RecordOffroad(int level)
     {
-        if (level < 1 || level > LastOffroad)
+        if (level < 1 || level > LevelId.LastOffroad)
         {
             return CareerStep.None;
         }
-        if (level == LastOffroad)
+        if (level == LevelId.LastOffroad)
         {
             _s.Set(Keys.comoff, 1);
         }
@@ -223,7 +212,7 @@ public sealed class Career
 
     private CareerStep RecordTraining(int level)
     {
-        if (level < 1 || level > LastTraining)
+        if (level < 1 || level > LevelId.LastTraining)
         {
             return CareerStep.None;
         }
@@ -254,7 +243,7 @@ public sealed class Career
     /// <summary>"LevelPlayedMode3" + 1 (at most 8), "TrainLevel" the one after it, "ModeValueUnlock" = 1.</summary>
     public void AdvanceTrainingCounter()
     {
-        int played = Math.Min(_s.Get(Keys.LevelPlayedMode3) + 1, LastTraining);
+        int played = Math.Min(_s.Get(Keys.LevelPlayedMode3) + 1, LevelId.LastTraining);
         _s.Set(Keys.LevelPlayedMode3, played);
         _s.Set(Keys.TrainLevel, played + 1);
         _s.Set(Keys.ModeValueUnlock, 1);
@@ -279,7 +268,7 @@ public sealed class Career
     public int? GrantLicence(int trainLevel, int cards)
     {
         int k = _s.Get(Keys.LicenseClaimedReward);
-        if (trainLevel < 2 || trainLevel > LastTraining || trainLevel % 2 != 0 || k < 0 || k >= cards || _s.Get(Keys.ClaimedLicense[k]) == 1)
+        if (trainLevel < 2 || trainLevel > LevelId.LastTraining || trainLevel % 2 != 0 || k < 0 || k >= cards || _s.Get(Keys.ClaimedLicense[k]) == 1)
         {
             return null;
         }
@@ -307,20 +296,20 @@ public sealed class Career
     {
         switch (from.Mode)
         {
-            case LevelMode.Offroad when from.Number < LastOffroad:
+            case LevelMode.Offroad when from.Number < LevelId.LastOffroad:
                 _s.Set(Keys.LevelLoaded, from.Number + 1);
                 return new LevelId(LevelMode.Offroad, from.Number + 1);
             case LevelMode.Offroad:
                 _s.Set(Keys.Mode2P, 1);
-                Select(new LevelId(LevelMode.City, FirstCity));
-                return new LevelId(LevelMode.City, FirstCity);
-            case LevelMode.City when from.Number < LastCity:
+                Select(new LevelId(LevelMode.City, LevelId.FirstCity));
+                return new LevelId(LevelMode.City, LevelId.FirstCity);
+            case LevelMode.City when from.Number < LevelId.LastCity:
                 _s.Set(Keys.LevelLoaded, from.Number + 1);
                 return new LevelId(LevelMode.City, from.Number + 1);
-            case LevelMode.Training when from.Number <= LastTraining:
+            case LevelMode.Training when from.Number <= LevelId.LastTraining:
                 // Past the last one the scene plays training 8 again (see CorrectStored).
                 _s.Set(Keys.TrainLevel, from.Number + 1);
-                return new LevelId(LevelMode.Training, Math.Min(from.Number + 1, LastTraining));
+                return new LevelId(LevelMode.Training, Math.Min(from.Number + 1, LevelId.LastTraining));
             default:
                 return null;
         }
@@ -332,26 +321,26 @@ public sealed class Career
     /// </summary>
     public LevelId ContinueTraining()
     {
-        if (_s.Get(Keys.LevelLoaded) < LastOffroad)
+        if (_s.Get(Keys.LevelLoaded) < LevelId.LastOffroad)
         {
             ModeFlags.Select(_s, Keys.TrainingMode);
             int played = _s.Get(Keys.LevelPlayedMode3);
             if (_s.Get(Keys.ModeValueUnlock) == 0)
             {
-                played = Math.Min(played + 1, LastTraining);
+                played = Math.Min(played + 1, LevelId.LastTraining);
                 _s.Set(Keys.LevelPlayedMode3, played);
                 _s.Set(Keys.TrainLevel, played + 1);
             }
-            else if (played <= LastTraining - 2)
+            else if (played <= LevelId.LastTraining - 2)
             {
                 _s.Set(Keys.TrainLevel, played + 1);
             }
             _s.Set(Keys.ModeValueUnlock, 1);
-            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LastTraining));
+            return new LevelId(LevelMode.Training, Math.Clamp(_s.Get(Keys.TrainLevel), 1, LevelId.LastTraining));
         }
         ModeFlags.Select(_s, Keys.CityMode);
-        _s.Set(Keys.LevelLoaded, FirstCity);
-        return new LevelId(LevelMode.City, FirstCity);
+        _s.Set(Keys.LevelLoaded, LevelId.FirstCity);
+        return new LevelId(LevelMode.City, LevelId.FirstCity);
     }
 
     /// <summary>
@@ -372,12 +361,12 @@ public sealed class Career
         else
         {
             int nextBlock = _s.Get(Keys.ValueLevelLoad);
-            int blockEnd = Math.Clamp(nextBlock - 1, 0, LastOffroad);
+            int blockEnd = Math.Clamp(nextBlock - 1, 0, LevelId.LastOffroad);
             _s.Set(Keys.LevelPlayedMode1, Math.Max(_s.Get(Keys.LevelPlayedMode1), blockEnd));
             level = nextBlock;
             _s.Set(Keys.OffModeValueUnlock, 1);
         }
-        level = Math.Clamp(level, 1, LastOffroad);
+        level = Math.Clamp(level, 1, LevelId.LastOffroad);
         _s.Set(Keys.LevelLoaded, level);
         return new LevelId(LevelMode.Offroad, level);
     }
@@ -402,30 +391,56 @@ public sealed class Career
     };
 
     /// <summary>A level of the career grids opens once the one before it is passed.</summary>
-    public bool IsUnlocked(LevelId level)
-    {
-        var (first, last) = LevelId.Range(level.Mode);
-        if (level.Number < first || level.Number > last)
-        {
-            return false;
-        }
-        return level.Mode switch
-        {
-            LevelMode.Offroad or LevelMode.Training => level.Number <= Passed(level.Mode) + 1,
-            LevelMode.City => level.Number - LastOffroad <= Passed(LevelMode.City) + 1,
-            _ => true,
-        };
-    }
+    public bool IsUnlocked(LevelId level) =>
+        InRange(level) && (!IsCareerMode(level.Mode) || PlaceInMode(level) <= Passed(level.Mode) + 1);
 
-    /// <summary>The first level of the mode not yet passed (the grid's highlight); the last one once all are passed.</summary>
-    public LevelId NextToPlay(LevelMode mode)
+    /// <summary>A career level recorded as passed (the grid's open marker).</summary>
+    public bool IsPassed(LevelId level) =>
+        InRange(level) && IsCareerMode(level.Mode) && PlaceInMode(level) <= Passed(level.Mode);
+
+    /// <summary>
+    /// The first level of the mode not yet passed: the grid's highlight and the level a test drive
+    /// starts. Null once every level of the mode is passed.
+    /// </summary>
+    public LevelId? NextToPlay(LevelMode mode)
     {
         var (first, last) = LevelId.Range(mode);
-        int offset = mode == LevelMode.City ? LastOffroad : 0;
-        return new LevelId(mode, Math.Clamp(Passed(mode) + offset + 1, first, last));
+        int n = first + Math.Max(0, Passed(mode));
+        return n <= last ? new LevelId(mode, n) : null;
+    }
+
+    /// <summary>
+    /// The off-road career opens without the first driving licence (paid in gems or a video), as if
+    /// training level 1 had earned its way in.
+    /// </summary>
+    public void OpenOffroad()
+    {
+        _s.Set(Keys.TrainLevel, 1);
+        _s.Set(Keys.unlockingscene, 1);
+        // While the career is locked the training count is at most 1 anyway.
+        Raise(Keys.LevelPlayedMode3, 1);
+    }
+
+    /// <summary>Every mode opens (paid in coins or a video): the off-road career and the city.</summary>
+    public void OpenAllModes()
+    {
+        _s.Set(Keys.TrainLevel, 1);
+        _s.Set(Keys.unlockingscene, 1);
+        _s.Set(Keys.Mode2P, 1);
     }
 
     // ---- helpers ----
+
+    private static bool InRange(LevelId level)
+    {
+        var (first, last) = LevelId.Range(level.Mode);
+        return level.Number >= first && level.Number <= last;
+    }
+
+    private static bool IsCareerMode(LevelMode mode) => Array.IndexOf(CareerModes, mode) >= 0;
+
+    /// <summary>1 for the first level of the mode (city 21 is 1).</summary>
+    private static int PlaceInMode(LevelId level) => level.Number - LevelId.Range(level.Mode).First + 1;
 
     private bool IsOn(StringKey flag) => _s.Get(flag) == ModeFlags.On;
 

@@ -127,7 +127,7 @@ public sealed partial class GameManager
     /// <summary>Schedules the result step the career chose for the level just won, and sends its analytics event.</summary>
     private void ShowResultStep(LevelId level, CareerStep step)
     {
-        if (level == new LevelId(LevelMode.Offroad, Career.LastOffroad))
+        if (level == new LevelId(LevelMode.Offroad, LevelId.LastOffroad))
         {
             ShowNextAfterTime(0);
         }
@@ -398,7 +398,7 @@ public sealed partial class GameManager
             Guard.Run(m, static g => g.choicePanelDemo?.SetActive(true));
         }
         Career.Stored.OpenNextBlock();
-        if (m.Level == new LevelId(LevelMode.Offroad, Career.LastOffroad))
+        if (m.Level == new LevelId(LevelMode.Offroad, LevelId.LastOffroad))
         {
             Guard.Run(static () => GuiManager.instance?.playTraining());
         }

@@ -13,8 +13,11 @@ public sealed partial class GameManager
     /// <summary>Sequence number of the level in the one line of play (the mission number in a daily mission).</summary>
     public int _LevelLoadedInt = 1;
 
-    /// <summary>The level this scene plays, read once from the stored keys at the start step; null when no mode is chosen.</summary>
-    internal LevelId? Level { get; private set; }
+    /// <summary>The level this scene plays, handed over by the scene builder.</summary>
+    internal SceneLevel Play { get; set; } = SceneLevel.None;
+
+    /// <summary>The level this scene plays; null when no mode is chosen.</summary>
+    internal LevelId? Level => Play.Level;
 
     public GameObject? ruleBtns;
     public GameObject? controlspanel;
@@ -55,13 +58,12 @@ public sealed partial class GameManager
         setControl();
 
         // Written once in the life of the installation; completion advances them afterwards.
-        var career = Career.Stored;
-        career.WriteFirstPlayDefaults();
-
-        // Both start steps read the level keys; the interface's corrections go first whichever runs first.
-        career.CorrectStored(GameplayFlow.SceneIndex);
-        Level = career.Current(GameplayFlow.SceneIndex);
-        var mode = Level?.Mode;
+        Career.Stored.WriteFirstPlayDefaults();
+        var mode = Play.Mode;
+        if (Play.OverallNumber(CustomPlay.Playing != null) is int overall)
+        {
+            Main.loadedLevel = overall;
+        }
 
         if (mode == LevelMode.City)
         {
@@ -144,11 +146,9 @@ public sealed partial class GameManager
                 SetLabels(level.Number, "MISSION ", "MISSION ");
                 return;
             case LevelMode.Training:
-                Main.loadedLevel = _LevelLoadedInt;
                 SetLabels(level.Number, "TRAINING", "TRAINING ");
                 return;
             default:
-                Main.loadedLevel = _LevelLoadedInt;
                 SetLabels(level.Number, "LEVEL ", "LEVEL ");
                 return;
         }

@@ -250,7 +250,7 @@ public sealed partial class GuiManager
         Bus_Character_Movement.checkpickCond = false;
         // The level being left decides the poster and the covers, not the one written below.
         var from = Level;
-        bool last = from == new LevelId(LevelMode.City, Career.LastCity);
+        bool last = from == new LevelId(LevelMode.City, LevelId.LastCity);
         if (last)
         {
             GameplayFlow.SetActive(carstuntposterad, true);

@@ -63,15 +63,15 @@ public sealed partial class GuiManager
         Guard.Run(this, static g => g.SetUpMode(), "Failed to Load");
     }
 
-    /// <summary>The level this scene plays, read once from the stored keys at creation; null when no mode is chosen.</summary>
-    internal LevelId? Level { get; private set; }
+    /// <summary>The level this scene plays, handed over by the scene builder.</summary>
+    internal SceneLevel Play { get; set; } = SceneLevel.None;
+
+    /// <summary>The level this scene plays; null when no mode is chosen.</summary>
+    internal LevelId? Level => Play.Level;
 
     private void SetUpMode()
     {
         instance = this;
-        var career = Career.Stored;
-        career.CorrectStored(GameplayFlow.SceneIndex);
-        Level = career.Current(GameplayFlow.SceneIndex);
         if (Level is not { } level)
         {
             return;
@@ -93,7 +93,6 @@ public sealed partial class GuiManager
                 GameplayFlow.SetAll(disableObjectsWithMissions, false);
                 GameplayFlow.SetText(GemsCounter, GameplayFlow.Num(Wallet.Gems));
                 currentMission = n;
-                Main.loadedLevel = n;
                 ChooseBus();
                 GameplayFlow.SetActive(GameplayFlow.At(dailyMissions, n - 1, nameof(dailyMissions)), true);
                 GameplayFlow.SetActive(GameplayFlow.At(missionUIEachLevel, n - 1, nameof(missionUIEachLevel)), true);
@@ -121,11 +120,9 @@ public sealed partial class GuiManager
                 break;
             case LevelMode.City:
                 currentLevel = n;
-                // The level controller's start step replaces this with the sequence number.
-                Main.loadedLevel = n;
                 ChooseBus();
                 ActivateLevelObject();
-                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, n - Career.FirstCity, nameof(carPosition)));
+                GameplayFlow.PlaceAt(Bus, GameplayFlow.At(carPosition, n - LevelId.FirstCity, nameof(carPosition)));
                 GameplayFlow.Analytics()?.levelStartAnalyticsCity();
                 break;
         }
@@ -148,12 +145,10 @@ public sealed partial class GuiManager
 
     private void ActivateLevelObject()
     {
-        int index = currentLevel > 20 ? currentLevel - 21 : currentLevel - 1;
+        // Off-road level n and city level 20 + n share slot n - 1.
+        int index = currentLevel > LevelId.LastOffroad ? currentLevel - LevelId.FirstCity : currentLevel - 1;
         GameplayFlow.SetActive(GameplayFlow.At(levels, index, nameof(levels)), true);
     }
-
-    /// <summary>Keeps the gameplay scene from storing a level number it cannot play (see <see cref="Career.CorrectStored"/>).</summary>
-    internal static void CorrectLevelKeys() => Career.Stored.CorrectStored(GameplayFlow.SceneIndex);
 
     partial void StartSetup()
     {
@@ -162,7 +157,6 @@ public sealed partial class GuiManager
 
     private void StartLevel()
     {
-        CorrectLevelKeys();
         Time.TimeScale = 1f;
         Prefs.Set(Keys.Tutorial, 1);
         loadingpaneltrue(false, false);
@@ -384,7 +378,7 @@ public sealed partial class GuiManager
             else if (GameplayFlow.Daily)
             {
                 GameplayFlow.SetAllTexts(g.currentLevelTexts, "MISSION " + GameplayFlow.Num(n));
-                GameplayFlow.SetAllTexts(g.nextLevelTexts, "MISSION " + GameplayFlow.Num(n > 6 ? 1 : n + 1));
+                GameplayFlow.SetAllTexts(g.nextLevelTexts, "MISSION " + GameplayFlow.Num(n >= LevelId.LastMission ? 1 : n + 1));
             }
             else
             {

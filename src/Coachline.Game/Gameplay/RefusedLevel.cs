@@ -5,8 +5,8 @@ using Coachline.Game.Content;
 namespace Coachline.Game.Gameplay;
 
 /// <summary>
-/// Added to a gameplay scene when some of its level files were refused. If the level the stored
-/// keys choose is one of them, the player is told it could not be loaded instead of being left in an
+/// Added to a gameplay scene when some of its level files were refused. If the level the scene
+/// plays is one of them, the player is told it could not be loaded instead of being left in an
 /// empty level, and goes back to the menu, where levels are chosen.
 /// </summary>
 public sealed class RefusedLevel : Behaviour
@@ -17,22 +17,22 @@ public sealed class RefusedLevel : Behaviour
     public const float NoticeSeconds = 3f;
 
     private readonly HashSet<LevelId> _refused = new();
-    private int _scene;
+    private SceneLevel _played = SceneLevel.None;
     private bool _checked;
 
     public LevelId? Shown { get; private set; }
 
-    public static RefusedLevel Add(GameObject owner, int scene, IEnumerable<LevelId> refused)
+    public static RefusedLevel Add(GameObject owner, SceneLevel played, IEnumerable<LevelId> refused)
     {
         var r = owner.AddComponent<RefusedLevel>();
-        r._scene = scene;
+        r._played = played;
         r._refused.UnionWith(refused);
         return r;
     }
 
     protected override void Update()
     {
-        // The first frame: both controllers' start steps have put the stored keys right.
+        // The first frame: the notice covers the scene once it shows.
         if (_checked)
         {
             return;
@@ -43,7 +43,7 @@ public sealed class RefusedLevel : Behaviour
 
     private void CheckPlayed()
     {
-        if (Career.Stored.Current(_scene) is not LevelId played || !_refused.Contains(played))
+        if (_played.Level is not LevelId played || !_refused.Contains(played))
         {
             return;
         }

@@ -425,18 +425,15 @@ public sealed partial class Main
     {
         if (ModeFlags.IsOn(Keys.TrainingMode))
         {
-            int n = Prefs.Get(Keys.LevelPlayedMode3) + 1;
-            return n <= Career.LastTraining ? new LevelId(LevelMode.Training, n) : null;
+            return Career.Stored.NextToPlay(LevelMode.Training);
         }
         if (ModeFlags.IsOn(Keys.OffroadMode))
         {
-            int n = Prefs.Get(Keys.LevelPlayedMode1) + 1;
-            return n <= Career.LastOffroad ? new LevelId(LevelMode.Offroad, n) : null;
+            return Career.Stored.NextToPlay(LevelMode.Offroad);
         }
         if (ModeFlags.IsOn(Keys.CityMode))
         {
-            int n = Prefs.Get(Keys.LevelPlayedMode2) + Career.FirstCity;
-            return n <= Career.LastCity ? new LevelId(LevelMode.City, n) : null;
+            return Career.Stored.NextToPlay(LevelMode.City);
         }
         return null;
     }

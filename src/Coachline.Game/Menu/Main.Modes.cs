@@ -150,7 +150,7 @@ public sealed partial class Main
             // The grid is refreshed on every opening, so it shows the stored progress whichever way the panel was reached.
             m.unlockLevel();
             m.SetGridScrollable(0, !tutorial);
-            m.ScrollGrid(0, Prefs.Get(Keys.LevelPlayedMode1));
+            m.ScrollGrid(0, Career.Stored.Passed(LevelMode.Offroad));
         });
     }
 
@@ -167,7 +167,7 @@ public sealed partial class Main
             m.ShowGrid(1);
             m.Invoke(nameof(showBRAd), 0.05f);
             m.unlockLevel();
-            m.ScrollGrid(1, Prefs.Get(Keys.LevelPlayedMode2));
+            m.ScrollGrid(1, Career.Stored.Passed(LevelMode.City));
         });
     }
 
@@ -259,9 +259,10 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            OpenPassed(Prefs.Get(Keys.LevelPlayedMode1), m.locksmode1, m.LevelsMode1);
-            OpenPassed(Prefs.Get(Keys.LevelPlayedMode2), m.locksmode2, m.LevelsMode2);
-            OpenPassed(Prefs.Get(Keys.LevelPlayedMode3), m.locksmode3, m.levelmode3);
+            var career = Career.Stored;
+            ShowOpened(career, LevelMode.Offroad, m.locksmode1, m.LevelsMode1);
+            ShowOpened(career, LevelMode.City, m.locksmode2, m.LevelsMode2);
+            ShowOpened(career, LevelMode.Training, m.locksmode3, m.levelmode3);
             m.activeCurrentLevelAnim();
             m.ShowModeProgress();
         });
@@ -272,40 +273,44 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            Highlight(Prefs.Get(Keys.LevelPlayedMode1), m.levelbtnsMode1, m.locksmode1);
-            Highlight(Prefs.Get(Keys.LevelPlayedMode2), m.LevelbtnMode2, m.locksmode2);
+            var career = Career.Stored;
+            // Once every off-road or city level is passed that grid has no highlight.
+            Highlight(career.NextToPlay(LevelMode.Offroad), m.levelbtnsMode1, m.locksmode1);
+            Highlight(career.NextToPlay(LevelMode.City), m.LevelbtnMode2, m.locksmode2);
             // With every training level done the highlight stays on the last one.
-            Highlight(Math.Min(Prefs.Get(Keys.LevelPlayedMode3), totallevelmode3 - 1), m.LevelbtnMode3, m.locksmode3);
+            Highlight(career.NextToPlay(LevelMode.Training) ?? new LevelId(LevelMode.Training, LevelId.LastTraining), m.LevelbtnMode3, m.locksmode3);
         });
     }
 
-    private static void OpenPassed(int passed, List<GameObject> locks, List<GameObject> markers)
+    /// <summary>Lifts the lock of every level the career has opened and marks those passed; a grid only ever opens further.</summary>
+    private static void ShowOpened(Career career, LevelMode mode, List<GameObject> locks, List<GameObject> markers)
     {
-        int n = Math.Min(passed, Math.Max(locks.Count, markers.Count));
-        for (int i = 0; i < n; i++)
+        int first = LevelId.Range(mode).First;
+        for (int i = 0; i < Math.Max(locks.Count, markers.Count); i++)
         {
-            if (i < locks.Count)
+            var level = new LevelId(mode, first + i);
+            if (i < locks.Count && career.IsUnlocked(level))
             {
                 locks[i].SetActive(false);
             }
-            if (i < markers.Count)
+            if (i < markers.Count && career.IsPassed(level))
             {
                 markers[i].SetActive(true);
             }
         }
     }
 
-    private static void Highlight(int index, List<GameObject> highlights, List<GameObject> locks)
+    private static void Highlight(LevelId? level, List<GameObject> highlights, List<GameObject> locks)
     {
         for (int i = 0; i < highlights.Count; i++)
         {
             highlights[i].SetActive(false);
         }
-        if (index < 0)
+        if (level is not { } l)
         {
-            index = 0;
+            return;
         }
-        // Past the last button every level is done: no highlight for this mode.
+        int index = l.Number - LevelId.Range(l.Mode).First;
         if (index < highlights.Count)
         {
             highlights[index].SetActive(true);
@@ -318,19 +323,19 @@ public sealed partial class Main
 
     private void ShowModeProgress()
     {
-        for (int i = 0; i < modeProgressTexts.Count && i < 3; i++)
+        var career = Career.Stored;
+        var modes = new[] { LevelMode.Offroad, LevelMode.City, LevelMode.Training };
+        for (int i = 0; i < modeProgressTexts.Count && i < modes.Length; i++)
         {
-            int total = i == 0 ? totalLevelmode1 : i == 1 ? totallevelmode2 : totallevelmode3;
-            IntKey key = i == 0 ? Keys.LevelPlayedMode1 : i == 1 ? Keys.LevelPlayedMode2 : Keys.LevelPlayedMode3;
-            int passed = Math.Clamp(Prefs.Get(key), 0, total);
+            int total = LevelId.Count(modes[i]);
+            int passed = Math.Clamp(career.Passed(modes[i]), 0, total);
             modeProgressTexts[i].Value = passed.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + " DONE";
         }
         unlock_allmodesbtn?.SetActive(!AllModesOpen());
     }
 
     /// <summary>The off-road career and the city are both open: nothing is left for the unlock-all-modes offer.</summary>
-    public static bool AllModesOpen() =>
-        Prefs.Get(Keys.unlockingscene) == 1 && (Prefs.Get(Keys.comoff) == 1 || Prefs.Get(Keys.Mode2P) == 1);
+    public static bool AllModesOpen() => Career.Stored.IsModeOpen(LevelMode.Offroad) && Career.Stored.IsModeOpen(LevelMode.City);
 
     /// <summary>Horizontal position of a grid by its mode's progress: 0 below 6, 0.3 for 6–10, 0.7 for 11–15, 1 above 15.</summary>
     public static float GridScrollPosition(int progress) => progress < 6 ? 0f : progress <= 10 ? 0.3f : progress <= 15 ? 0.7f : 1f;
@@ -380,10 +385,8 @@ public sealed partial class Main
             {
                 return;
             }
-            var level = Clamped(LevelMode.Offroad, n);
-            loadedLevel = Career.Sequence(level);
+            var level = Choose(LevelMode.Offroad, n);
             Pointer(6, false);
-            Career.Stored.Select(level);
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
         });
@@ -398,9 +401,7 @@ public sealed partial class Main
                 return;
             }
             levelPanel?.SetActive(false);
-            var level = Clamped(LevelMode.City, n);
-            loadedLevel = Career.Sequence(level);
-            Career.Stored.Select(level);
+            var level = Choose(LevelMode.City, n);
             Invoke(nameof(closeBRAd), playingWithDemoBus ? 1f : 0.2f);
             LoadingScreenBanners();
             BeginLoad(level.SceneIndex);
@@ -416,9 +417,7 @@ public sealed partial class Main
                 return;
             }
             levelPanel?.SetActive(false);
-            var level = Clamped(LevelMode.Training, n);
-            loadedLevel = Career.Sequence(level);
-            Career.Stored.Select(level);
+            var level = Choose(LevelMode.Training, n);
             Prefs.Set(Keys.TraningValue, level.Number);
             Ads_Manager.Instance?.ShowInterstitial();
             LoadingScreenBanners();
@@ -472,13 +471,18 @@ public sealed partial class Main
     public bool IsLoading => sync is { IsDone: false };
 
     /// <summary>
-    /// A button's number outside its mode is played as the nearest level of the mode (a test drive after
-    /// the last level asks for the one after it), so the overall number matches the level the scene plays.
+    /// Chooses level <paramref name="n"/> of the mode: its overall number and the stored keys the
+    /// gameplay scene reads. A button's number outside its mode is played as the nearest level of the
+    /// mode (a test drive after the last level asks for the one after it), so the overall number
+    /// matches the level the scene plays.
     /// </summary>
-    private static LevelId Clamped(LevelMode mode, int n)
+    private static LevelId Choose(LevelMode mode, int n)
     {
         var (first, last) = LevelId.Range(mode);
-        return new LevelId(mode, Math.Clamp(n, first, last));
+        var level = new LevelId(mode, Math.Clamp(n, first, last));
+        loadedLevel = Career.Sequence(level);
+        Career.Stored.Select(level);
+        return level;
     }
 
     private void BeginLoad(int scene)
@@ -671,9 +675,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            Prefs.Set(Keys.TrainLevel, 1);
-            Prefs.Set(Keys.unlockingscene, 1);
-            Prefs.Set(Keys.Mode2P, 1);
+            Career.Stored.OpenAllModes();
             m.unlock_allmodesbtn?.SetActive(false);
             m.comp20lvl?.SetActive(false);
             m.unlockLevel();
@@ -688,10 +690,7 @@ public sealed partial class Main
     /// <summary>The off-road career opens as if training level 1 had earned the first licence's way in.</summary>
     private void UnlockCareer()
     {
-        Prefs.Set(Keys.TrainLevel, 1);
-        Prefs.Set(Keys.unlockingscene, 1);
-        // Progress only grows; while the career is locked it is at most 1 anyway.
-        Prefs.Set(Keys.LevelPlayedMode3, Math.Max(Prefs.Get(Keys.LevelPlayedMode3), 1));
+        Career.Stored.OpenOffroad();
         SetAt(LevelbtnMode3, 0, false);
         SetAt(LevelbtnMode3, 1, true);
         SetAt(levelmode3, 0, true);

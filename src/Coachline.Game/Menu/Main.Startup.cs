@@ -3,9 +3,11 @@ using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Counters;
 using Coachline.Game.Daily;
+using Coachline.Game.Gameplay;
 using Coachline.Game.Startup;
 
 namespace Coachline.Game.Menu;
@@ -120,14 +122,14 @@ public sealed partial class Main
         });
         Guard.Run(this, static m =>
         {
-            if (Prefs.Get(Keys.unlockingscene) == 1)
+            if (Career.Stored.IsModeOpen(LevelMode.Offroad))
             {
                 m.offroadlock!.SetActive(false);
             }
         });
         Guard.Run(this, static m =>
         {
-            if (Prefs.Get(Keys.comoff) == 1 || Prefs.Get(Keys.Mode2P) == 1)
+            if (Career.Stored.IsModeOpen(LevelMode.City))
             {
                 m.citymodelockbtn!.SetActive(false);
             }
@@ -227,9 +229,6 @@ public sealed partial class Main
     {
         Guard.Run(static () =>
         {
-            totalLevelmode1 = 20;
-            totallevelmode2 = 20;
-            totallevelmode3 = 8;
             Prefs.Set(Keys.opened, 1);
             Prefs.Set(Keys.Splashonetimemode, 1);
         });
@@ -295,7 +294,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            if (Prefs.Get(Keys.Mode2P) == 1)
+            if (Career.Stored.IsModeOpen(LevelMode.City))
             {
                 m.citymodelockbtn!.SetActive(false);
             }

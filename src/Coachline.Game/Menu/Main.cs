@@ -21,10 +21,6 @@ public sealed partial class Main : Behaviour
     /// <summary>The once-per-launch login-calendar check has run.</summary>
     public static bool check;
 
-    public static int totalLevelmode1 = 20;
-    public static int totallevelmode2 = 20;
-    public static int totallevelmode3 = 8;
-
     /// <summary>Overall level number of the level being loaded or played.</summary>
     public static int loadedLevel;
 
@@ -88,9 +84,6 @@ public sealed partial class Main : Behaviour
         instance = null;
         isMainOnce = false;
         check = false;
-        totalLevelmode1 = 20;
-        totallevelmode2 = 20;
-        totallevelmode3 = 8;
         loadedLevel = 0;
         selectedDemoCar = 0;
     }

@@ -1,4 +1,5 @@
 using Coachline.Engine;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 
 namespace Coachline.Game.Startup;
@@ -25,19 +26,20 @@ public sealed record PlayRequest(PlayMode Mode, int Number)
         int colon = text.IndexOf(':');
         string mode = colon < 0 ? text : text[..colon];
         string? number = colon < 0 ? null : text[(colon + 1)..];
-        (PlayMode m, int min, int max) = mode switch
+        PlayMode m = mode switch
         {
-            "offroad" => (PlayMode.Offroad, 1, 20),
-            "city" => (PlayMode.City, 21, 40),
-            "training" => (PlayMode.Training, 1, 8),
-            "mission" => (PlayMode.Mission, 1, 7),
-            "bonus" => (PlayMode.Bonus, 0, 0),
-            _ => throw new FormatException($"'{text}' is not a level: use offroad:1-20, city:21-40, training:1-8, mission:1-7 or bonus."),
+            "offroad" => PlayMode.Offroad,
+            "city" => PlayMode.City,
+            "training" => PlayMode.Training,
+            "mission" => PlayMode.Mission,
+            "bonus" => PlayMode.Bonus,
+            _ => throw new FormatException($"'{text}' is not a level: use {LevelId.Names}."),
         };
         if (m == PlayMode.Bonus)
         {
             return number == null ? new PlayRequest(m, 0) : throw new FormatException("bonus takes no level number.");
         }
+        var (min, max) = LevelId.Range(LevelModeOf(m));
         if (number == null || !int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < min || n > max)
         {
             throw new FormatException($"'{text}': {mode} levels are numbered {min} to {max}.");
@@ -46,12 +48,15 @@ public sealed record PlayRequest(PlayMode Mode, int Number)
     }
 
     /// <summary>Build index of the scene the level plays in.</summary>
-    public int SceneIndex => Mode switch
+    public int SceneIndex => LevelId.SceneOf(LevelModeOf(Mode));
+
+    private static LevelMode LevelModeOf(PlayMode mode) => mode switch
     {
-        PlayMode.Offroad or PlayMode.Training => 2,
-        PlayMode.City => 3,
-        PlayMode.Mission => 4,
-        _ => 5,
+        PlayMode.Offroad => LevelMode.Offroad,
+        PlayMode.City => LevelMode.City,
+        PlayMode.Training => LevelMode.Training,
+        PlayMode.Mission => LevelMode.Mission,
+        _ => LevelMode.Bonus,
     };
 
     /// <summary>Writes the keys and loads the scene at the end of this frame.</summary>

@@ -124,14 +124,14 @@ public sealed class ChaosTests
             switch (s.BuildIndex)
             {
                 case 2:
-                    visits.Add(new Visit(index, new LevelId(LevelMode.Training, rng.Next(1, Career.LastTraining + 1))));
-                    visits.Add(new Visit(index, new LevelId(LevelMode.Offroad, rng.Next(1, Career.LastOffroad + 1))));
+                    visits.Add(new Visit(index, new LevelId(LevelMode.Training, rng.Next(1, LevelId.LastTraining + 1))));
+                    visits.Add(new Visit(index, new LevelId(LevelMode.Offroad, rng.Next(1, LevelId.LastOffroad + 1))));
                     break;
                 case 3:
-                    visits.Add(new Visit(index, new LevelId(LevelMode.City, rng.Next(Career.FirstCity, Career.LastCity + 1))));
+                    visits.Add(new Visit(index, new LevelId(LevelMode.City, rng.Next(LevelId.FirstCity, LevelId.LastCity + 1))));
                     break;
                 case 4:
-                    visits.Add(new Visit(index, new LevelId(LevelMode.Mission, rng.Next(1, Career.LastMission + 1))));
+                    visits.Add(new Visit(index, new LevelId(LevelMode.Mission, rng.Next(1, LevelId.LastMission + 1))));
                     break;
                 case 5:
                     visits.Add(new Visit(index, LevelId.Bonus));

@@ -14,27 +14,46 @@ public sealed class LevelFilesTests
     private static IEnumerable<LevelLoadResult> Loaded(LevelMode mode) => All.Value.Where(r => r.Id.Mode == mode);
 
     [Fact]
-    public void Every_level_file_loads_with_no_problems()
+    public void Every_level_file_loads_with_no_problems_and_every_file_is_a_level_of_the_game()
     {
         var problems = All.Value.SelectMany(r => r.Problems).Select(p => p.ToString()).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Equal(20 + 20 + 8 + 7 + 1, All.Value.Count(r => r.IsLoaded));
+        // A file whose number the mode does not count is never played: its count must be raised with it.
+        string levels = Path.Combine(ContentRoot.Locate(), "levels");
+        var files = Directory.GetFiles(levels, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(ContentRoot.Locate(), f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(LevelId.All().Select(id => id.RelativePath).Order(StringComparer.Ordinal), files);
     }
 
     [Fact]
-    public void Committed_files_are_exactly_what_the_generator_writes()
+    public void A_draft_goes_to_the_level_place_passes_the_checks_and_never_replaces_a_file()
     {
-        // COACHLINE_WRITE_LEVELS=1 rewrites the files first (after re-tuning the generator or the budgets).
-        string root = ContentRoot.Locate();
-        if (Environment.GetEnvironmentVariable("COACHLINE_WRITE_LEVELS") == "1")
+        string root = Path.Combine(Path.GetTempPath(), "coachline-draft-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            LevelGenerator.WriteAll(root);
+            var loader = new LevelLoader(root);
+            foreach (var mode in LevelId.Modes)
+            {
+                var id = LevelId.Of(mode).Last();
+                Assert.Equal(loader.PathOf(id), LevelGenerator.WriteNew(id, root));
+                var draft = loader.Load(id);
+                Assert.True(draft.IsLoaded, draft.Describe());
+            }
+            // A designer's edit stays as it is.
+            var edited = new LevelId(LevelMode.Offroad, LevelId.LastOffroad);
+            File.WriteAllText(loader.PathOf(edited), "{ \"edited\": true }");
+            var e = Assert.Throws<IOException>(() => LevelGenerator.WriteNew(edited, root));
+            Assert.Contains("exists already", e.Message);
+            Assert.Equal("{ \"edited\": true }", File.ReadAllText(loader.PathOf(edited)));
         }
-        var loader = new LevelLoader(root);
-        var stale = LevelId.All()
-            .Where(id => File.ReadAllText(loader.PathOf(id)) != LevelJsonWriter.Write(LevelGenerator.Generate(id)))
-            .Select(id => id.ToString()).ToList();
-        Assert.True(stale.Count == 0, "Regenerate with COACHLINE_WRITE_LEVELS=1; stale: " + string.Join(", ", stale));
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
     }
 
     [Fact]

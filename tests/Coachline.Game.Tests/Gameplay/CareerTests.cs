@@ -184,7 +184,9 @@ public sealed class CareerTests
 
     [Theory]
     [InlineData("", LevelMode.Offroad, false, "offroad:1")]
-    [InlineData("unlockingscene=1 LevelPlayedMode1=20", LevelMode.Offroad, true, "offroad:20")]
+    [InlineData("unlockingscene=1 LevelPlayedMode1=19", LevelMode.Offroad, true, "offroad:20")]
+    [InlineData("unlockingscene=1 LevelPlayedMode1=20", LevelMode.Offroad, true, "")]
+    [InlineData("comoff=1 LevelPlayedMode2=20", LevelMode.City, true, "")]
     [InlineData("", LevelMode.City, false, "city:21")]
     [InlineData("comoff=1 LevelPlayedMode2=4", LevelMode.City, true, "city:25")]
     [InlineData("Mode2P=1", LevelMode.City, true, "city:21")]
@@ -193,7 +195,7 @@ public sealed class CareerTests
     {
         var career = new Career(new MemoryProgress(stored));
         Assert.Equal(open, career.IsModeOpen(mode));
-        Assert.Equal(L(next), career.NextToPlay(mode));
+        Assert.Equal(next.Length == 0 ? null : L(next), career.NextToPlay(mode));
     }
 
     [Fact]

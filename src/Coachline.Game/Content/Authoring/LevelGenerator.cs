@@ -6,23 +6,40 @@ using Coachline.Game.World.Terrain;
 namespace Coachline.Game.Content.Authoring;
 
 /// <summary>
-/// Writes the game's level files. Everything follows from the level's mode and number, so running
-/// it again gives the same files; difficulty (route length, stops, rules, traffic, weather) grows
-/// with the number. A test checks that the committed files are exactly what this produces.
+/// Drafts level files: a first version of a level that designers then edit by hand. Everything
+/// follows from the level's mode and number (difficulty — route length, stops, rules, traffic,
+/// weather — grows with the number), so a draft for a new number continues the line of the mode.
+/// The files in content/levels are the source once written; this never replaces one.
 /// </summary>
 public static class LevelGenerator
 {
     private static readonly Noise2D Dice = new(2024);
 
-    /// <summary>Writes every level file under <paramref name="contentRoot"/>/levels.</summary>
-    public static void WriteAll(string contentRoot)
+    /// <summary>
+    /// Writes the draft of <paramref name="id"/> to its place under <paramref name="contentRoot"/>/levels
+    /// and returns the file's path. A file already there is left as it is and an
+    /// <see cref="IOException"/> names it.
+    /// </summary>
+    public static string WriteNew(LevelId id, string contentRoot)
     {
-        foreach (var id in LevelId.All())
+        string path = new LevelLoader(contentRoot).PathOf(id);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string json = LevelJsonWriter.Write(Generate(id));
+        FileStream file;
+        try
         {
-            string path = Path.Combine(contentRoot, id.RelativePath.Replace('/', Path.DirectorySeparatorChar));
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, LevelJsonWriter.Write(Generate(id)));
+            // CreateNew: a designer's file is never overwritten, even by a second run at the same moment.
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
         }
+        catch (IOException) when (File.Exists(path))
+        {
+            throw new IOException($"{path} exists already; level files are edited, not drafted again.");
+        }
+        using (var writer = new StreamWriter(file))
+        {
+            writer.Write(json);
+        }
+        return path;
     }
 
     public static LevelData Generate(LevelId id) => id.Mode switch
@@ -34,12 +51,13 @@ public static class LevelGenerator
         _ => Bonus(),
     };
 
-    /// <summary>Off-road route length: about 600 m at level 1, growing evenly to about 2.5 km at level 20.</summary>
-    public static float OffroadLength(int n) => 600f + 1900f * (n - 1) / 19f;
+    /// <summary>Off-road route length: about 600 m at level 1, growing evenly to about 2.5 km at the last level.</summary>
+    public static float OffroadLength(int n) => 600f + 1900f * (n - 1) / (LevelId.LastOffroad - 1);
 
     public static float TrainingLength(int t) => 260f + 40f * (t - 1);
 
-    public static float CityLength(int n) => 800f + 2200f * (n - 21) / 19f;
+    /// <summary>City route length: about 800 m at the first city level, growing evenly to about 3 km at the last.</summary>
+    public static float CityLength(int n) => 800f + 2200f * (n - LevelId.FirstCity) / (LevelId.LastCity - LevelId.FirstCity);
 
     public static float MissionLength(int d) => 700f + 100f * (d - 1);
 
@@ -105,7 +123,8 @@ public static class LevelGenerator
     private static LevelData City(int n)
     {
         var world = Worlds.Get(WorldKind.City);
-        int k = n - 20;
+        // The level's place in the city mode, 1 for the first.
+        int k = n - LevelId.LastOffroad;
         var plan = CityRoute(world, n, CityLength(n));
         var route = Rounded(plan, world);
         var weather = CityWeather(k);

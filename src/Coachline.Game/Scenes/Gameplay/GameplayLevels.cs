@@ -19,11 +19,6 @@ public static class GameplayLevels
     /// <summary>Shared key of the level files by level id ("offroad:7" → its data), for the weather.</summary>
     public const string LevelDataKey = "levelData";
 
-    /// <summary>Off-road and city levels per scene; the mission scene has seven days.</summary>
-    public const int CareerLevels = 20;
-    public const int TrainingLevels = 8;
-    public const int MissionDays = 7;
-
     /// <summary>Where the level files are read from; tests point it at a copy with broken files.</summary>
     internal static LevelLoader? LoaderOverride;
 
@@ -33,36 +28,21 @@ public static class GameplayLevels
     {
         var gui = ctx.GuiManager;
         var gm = ctx.GameManager;
-        CustomPlay.SceneBuilding(ctx.BuildIndex);
         var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var data = new Dictionary<string, LevelData>(StringComparer.Ordinal);
         ctx.Shared[LevelObjectsKey] = roots;
         ctx.Shared[LevelDataKey] = data;
 
-        switch (ctx.BuildIndex)
+        // One slot per level of each of the scene's modes, in the lists the set-up indexes.
+        foreach (var mode in ModesOf(ctx.BuildIndex))
         {
-            case 2:
-                Slots(gui.levels, CareerLevels);
-                Slots(gui.OffroadPos, CareerLevels);
-                Slots(gui.Trainlevels, TrainingLevels);
-                Slots(gui.carPosition, TrainingLevels);
-                break;
-            case 3:
-                Slots(gui.levels, CareerLevels);
-                Slots(gui.carPosition, CareerLevels);
-                break;
-            case 4:
-                Slots(gui.dailyMissions, MissionDays);
-                Slots(gui.dailyMissionsPositions, MissionDays);
-                break;
-            case 5:
-                Slots(gui.dailyMissions, 1);
-                Slots(gui.dailyMissionsPositions, 1);
-                break;
-        }
-        if (ctx.BuildIndex is 4 or 5)
-        {
-            MissionPanels(ctx, ctx.BuildIndex == 4 ? MissionDays : 1);
+            var (listName, _, startList) = SlotOf(LevelId.Of(mode).First());
+            Slots(ListOf(gui, listName), LevelId.Count(mode));
+            Slots(ListOf(gui, startList), LevelId.Count(mode));
+            if (mode is LevelMode.Mission or LevelMode.Bonus)
+            {
+                MissionPanels(ctx, LevelId.Count(mode));
+            }
         }
         Publish(ctx);
 
@@ -98,14 +78,14 @@ public static class GameplayLevels
 
         if (refused.Count > 0)
         {
-            RefusedLevel.Add(parent.GameObject, ctx.BuildIndex, refused);
+            RefusedLevel.Add(parent.GameObject, ctx.Played, refused);
         }
 
         if (ctx.BuildIndex == 2)
         {
             // One budget list serves the scene's two modes, indexed by the level number itself.
-            var totals = new List<int>(CareerLevels + 1) { 0 };
-            for (int n = 1; n <= CareerLevels; n++)
+            var totals = new List<int>(LevelId.LastOffroad + 1) { 0 };
+            for (int n = 1; n <= LevelId.LastOffroad; n++)
             {
                 totals.Add(BudgetFor(loaded, n));
             }
@@ -113,7 +93,7 @@ public static class GameplayLevels
             gm.totalTime.AddRange(totals);
             ctx.Shared[nameof(gm.totalTime)] = gm.totalTime;
         }
-        else if (SceneLevelPlayed(ctx.BuildIndex) is LevelId played && loaded.TryGetValue(played, out var r) && r.IsLoaded)
+        else if (ctx.Played.Level is LevelId played && loaded.TryGetValue(played, out var r) && r.IsLoaded)
         {
             // These scenes keep one time of their own: the budget of the level the menu chose.
             gm.timeLeft = r.Level!.TimeBudget;
@@ -122,44 +102,19 @@ public static class GameplayLevels
     }
 
     /// <summary>The levels a scene holds, in the order their objects are built.</summary>
-    public static IEnumerable<LevelId> IdsOf(int buildIndex)
-    {
-        switch (buildIndex)
-        {
-            case 2:
-                for (int n = 1; n <= CareerLevels; n++)
-                {
-                    yield return new LevelId(LevelMode.Offroad, n);
-                }
-                for (int n = 1; n <= TrainingLevels; n++)
-                {
-                    yield return new LevelId(LevelMode.Training, n);
-                }
-                break;
-            case 3:
-                for (int n = 21; n <= 40; n++)
-                {
-                    yield return new LevelId(LevelMode.City, n);
-                }
-                break;
-            case 4:
-                for (int n = 1; n <= MissionDays; n++)
-                {
-                    yield return new LevelId(LevelMode.Mission, n);
-                }
-                break;
-            case 5:
-                yield return LevelId.Bonus;
-                break;
-        }
-    }
+    public static IEnumerable<LevelId> IdsOf(int buildIndex) => ModesOf(buildIndex).SelectMany(LevelId.Of);
+
+    /// <summary>The modes a scene plays: off-road then training in scene 2, one mode in each other scene.</summary>
+    private static IEnumerable<LevelMode> ModesOf(int buildIndex) =>
+        new[] { LevelMode.Offroad, LevelMode.Training, LevelMode.City, LevelMode.Mission, LevelMode.Bonus }
+            .Where(mode => LevelId.SceneOf(mode) == buildIndex);
 
     /// <summary>The controller list a level's root goes in, its index there, and the list of its start point.</summary>
     public static (string List, int Index, string StartList) SlotOf(LevelId id) => id.Mode switch
     {
         LevelMode.Offroad => (nameof(GuiManager.levels), id.Number - 1, nameof(GuiManager.OffroadPos)),
         LevelMode.Training => (nameof(GuiManager.Trainlevels), id.Number - 1, nameof(GuiManager.carPosition)),
-        LevelMode.City => (nameof(GuiManager.levels), id.Number - 21, nameof(GuiManager.carPosition)),
+        LevelMode.City => (nameof(GuiManager.levels), id.Number - LevelId.FirstCity, nameof(GuiManager.carPosition)),
         LevelMode.Mission => (nameof(GuiManager.dailyMissions), id.Number - 1, nameof(GuiManager.dailyMissionsPositions)),
         _ => (nameof(GuiManager.dailyMissions), 0, nameof(GuiManager.dailyMissionsPositions)),
     };
@@ -194,30 +149,11 @@ public static class GameplayLevels
         {
             return r.Level!.TimeBudget;
         }
-        if (n <= TrainingLevels && loaded.TryGetValue(new LevelId(LevelMode.Training, n), out var t) && t.IsLoaded)
+        if (n <= LevelId.LastTraining && loaded.TryGetValue(new LevelId(LevelMode.Training, n), out var t) && t.IsLoaded)
         {
             return t.Level!.TimeBudget;
         }
         return 0;
-    }
-
-    /// <summary>The level the stored keys say this scene is about to play, for scenes with one clock.</summary>
-    private static LevelId? SceneLevelPlayed(int buildIndex)
-    {
-        switch (buildIndex)
-        {
-            case 3:
-                int l = Prefs.Get(Keys.LevelLoaded);
-                return l is >= 21 and <= 40 ? new LevelId(LevelMode.City, l) : null;
-            case 4:
-                // A day of 0 (never set) plays the first mission, as the set-up does.
-                int d = Math.Max(1, Prefs.Get(Keys.DayDM));
-                return d <= MissionDays ? new LevelId(LevelMode.Mission, d) : null;
-            case 5:
-                return LevelId.Bonus;
-            default:
-                return null;
-        }
     }
 
     private static void Slots(List<GameObject> list, int count)

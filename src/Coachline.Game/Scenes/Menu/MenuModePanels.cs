@@ -3,6 +3,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Art;
+using Coachline.Game.Content;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -170,11 +171,11 @@ public static class MenuModePanels
         var grids = UiKit.Group(card, "mode3levels", new Rect(0, 0, CardRect.Width, CardRect.Height));
         var keys = panel.AddComponent<LevelGridKeys>();
 
-        var offroad = Grid(grids.Transform, 0, "OFF-ROAD CAREER", Main.totalLevelmode1, 1, "selectLevel", main.selectLevel,
+        var offroad = Grid(grids.Transform, 0, "OFF-ROAD CAREER", LevelMode.Offroad, "selectLevel", main.selectLevel,
             main.locksmode1, main.levelbtnsMode1, main.LevelsMode1, ("locksmode1", "levelbtnsMode1", "LevelsMode1"), main, keys);
-        var city = Grid(grids.Transform, 1, "CITY", Main.totallevelmode2, Coachline.Game.Gameplay.Career.FirstCity, "selectLevelCity", main.selectLevelCity,
+        var city = Grid(grids.Transform, 1, "CITY", LevelMode.City, "selectLevelCity", main.selectLevelCity,
             main.locksmode2, main.LevelbtnMode2, main.LevelsMode2, ("locksmode2", "LevelbtnMode2", "LevelsMode2"), main, keys);
-        var training = Grid(grids.Transform, 2, "TRAINING", Main.totallevelmode3, 1, "selectTraninglevel", main.selectTraninglevel,
+        var training = Grid(grids.Transform, 2, "TRAINING", LevelMode.Training, "selectTraninglevel", main.selectTraninglevel,
             main.locksmode3, main.LevelbtnMode3, main.levelmode3, ("locksmode3", "LevelbtnMode3", "levelmode3"), main, keys);
         main.Mode_OBJ.Add(offroad);
         main.Mode_OBJ.Add(city);
@@ -191,9 +192,11 @@ public static class MenuModePanels
         main.mode3levels = grids.GameObject;
     }
 
-    private static GameObject Grid(Transform parent, int mode, string title, int count, int firstNumber, string handler, Action<int> select,
+    private static GameObject Grid(Transform parent, int mode, string title, LevelMode levels, string handler, Action<int> select,
         List<GameObject> locks, List<GameObject> highlights, List<GameObject> markers, (string Lock, string Highlight, string Marker) names, Main main, LevelGridKeys keys)
     {
+        int count = LevelId.Count(levels);
+        int firstNumber = LevelId.Range(levels).First;
         var group = UiKit.Group(parent, "Mode_OBJ[" + mode.ToString(CultureInfo.InvariantCulture) + "]", new Rect(0, 0, CardRect.Width, CardRect.Height));
         TitleBar(group.Transform, CardRect.Width, title);
         var progress = UiKit.Label(group.Transform, "modeProgressTexts[" + mode.ToString(CultureInfo.InvariantCulture) + "]", new Rect(24, 74, 300, 32),

@@ -84,6 +84,35 @@ public sealed class LevelSetupTests
         Assert.Equal(next, nxt.Value);
     }
 
+    [Theory]
+    // The off-road scene entered in city mode past the career plays off-road 20; a training level
+    // above 8 plays as 8; a scene whose keys choose nothing plays no level.
+    [InlineData("CityMode=1 LevelLoaded=25", 2, "offroad:20")]
+    [InlineData("TrainingMode=1 TrainLevel=11", 2, "training:8")]
+    [InlineData("", 3, "")]
+    public void Both_controllers_play_the_one_level_the_scene_resolved_from_the_keys(string stored, int scene, string played)
+    {
+        using var f = new FlowFixture(() =>
+        {
+            foreach (var pair in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var kv = pair.Split('=');
+                if (kv[0].EndsWith("Mode", StringComparison.Ordinal))
+                {
+                    ModeFlags.Select(kv[0]);
+                }
+                else
+                {
+                    PlayerPrefs.SetInt(kv[0], int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        });
+        f.Load(scene);
+        Assert.Same(f.Gm.Play, f.Gui.Play);
+        Assert.Equal(played.Length == 0 ? null : Coachline.Game.Content.LevelId.Parse(played), f.Gm.Level);
+        Assert.Equal(scene, f.Gm.Play.Scene);
+    }
+
     [Fact]
     public void First_play_defaults_are_written_once_and_then_left_alone()
     {

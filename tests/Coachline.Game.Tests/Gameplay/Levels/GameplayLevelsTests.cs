@@ -36,11 +36,12 @@ public sealed class GameplayLevelsTests
     }
 
     /// <summary>Every object a level file asks for is under the level's root, named and tagged.</summary>
-    private static void AssertBuilt(GameObject? root, GameObject? start, LevelData level, string rootName, string startName)
+    private static void AssertBuilt(GameObject? root, GameObject? start, LevelData level, string rootName, string startName, bool played = false)
     {
         Assert.NotNull(root);
         Assert.Equal(rootName, root!.Name);
-        Assert.False(root.ActiveSelf);
+        // Only the level the set-up plays is switched on.
+        Assert.Equal(played, root.ActiveSelf);
         Assert.Equal(startName, start!.Name);
         Assert.Equal(level.Start.Position, start.Transform.Position);
         var content = root.GetComponent<LevelContent>()!;
@@ -123,11 +124,9 @@ public sealed class GameplayLevelsTests
     [InlineData(5, 1)]
     public void The_city_mission_and_bonus_scenes_hold_their_levels_and_take_their_clock_from_the_chosen_level(int scene, int chosen)
     {
-        using var host = Boot(scene, () =>
-        {
-            PlayerPrefs.SetInt(Keys.LevelLoaded, chosen);
-            PlayerPrefs.SetInt(Keys.DayDM, chosen);
-        });
+        var played = scene switch { 3 => new LevelId(LevelMode.City, chosen), 4 => new LevelId(LevelMode.Mission, chosen), _ => LevelId.Bonus };
+        // Chosen as the menu chooses it: the mode flag and the level key.
+        using var host = Boot(scene, () => Career.Stored.Select(played));
         var gui = Gui();
         var loader = LevelLoader.Default();
         var ids = GameplayLevels.IdsOf(scene).ToList();
@@ -137,7 +136,7 @@ public sealed class GameplayLevelsTests
             var (list, index, startList) = GameplayLevels.SlotOf(id);
             var roots = list == nameof(GuiManager.levels) ? gui.levels : gui.dailyMissions;
             var starts = startList == nameof(GuiManager.carPosition) ? gui.carPosition : gui.dailyMissionsPositions;
-            AssertBuilt(roots[index], starts[index], level, $"{list}[{index}]", $"{startList}[{index}]");
+            AssertBuilt(roots[index], starts[index], level, $"{list}[{index}]", $"{startList}[{index}]", id == played);
         }
         Assert.Equal(scene == 3 ? 20 : scene == 4 ? 7 : 1, ids.Count);
         if (scene != 3)
@@ -145,7 +144,6 @@ public sealed class GameplayLevelsTests
             Assert.Equal(ids.Count, gui.missionUIEachLevel.Count);
             Assert.Equal("missionUIEachLevel[0]", gui.missionUIEachLevel[0].Name);
         }
-        var played = scene switch { 3 => new LevelId(LevelMode.City, chosen), 4 => new LevelId(LevelMode.Mission, chosen), _ => LevelId.Bonus };
         Assert.Equal(loader.Load(played).Level!.TimeBudget, Gm().timeLeft);
     }
 
