@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
 using Coachline.Engine;
@@ -61,6 +62,7 @@ internal static class RenderBench
         int samples = IntArg(args, "--samples", 16);
         bool msaa = args.Contains("--msaa");
         bool smoke = args.Contains("--smoke");
+        bool breakdown = smoke || args.Contains("--breakdown");
         string? shots = StringArg(args, "--screenshots");
         var levels = StringArg(args, "--levels")?.Split(',') ?? (smoke ? new[] { "offroad:1" } : AllLevels().ToArray());
         if (smoke)
@@ -70,7 +72,7 @@ internal static class RenderBench
             samples = 2;
         }
         var inv = CultureInfo.InvariantCulture;
-        string drawArgs = string.Create(inv, $"--frames {frames} --samples {samples}") + (msaa ? " --msaa" : "");
+        string drawArgs = string.Create(inv, $"--frames {frames} --samples {samples}") + (msaa ? " --msaa" : "") + (breakdown ? " --breakdown" : "");
         Console.WriteLine(string.Create(inv, $"Render benchmark: {levels.Length} levels, {runs} run(s); the autopilot drives each route at 1/60 s steps and {samples} evenly spaced views of it are drawn {frames} times each way; antialiasing {(msaa ? "4x" : "off")}, window 1280x720."));
         Console.WriteLine("Load average at the start: " + LoadAverage());
 
@@ -118,21 +120,11 @@ internal static class RenderBench
             Console.WriteLine(string.Create(inv, $"| launch to first frame, {l.Name} (process start to exit, ms) | {g:0} | {bare:0} | {g / bare:0.00}x |"));
         }
         Console.WriteLine();
-        // The reference: a bare raylib window drawing 200k triangles merged, with the game's shader.
-        var bare200 = new List<double>();
-        for (int r = 0; r < runs; r++)
-        {
-            foreach (var line in RunSelf(string.Create(inv, $"--bare-triangles 200000 --frames {(smoke ? 20 : 240)}") + (msaa ? " --msaa" : ""), out _, out _))
-            {
-                if (line.StartsWith("bare ", StringComparison.Ordinal))
-                {
-                    bare200.Add(D(line.Split(' ')[1]));
-                }
-            }
-        }
-        double bareTris = Median(bare200);
-        Console.WriteLine(string.Create(inv, $"Bare raylib window, 200k triangles merged with the game's shader: median {bareTris:0.00} ms."));
-        Console.WriteLine();
+        // The reference: a bare raylib window drawing 200k triangles merged with the game's shader,
+        // measured right before and right after every level's run, so load on the machine weighs on both alike.
+        string bareArgs = string.Create(inv, $"--bare-triangles 200000 --frames {(smoke ? 20 : 120)}") + (msaa ? " --msaa" : "");
+        var bareAll = new List<double>();
+        var parts = new List<string>();
         Console.WriteLine("| level | device | way | median ms | p95 ms | draw calls (median) | triangles (median) | triangles (most) |");
         Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|");
         var loads = new List<string>();
@@ -144,9 +136,12 @@ internal static class RenderBench
             var first = new List<double>();
             var reload = new List<double>();
             var rss = new List<double>();
+            var bareHere = new List<double>();
+            var partsHere = new Dictionary<string, List<double[]>>();
             string device = "?";
             for (int r = 0; r < runs; r++)
             {
+                bareHere.Add(BareTrianglesMs(bareArgs));
                 string shot = shots != null && r == 0 ? $" --screenshot \"{Path.Combine(shots, level.Replace(':', '-') + ".png")}\"" : "";
                 var lines = RunSelf($"--render-level {level} {drawArgs}{shot}", out int code, out _);
                 if (code != 0)
@@ -172,8 +167,17 @@ internal static class RenderBench
                         case "device":
                             device = f[1];
                             break;
+                        case "parts":
+                        case "counts":
+                            if (!partsHere.TryGetValue(f[0], out var rows))
+                            {
+                                partsHere[f[0]] = rows = new List<double[]>();
+                            }
+                            rows.Add(f.Skip(1).Select(D).ToArray());
+                            break;
                     }
                 }
+                bareHere.Add(BareTrianglesMs(bareArgs));
                 // Peak memory of the game's own path, alone in its process.
                 var mem = RunSelf(string.Create(inv, $"--memory-level {level} --samples {samples}"), out code, out _);
                 if (code != 0)
@@ -196,19 +200,39 @@ internal static class RenderBench
                 Console.WriteLine(string.Create(inv, $"| {level} | {device} | {Label(path)} | {m[0]:0.00} | {m[1]:0.00} | {m[2]:0} | {m[3]:0} | {m[4]:0} |"));
             }
             double game = medians["Game"][0];
-            Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x | |"));
+            double bareTris = Median(bareHere);
+            bareAll.AddRange(bareHere);
+            medians["Bare"] = new[] { bareTris };
+            Console.WriteLine(string.Create(inv, $"| {level} | | bare raylib window, 200k triangles merged with the game's shader, before and after this level | {bareTris:0.00} | | | | |"));
+            Console.WriteLine(string.Create(inv, $"| {level} | | ratios | game / merged {game / medians["Merged"][0]:0.00}x | game / one by one {game / medians["OneByOne"][0]:0.00}x | game / unculled {game / medians["OneByOneUnculled"][0]:0.00}x | median / bare 200k {game / bareTris:0.00}x | p95 / bare 200k {medians["Game"][1] / bareTris:0.00}x |"));
             results.Add((level, medians));
+            if (partsHere.TryGetValue("parts", out var pr) && partsHere.TryGetValue("counts", out var cr))
+            {
+                var t = Enumerable.Range(0, 5).Select(k => Median(pr.Select(a => a[k]))).ToArray();
+                var n = Enumerable.Range(0, cr[0].Length).Select(k => Median(cr.Select(a => a[k]))).ToArray();
+                parts.Add(string.Create(inv, $"| {level} | {t[0]:0.00} | {t[3] - t[4]:0.00} | {t[2] - t[3]:0.00} | {t[1] - t[2]:0.00} | {t[0] - t[1]:0.00} | {t[4]:0.00} | {n[0]:0} | {n[1]:0} | {n[2]:0} | {n[3]:0} | {n[4]:0} |"));
+            }
             double mbLevel = Median(rss);
             Console.WriteLine(string.Create(inv, $"| {level} | | peak RSS, game path alone | {mbLevel:0} MB | bare window {bareMb:0} MB | {mbLevel / bareMb:0.00}x (goal ≤ 1.80) | | |"));
             if (level == levels[^1] || WorldOf(levels[Array.IndexOf(levels, level) + 1]) != WorldOf(level))
             {
-                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList(), bareTris);
+                WorldLine(inv, WorldOf(level), results.Where(r => WorldOf(r.Level) == WorldOf(level)).ToList());
             }
             double fl = Median(first), rl = Median(reload);
             loads.Add(string.Create(inv, $"| {level} | {fl:0} | {rl:0} | {rl / fl:0.00}x |"));
             rssByLevel.Add((level, Median(rss)));
         }
 
+        Console.WriteLine();
+        Console.WriteLine(string.Create(inv, $"Bare raylib window, 200k triangles merged with the game's shader: median {Median(bareAll):0.00} ms over {bareAll.Count} runs beside the levels."));
+        if (parts.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("Where the game's frame goes (median ms; each part is the frame drawn with it less the frame without it):");
+            Console.WriteLine("| level | whole frame | opaque scene | transparent, sprites, particles | sky | UI and overlays | clear and present | scene draw calls | material changes | scene triangles | UI commands | UI batch breaks |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            parts.ForEach(Console.WriteLine);
+        }
         Console.WriteLine();
         Console.WriteLine("| level | first load ms | reload ms | reload / first |");
         Console.WriteLine("|---|---:|---:|---:|");
@@ -252,12 +276,27 @@ internal static class RenderBench
     }
 
     /// <summary>A world's line: the worst ratios of its levels against the goals, and its heaviest level beside the bare window.</summary>
-    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows, double bareTris)
+    private static void WorldLine(IFormatProvider inv, string world, List<(string Level, Dictionary<string, double[]> M)> rows)
     {
         double merged = rows.Max(r => r.M["Game"][0] / r.M["Merged"][0]);
         double single = rows.Max(r => r.M["Game"][0] / r.M["OneByOne"][0]);
-        var heaviest = rows.OrderByDescending(r => r.M["Game"][0]).First();
-        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bareTris:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bareTris:0.00}x | |"));
+        // The heaviest against the bare window measured beside it.
+        var heaviest = rows.OrderByDescending(r => r.M["Game"][0] / r.M["Bare"][0]).First();
+        double bare = heaviest.M["Bare"][0];
+        Console.WriteLine(string.Create(inv, $"| **{world} world**, {rows.Count} levels | | worst ratios | game / merged {merged:0.00}x (goal ≤ 1.10) | game / one by one {single:0.00}x (goal ≤ 0.60) | heaviest {heaviest.Level}: median / bare 200k {heaviest.M["Game"][0] / bare:0.00}x (goal ≤ 0.40) | p95 / bare 200k {heaviest.M["Game"][1] / bare:0.00}x | |"));
+    }
+
+    /// <summary>The bare window's median frame drawing 200k merged triangles, in its own process.</summary>
+    private static double BareTrianglesMs(string arguments)
+    {
+        foreach (var line in RunSelf(arguments, out _, out _))
+        {
+            if (line.StartsWith("bare ", StringComparison.Ordinal))
+            {
+                return D(line.Split(' ')[1]);
+            }
+        }
+        return double.NaN;
     }
 
     private static int ChildFailed(string level, int code, List<string> lines)
@@ -295,10 +334,17 @@ internal static class RenderBench
         int frames = IntArg(args, "--frames", 3);
         int samples = IntArg(args, "--samples", 16);
         string? shot = StringArg(args, "--screenshot");
-        var backend = NewWindow(args.Contains("--msaa"));
+        bool breakdown = args.Contains("--breakdown");
+        // The merged and one-by-one views re-merge and split the game's meshes: they keep their arrays.
+        var backend = NewWindow(args.Contains("--msaa"), keepMeshArrays: true);
+        var ui = (UiPass)backend.Passes.First(p => p is UiPass);
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
         var scene = play.SceneIndex.ToString(CultureInfo.InvariantCulture);
+        // The frame with fewer and fewer parts: all; without UI; without UI and sky; opaque meshes only; clear and present only.
+        var partSets = new[] { RenderParts.All, RenderParts.Scene | RenderParts.Sky | RenderParts.Effects, RenderParts.Scene | RenderParts.Effects, RenderParts.Scene, RenderParts.None };
+        var partTimes = partSets.Select(_ => new List<double>()).ToArray();
+        var counts = new List<double[]>();
         double first = TimedLoad(host, play, scene);
         Settle(host);
         double reload = TimedLoad(host, play, scene);
@@ -335,6 +381,24 @@ internal static class RenderBench
                 }
             }
             backend.RenderPath = RenderPath.Game;
+            if (breakdown)
+            {
+                backend.Render(host);
+                counts.Add(new double[] { backend.DrawCalls, backend.MaterialChanges, backend.Triangles, ui.Commands, ui.BatchBreaks });
+                for (int j = 0; j < partSets.Length; j++)
+                {
+                    int q = (j + k) % partSets.Length;
+                    backend.Parts = partSets[q];
+                    backend.Render(host);
+                    for (int i = 0; i < frames; i++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        backend.Render(host);
+                        partTimes[q].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                }
+                backend.Parts = RenderParts.All;
+            }
             if (shot != null && k == samples / 2)
             {
                 backend.RequestScreenshot(shot);
@@ -351,6 +415,11 @@ internal static class RenderBench
             Array.Sort(a);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"path {Paths[p]} {a[a.Length / 2]:0.000} {a[Math.Min(a.Length - 1, a.Length * 95 / 100)]:0.000} {Median(calls[p])} {Median(tris[p])} {tris[p].Max()}"));
         }
+        if (breakdown)
+        {
+            Console.WriteLine("parts " + string.Join(' ', partTimes.Select(t => Median(t).ToString("0.000", CultureInfo.InvariantCulture))));
+            Console.WriteLine("counts " + string.Join(' ', Enumerable.Range(0, 5).Select(c => Median(counts.Select(a => a[c])).ToString("0", CultureInfo.InvariantCulture))));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load {first:0.0} {reload:0.0}"));
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
     }
@@ -363,10 +432,15 @@ internal static class RenderBench
         var backend = NewWindow(false);
         using var host = Boot(backend);
         var play = PlayRequest.Parse(level);
+        Stage("booted");
         TimedLoad(host, play, play.SceneIndex.ToString(CultureInfo.InvariantCulture));
+        Stage("built, first frame");
         Settle(host);
+        Stage("loaded");
         Drive(host, backend, samples, (_, _) => backend.Render(host));
+        Stage("driven");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        MemoryBreakdown(host, backend);
         // Where it goes: the managed heap after a full collection (mesh arrays, level data) and the rest (driver, GPU buffers, code).
         GC.Collect();
         var gc = GC.GetGCMemoryInfo();
@@ -374,9 +448,108 @@ internal static class RenderBench
         return host.CaughtErrors.Problem(withStack: false) is { } problem ? Fail(problem) : 0;
     }
 
-    private static RaylibBackend NewWindow(bool msaa)
+    /// <summary>Where the memory goes: engine meshes by role, the GPU copies, textures, and the process's mappings.</summary>
+    private static void MemoryBreakdown(GameHost host, RaylibBackend backend)
     {
-        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
+        var inv = CultureInfo.InvariantCulture;
+        static long Bytes(Mesh m) => m.ArrayBytes;
+        var seen = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        var roles = new Dictionary<string, (int Count, long Bytes)>();
+        void Add(string role, Mesh? m)
+        {
+            if (m != null && seen.Add(m))
+            {
+                roles.TryGetValue(role, out var r);
+                roles[role] = (r.Count + 1, r.Bytes + Bytes(m));
+            }
+        }
+        var world = RenderWorld.For(host);
+        for (int b = 0; b < world.Batches.Count; b++)
+        {
+            foreach (var m in world.Batches[b].Meshes)
+            {
+                Add("batch merged", m);
+            }
+        }
+        for (int i = 0; i < world.Renderers.Count; i++)
+        {
+            var r = world.Renderers[i];
+            Add(r.Batch != null ? "batch source" : "single", r.Mesh);
+            Add("far stand-in", r.FarMesh);
+        }
+        var cache = host.GetService<MeshCache>();
+        if (cache != null)
+        {
+            foreach (var m in cache.Meshes)
+            {
+                Add("mesh cache, not in scene", m);
+            }
+        }
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") == "1")
+        {
+            foreach (var g in seen.GroupBy(m => new string(m.Name.TakeWhile(ch => !char.IsDigit(ch)).ToArray())).OrderByDescending(g => g.Sum(Bytes)).Take(8))
+            {
+                Console.WriteLine(string.Create(inv, $"meshes named {g.Key}*: {g.Count()} meshes, {g.Sum(Bytes) / 1048576.0:0.0} MB managed"));
+            }
+        }
+        foreach (var (role, (count, bytes)) in roles.OrderByDescending(r => r.Value.Bytes))
+        {
+            Console.WriteLine(string.Create(inv, $"meshes {role}: {count} meshes, {bytes / 1048576.0:0.0} MB managed"));
+        }
+        var use = backend.MemoryUse();
+        Console.WriteLine(string.Create(inv, $"gpu meshes {use.Meshes}: {use.MeshGpu / 1048576.0:0.0} MB on the GPU, their CPU arrays {use.MeshCpu / 1048576.0:0.0} MB; textures {use.TextureGpu / 1048576.0:0.0} MB on the GPU, {use.TextureCpu / 1048576.0:0.0} MB of pixels"));
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(inv, $"managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB before a collection, peak-time committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB"));
+        PrintMappings();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallocInfo MallInfo2();
+
+    /// <summary>With COACHLINE_SMAPS=1: the process's resident memory now, by mapping, largest first.</summary>
+    private static void PrintMappings()
+    {
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") != "1")
+        {
+            return;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var mi = MallInfo2();
+        Console.WriteLine(string.Create(inv, $"malloc arena {mi.Arena / 1048576.0:0.0} MB, mmapped {mi.Hblkhd / 1048576.0:0.0} MB, in use {mi.Uordblks / 1048576.0:0.0} MB, free {mi.Fordblks / 1048576.0:0.0} MB"));
+        var g = GC.GetGCMemoryInfo();
+        for (int i = 0; i < g.GenerationInfo.Length; i++)
+        {
+            Console.WriteLine(string.Create(inv, $"gc gen{i} {g.GenerationInfo[i].SizeAfterBytes / 1048576.0:0.0} MB, fragmented {g.GenerationInfo[i].FragmentationAfterBytes / 1048576.0:0.0} MB"));
+        }
+        var byName = new Dictionary<string, long>();
+        string name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var f = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                name = f.Length > 5 ? Path.GetFileName(f[5].Trim()) : "[anon]";
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                byName[name] = byName.GetValueOrDefault(name) + long.Parse(line[4..].Trim().Split(' ')[0], inv);
+            }
+        }
+        foreach (var kv in byName.OrderByDescending(k => k.Value).Take(12))
+        {
+            Console.WriteLine(string.Create(inv, $"smaps {kv.Key} {kv.Value / 1024.0:0.0} MB"));
+        }
+    }
+
+    private static RaylibBackend NewWindow(bool msaa, bool keepMeshArrays = false)
+    {
+        var backend = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = msaa, KeepMeshArrays = keepMeshArrays, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "Coachline render benchmark" });
         backend.AddPass(RaylibUi.CreatePass());
         return backend;
     }
@@ -522,6 +695,7 @@ internal static class RenderBench
         ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
         EndDrawing();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss {PeakRssMb():0.0}"));
+        PrintMappings();
         CloseWindow();
         return 0;
     }
@@ -574,6 +748,25 @@ internal static class RenderBench
     {
         Console.WriteLine("error " + problem);
         return 1;
+    }
+
+    /// <summary>With COACHLINE_SMAPS=1: resident and peak memory and the managed heap at a point of the run.</summary>
+    private static void Stage(string name)
+    {
+        if (Environment.GetEnvironmentVariable("COACHLINE_SMAPS") != "1")
+        {
+            return;
+        }
+        double now = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                now = double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {name}: rss {now:0.0} MB, peak {PeakRssMb():0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, gc pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, gen2 {GC.CollectionCount(2)}"));
     }
 
     private static double PeakRssMb()

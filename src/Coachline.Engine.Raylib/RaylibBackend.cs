@@ -122,6 +122,25 @@ public sealed partial class RaylibBackend : IBackend
 
     private RenderPath _renderPath;
 
+    /// <summary>What frames draw besides clear and present (the render benchmark leaves parts out to measure them).</summary>
+    public RenderParts Parts
+    {
+        get => _parts;
+        set
+        {
+            _parts = value;
+            if (_scene != null)
+            {
+                _scene.Parts = value;
+            }
+        }
+    }
+
+    private RenderParts _parts = RenderParts.All;
+
+    /// <summary>Material changes (texture and uniforms) in the last 3D scene.</summary>
+    public int MaterialChanges => _scene?.MaterialChanges ?? 0;
+
     /// <summary>
     /// Whether frames are drawn; the render benchmark turns it off to drive a route quickly between
     /// the views it measures. Input is still read.
@@ -133,6 +152,14 @@ public sealed partial class RaylibBackend : IBackend
 
     /// <summary>Whole mesh uploads so far.</summary>
     public int MeshUploads => _scene?.MeshUploads ?? 0;
+
+    /// <summary>What the GPU copies of meshes and textures take and what their engine copies still keep, in bytes.</summary>
+    public (long MeshGpu, long MeshCpu, int Meshes, long TextureGpu, long TextureCpu) MemoryUse()
+    {
+        var (mg, mc, n) = _scene?.Meshes.MemoryUse() ?? default;
+        var (tg, tc) = Textures.MemoryUse();
+        return (mg, mc, n, tg, tc);
+    }
 
     /// <summary>Frees the merged view of <see cref="RenderPath.Merged"/>; the next merged frame merges what the game draws then.</summary>
     public void MarkMergedStale() => _scene?.MarkMergedStale();
@@ -153,6 +180,9 @@ public sealed partial class RaylibBackend : IBackend
     }
 
     public void RemovePass(IRaylibPass pass) => _passes.Remove(pass);
+
+    /// <summary>The drawing passes, in the order they run.</summary>
+    public IReadOnlyList<IRaylibPass> Passes => _passes;
 
     /// <summary>Saves the next rendered frame as an RGB PNG at <paramref name="path"/> (directories are created).</summary>
     public void RequestScreenshot(string path)
@@ -203,7 +233,7 @@ public sealed partial class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         OpenDisplay();
         host.SetService<IDisplay>(this);
-        _scene = new SceneRenderer(Textures) { Path = _renderPath };
+        _scene = new SceneRenderer(Textures, _options.KeepMeshArrays) { Path = _renderPath, Parts = _parts };
         _scene.Load();
         OpenAudio(host);
         _clock.Start();
@@ -281,7 +311,7 @@ public sealed partial class RaylibBackend : IBackend
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
         }
-        for (int i = 0; i < _passes.Count; i++)
+        for (int i = 0; i < _passes.Count && (_parts & RenderParts.Passes) != 0; i++)
         {
             try
             {

@@ -9,10 +9,23 @@ namespace Coachline.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes, uploaded on first use and again when a mesh's version changes.
 /// Meshes past 16-bit indices are split into parts. Copies unused for a while are freed, and the
-/// staging arrays of an upload are freed as soon as the GPU has the data.
+/// staging arrays of an upload are freed as soon as the GPU has the data. A mesh marked
+/// <see cref="Mesh.GpuOnly"/> gives its own arrays up after the upload (unless told to keep them),
+/// so its copy here is the only one and stays until the cache is disposed.
 /// </summary>
 internal sealed class RaylibMeshCache : IDisposable
 {
+    // Freed arrays worth returning to the system: a level's scenery is tens of megabytes.
+    private const long CollectAfterBytes = 8L << 20;
+    private readonly bool _keepArrays;
+    private bool _reportedLost;
+    private const int NewSceneryAfterFrames = 60;
+    private long _uncollected;
+    private int _gpuOnlyUploadedAt = int.MinValue / 2;
+
+    /// <param name="keepArrays">Keeps every mesh's arrays after upload (for views that re-read them).</param>
+    public RaylibMeshCache(bool keepArrays = false) => _keepArrays = keepArrays;
+
     private const int MaxPartVertices = 65535;
     private const int EvictAfterFrames = 600;
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -25,6 +38,27 @@ internal sealed class RaylibMeshCache : IDisposable
 
     /// <summary>Copies updated in place because only the contents of the mesh's arrays changed.</summary>
     public int Updates { get; private set; }
+
+    /// <summary>Full collections run to return the memory of released arrays.</summary>
+    public int Collections { get; private set; }
+
+    /// <summary>Bytes of mesh arrays freed because the GPU copy is the only one needed.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    /// <summary>Bytes of vertex and index data the GPU holds, and bytes of the CPU arrays their meshes still keep.</summary>
+    public unsafe (long Gpu, long Cpu, int Meshes) MemoryUse()
+    {
+        long gpu = 0, cpu = 0;
+        foreach (var kv in _entries)
+        {
+            foreach (var part in kv.Value.Parts)
+            {
+                gpu += part.VertexCount * (long)(part.VboId[3] != 0 ? 36 : 32) + part.TriangleCount * 6L;
+            }
+            cpu += kv.Key.ArrayBytes;
+        }
+        return (gpu, cpu, _entries.Count);
+    }
 
     public Rl.Mesh[] Get(Mesh mesh, int frame)
     {
@@ -42,6 +76,26 @@ internal sealed class RaylibMeshCache : IDisposable
             Updates++;
             return e.Parts;
         }
+        if (!mesh.IsReadable)
+        {
+            // Its arrays went with an upload to another GPU context: nothing left to draw from.
+            if (!_reportedLost)
+            {
+                _reportedLost = true;
+                Debug.LogError($"Mesh '{mesh.Name}' has no arrays left to upload (they were freed after an earlier upload).");
+            }
+            return Array.Empty<Rl.Mesh>();
+        }
+        if (mesh.GpuOnly && !_keepArrays)
+        {
+            if (frame - _gpuOnlyUploadedAt > NewSceneryAfterFrames)
+            {
+                // The first scenery of a newly built level: clear the garbage of building it away
+                // before its GPU copies are added on top.
+                ReturnMemory();
+            }
+            _gpuOnlyUploadedAt = frame;
+        }
         if (e != null)
         {
             Unload(e.Parts);
@@ -52,6 +106,13 @@ internal sealed class RaylibMeshCache : IDisposable
             _entries[mesh] = e;
         }
         e.Parts = Upload(mesh);
+        e.CpuBytes = mesh.ArrayBytes;
+        if (mesh.GpuOnly && !_keepArrays)
+        {
+            mesh.ReleaseArrays();
+            ReleasedBytes += e.CpuBytes;
+            _uncollected += e.CpuBytes;
+        }
         e.Version = mesh.Version;
         e.Layout = mesh.LayoutVersion;
         e.LastUsed = frame;
@@ -84,6 +145,14 @@ internal sealed class RaylibMeshCache : IDisposable
     /// <summary>Frees meshes not drawn for a while (old scenes); allocation-free when nothing is freed.</summary>
     public void Evict(int frame)
     {
+        if (_uncollected >= CollectAfterBytes)
+        {
+            // A level's uploads free its scenery's arrays: return them (and the garbage of building
+            // them) to the system now, under the loading screen, so the GPU copies take their room
+            // instead of adding to it, rather than whenever a full collection happens to come.
+            _uncollected = 0;
+            ReturnMemory();
+        }
         if (frame % 120 != 0)
         {
             return;
@@ -91,7 +160,8 @@ internal sealed class RaylibMeshCache : IDisposable
         _evict.Clear();
         foreach (var kv in _entries)
         {
-            if (frame - kv.Value.LastUsed > EvictAfterFrames)
+            // A mesh that gave its arrays up cannot be uploaded again: its copy stays.
+            if (frame - kv.Value.LastUsed > EvictAfterFrames && kv.Key.IsReadable)
             {
                 _evict.Add(kv.Key);
             }
@@ -104,6 +174,13 @@ internal sealed class RaylibMeshCache : IDisposable
             }
         }
         _evict.Clear();
+    }
+
+    /// <summary>A full compacting collection that hands the freed heap back to the system (tens of milliseconds).</summary>
+    private void ReturnMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Collections++;
     }
 
     private Rl.Mesh[] Upload(Mesh mesh)
@@ -273,5 +350,6 @@ internal sealed class RaylibMeshCache : IDisposable
         public int Version;
         public int Layout;
         public int LastUsed;
+        public long CpuBytes;
     }
 }

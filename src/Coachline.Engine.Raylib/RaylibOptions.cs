@@ -50,4 +50,10 @@ public sealed class RaylibOptions
 
     /// <summary>Opens the sound device (off for benchmarks and screenshot runs that want quiet).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// Keeps the arrays of meshes marked to live on the GPU only after their upload: for the render
+    /// benchmark, whose merged and one-by-one views re-read the geometry the game draws.
+    /// </summary>
+    public bool KeepMeshArrays { get; init; }
 }

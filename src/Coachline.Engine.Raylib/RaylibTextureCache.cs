@@ -17,6 +17,19 @@ public sealed class RaylibTextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Bytes the GPU copies take (mipmaps included) and bytes of pixels the engine textures keep.</summary>
+    public (long Gpu, long Cpu) MemoryUse()
+    {
+        long gpu = 0, cpu = 0;
+        foreach (var kv in _entries)
+        {
+            long bytes = kv.Value.Gpu.Width * (long)kv.Value.Gpu.Height * 4;
+            gpu += kv.Value.Gpu.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
+            cpu += kv.Key.Pixels.Length * 4L;
+        }
+        return (gpu, cpu);
+    }
+
     /// <summary>The GPU texture for <paramref name="texture"/>, current with its pixels.</summary>
     public unsafe Rl.Texture2D Get(Texture2D texture)
     {

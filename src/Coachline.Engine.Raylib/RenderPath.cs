@@ -22,3 +22,24 @@ public enum RenderPath
     /// </summary>
     Merged,
 }
+
+/// <summary>What a frame draws besides clearing and presenting; the render benchmark leaves parts out to see what each costs.</summary>
+[Flags]
+public enum RenderParts
+{
+    None = 0,
+
+    /// <summary>The 3D scene's opaque meshes.</summary>
+    Scene = 1,
+
+    /// <summary>The sky dome.</summary>
+    Sky = 2,
+
+    /// <summary>The drawing passes after the scene: UI and ad overlays.</summary>
+    Passes = 4,
+
+    /// <summary>Transparent meshes, world sprites and particles.</summary>
+    Effects = 8,
+
+    All = Scene | Sky | Passes | Effects,
+}

@@ -12,7 +12,7 @@ namespace Coachline.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly RaylibTextureCache _textures;
-    private readonly RaylibMeshCache _meshes = new();
+    private readonly RaylibMeshCache _meshes;
     private readonly RenderQueue _queue = new();
     private readonly Mesh _dome = MeshBuilder.Sphere(1f, 32, 20);
     private Rl.Shader _lit;
@@ -33,11 +33,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _mergedBuilt;
     private RenderPath _path;
 
-    public SceneRenderer(RaylibTextureCache textures) => _textures = textures;
+    public SceneRenderer(RaylibTextureCache textures, bool keepMeshArrays = false)
+    {
+        _textures = textures;
+        _meshes = new RaylibMeshCache(keepMeshArrays);
+    }
 
     public int DrawCalls { get; private set; }
 
     public int Triangles { get; private set; }
+
+    /// <summary>Times a different material (texture, colour, uniforms) was applied in the last scene.</summary>
+    public int MaterialChanges { get; private set; }
+
+    /// <summary>What is drawn: the benchmark leaves the scene or the sky out to measure them.</summary>
+    public RenderParts Parts { get; set; } = RenderParts.All;
 
     public int Culled => _queue.CulledCount;
 
@@ -46,6 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int MeshUploads => _meshes.Uploads;
 
     public int MeshUpdates => _meshes.Updates;
+
+    internal RaylibMeshCache Meshes => _meshes;
 
     public int FarDrawn => _queue.FarCount;
 
@@ -126,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls = 0;
         Triangles = 0;
+        MaterialChanges = 0;
         _lastMaterial = null;
         _queue.Build(world, camera, aspect, _path == RenderPath.OneByOneUnculled);
         if (_path == RenderPath.Merged && !_mergedBuilt)
@@ -153,16 +166,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector4(mode, settings.FogStart, settings.FogEnd, settings.FogDensity);
         SetShaderValue(_lit, _locFogParams, &fog, Rl.ShaderUniformDataType.Vec4);
 
-        var opaque = _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
+        bool scene = (Parts & RenderParts.Scene) != 0;
+        var opaque = !scene ? default : _path == RenderPath.Merged ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged) : _queue.Opaque;
         for (int i = 0; i < opaque.Length; i++)
         {
             DrawItem(opaque[i], frame);
         }
-        if (settings.Skybox is { Shader: MaterialShader.Sky } sky)
+        if (settings.Skybox is { Shader: MaterialShader.Sky } sky && (Parts & RenderParts.Sky) != 0)
         {
             DrawSky(sky, camera, -lightDir, lightColor, ref settings, frame);
         }
-        var transparent = _queue.Transparent;
+        bool effects = (Parts & RenderParts.Effects) != 0;
+        var transparent = effects ? _queue.Transparent : default;
         if (transparent.Length > 0)
         {
             Rl.Rlgl.DisableDepthMask();
@@ -173,8 +188,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Rlgl.EnableDepthMask();
         }
 
-        DrawSprites(world, camera);
-        DrawParticles(world, camera);
+        if (effects)
+        {
+            DrawSprites(world, camera);
+            DrawParticles(world, camera);
+        }
 
         EndMode3D();
         Prefetch(world, frame);
@@ -376,6 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ApplyMaterial(Material mat)
     {
         _lastMaterial = mat;
+        MaterialChanges++;
         var tex = mat.MainTexture != null ? _textures.Get(mat.MainTexture) : _textures.White;
         _litMaterial.Maps[0].Texture = tex;
         var c = mat.Color;

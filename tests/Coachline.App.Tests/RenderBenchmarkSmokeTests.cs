@@ -36,12 +36,16 @@ public sealed class RenderBenchmarkSmokeTests
             Assert.True(double.Parse(row.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, row.Value);
             Assert.True(int.Parse(row.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture) > 1000, row.Value);
         }
-        Assert.Matches(@"\| offroad:1 \| \| ratios \| game / merged [0-9.]+x \| game / one by one [0-9.]+x \| game / unculled [0-9.]+x \| p95 / bare 200k [0-9.]+x", output);
+        // The bare reference is measured beside the level, not once for the whole run.
+        Assert.Matches(@"\| offroad:1 \| \| bare raylib window, 200k triangles merged with the game's shader, before and after this level \| [0-9.]+ \|", output);
+        Assert.Matches(@"\| offroad:1 \| \| ratios \| game / merged [0-9.]+x \| game / one by one [0-9.]+x \| game / unculled [0-9.]+x \| median / bare 200k [0-9.]+x \| p95 / bare 200k [0-9.]+x", output);
         Assert.Matches(@"\| \*\*offroad world\*\*, 1 levels \| \| worst ratios \| game / merged [0-9.]+x \(goal ≤ 1.10\) \| game / one by one [0-9.]+x \(goal ≤ 0.60\) \| heaviest offroad:1: median / bare 200k [0-9.]+x", output);
-        Assert.Matches(@"Bare raylib window, 200k triangles merged with the game's shader: median [0-9.]+ ms", output);
+        Assert.Matches(@"Bare raylib window, 200k triangles merged with the game's shader: median [0-9.]+ ms over 2 runs beside the levels", output);
         Assert.Matches(@"\| launch to first frame, the build .* \| [0-9]+ \| [0-9]+ \| [0-9.]+x \|", output);
         Assert.Matches(@"\| offroad:1 \| \| peak RSS, game path alone \| [0-9]+ MB \| bare window [0-9]+ MB \| [0-9.]+x", output);
         Assert.Contains("Load average at the start: ", output, StringComparison.Ordinal);
+        // The breakdown: frame, five parts (a difference may dip below zero in noise), then counts with draw calls and UI batch breaks.
+        Assert.Matches(@"\| offroad:1 \| [0-9.]+ (\| -?[0-9.]+ ){5}\| [1-9][0-9]* \| [0-9]+ \| [0-9]+ \| [1-9][0-9]* \| [1-9][0-9]* \|", output);
 
         var img = PngImage.Load(Path.Combine(shots, "offroad-1.png"));
         Assert.Equal((1280, 720), (img.Width, img.Height));

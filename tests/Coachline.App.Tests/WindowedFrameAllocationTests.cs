@@ -20,9 +20,6 @@ namespace Coachline.App.Tests;
 [Collection("Host")]
 public sealed class WindowedFrameAllocationTests
 {
-    private static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     [SkippableTheory]
     // Evening rain and leaves off-road, with traffic and the blob shadows of the coach and the cars.
     [InlineData("drive", "offroad:19")]
@@ -33,23 +30,9 @@ public sealed class WindowedFrameAllocationTests
     [InlineData("menu", "")]
     public void A_warmed_up_windowed_frame_allocates_nothing(string where, string level)
     {
-        Skip.IfNot(HasDisplay, "no display");
-        var window = new RaylibBackend(new RaylibOptions { Vsync = false, Msaa = false, Audio = false, FixedStep = 1f / 60f, AssumeFocused = true, Title = "allocation test" });
-        window.AddPass(RaylibUi.CreatePass());
-        using var host = new GameHost(new HostOptions
-        {
-            Store = new MemoryPrefsStore(),
-            Backend = window,
-            Seed = 1,
-            GameAssemblies = GameScenes.Assemblies,
-            Network = NetworkMode.Offline,
-        });
-        AdOverlayCanvas.Create(SimulatedAdNetwork.Install(host));
-        GameScenes.RegisterAll(host);
-        PlayerPrefs.SetInt(Keys.Tutoriall, 1);
-        PlayerPrefs.SetInt(Keys.Tutorial, 1);
-        PlayerPrefs.SetInt(Keys.ADSUNLOCK, 1);
-        PlayerPrefs.SetInt("demoShute", 1);
+        Skip.IfNot(WindowedGame.HasDisplay, "no display");
+        var window = WindowedGame.Window("allocation test");
+        using var host = WindowedGame.Boot(window);
         int uploadsBefore;
         string what;
         if (where == "menu")

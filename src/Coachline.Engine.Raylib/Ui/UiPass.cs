@@ -25,6 +25,23 @@ internal sealed class UiPass : IRaylibPass, IDisposable
 
     public int Order => 100;
 
+    /// <summary>Draw commands of the last frame.</summary>
+    public int Commands { get; private set; }
+
+    /// <summary>Texture or clip changes of the last frame: each one ends a batch of raylib's and starts a draw call.</summary>
+    public int BatchBreaks { get; private set; }
+
+    private uint _lastTexture;
+
+    private void Use(uint texture)
+    {
+        if (texture != _lastTexture)
+        {
+            _lastTexture = texture;
+            BatchBreaks++;
+        }
+    }
+
     public void Draw(GameHost host)
     {
         var es = host.GetService<EventSystem>();
@@ -35,12 +52,16 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         es.BuildDrawList(_list);
         bool clipping = false;
         var commands = _list.Commands;
+        Commands = commands.Length;
+        BatchBreaks = 0;
+        _lastTexture = 0;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case UiDrawKind.Clip:
+                    _lastTexture = 0;
                     if (clipping)
                     {
                         RL.EndScissorMode();
@@ -90,6 +111,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
     {
         if (radius < 0.75f)
         {
+            Use(RL.GetShapesTexture().Id);
             RL.DrawRectangleRec(Rl(r), Rl(color));
             return;
         }
@@ -104,6 +126,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
             Bottom = rad,
             Layout = NPatchLayout.NinePatch,
         };
+        Use(tex.Id);
         RL.DrawTextureNPatch(tex, info, Rl(r), Vector2.Zero, 0f, Rl(color));
     }
 
@@ -128,6 +151,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
             Layout = NPatchLayout.NinePatch,
         };
         var dest = new Rectangle(r.X - b, r.Y - b, r.Width + 2 * b, r.Height + 2 * b);
+        Use(tex.Id);
         RL.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0f, Rl(color));
     }
 
@@ -145,6 +169,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
     {
         var tex = TextureFor(c.Sprite!.Texture);
         var sprite = c.Sprite;
+        Use(tex.Id);
         if (c.SliceScale > 0f && sprite.Border > 0)
         {
             var info = new NPatchInfo
@@ -195,6 +220,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialStepDegrees));
         // Quads with a repeated last corner, as raylib draws textured triangles: starting a batch in
         // triangle mode would reset the texture to the default one.
+        Use(texId);
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
@@ -230,6 +256,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
             }
         }
         var tris = vertices.Slice(c.VertexStart, c.VertexCount);
+        Use(texId);
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -283,6 +310,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
         var layout = c.Text!;
         float px = layout.FontSize * c.TextScale * _fonts.LineHeightEm;
         var font = _fonts.Get(px, layout.Bold);
+        Use(font.Texture.Id);
         var color = Rl(c.Color);
         var cps = layout.Codepoints;
         var xs = layout.X;

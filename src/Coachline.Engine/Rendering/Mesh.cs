@@ -5,7 +5,8 @@ namespace Coachline.Engine;
 /// <summary>
 /// Triangle geometry in CPU memory: positions, normals, texture coordinates, vertex colours and
 /// indices (counter-clockwise seen from the front). Texture coordinate (0, 0) is the image's top-left.
-/// The renderer uploads it on first use and again whenever <see cref="Version"/> changes.
+/// The renderer uploads it on first use and again whenever <see cref="Version"/> changes. A mesh
+/// marked with <see cref="KeepOnGpuOnly"/> gives its arrays up once a GPU holds them.
 /// </summary>
 public sealed class Mesh
 {
@@ -14,26 +15,63 @@ public sealed class Mesh
     private Vector2[] _uv = Array.Empty<Vector2>();
     private Color32[] _colors = Array.Empty<Color32>();
     private int[] _indices = Array.Empty<int>();
+    private int _vertexCount;
+    private int _indexCount;
 
     public Mesh(string name = "mesh") => Name = name;
 
     public string Name { get; set; }
 
-    public Vector3[] Vertices => _vertices;
+    public Vector3[] Vertices => Readable(_vertices);
 
-    public Vector3[] Normals => _normals;
+    public Vector3[] Normals => Readable(_normals);
 
-    public Vector2[] Uv => _uv;
+    public Vector2[] Uv => Readable(_uv);
 
     /// <summary>Per-vertex colours multiplied with the material; white when the mesh has none.</summary>
-    public Color32[] Colors => _colors;
+    public Color32[] Colors => Readable(_colors);
 
     /// <summary>Three indices per triangle.</summary>
-    public int[] Indices => _indices;
+    public int[] Indices => Readable(_indices);
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertexCount;
 
-    public int TriangleCount => _indices.Length / 3;
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>Whether the mesh gives its arrays up once a GPU holds them (see <see cref="KeepOnGpuOnly"/>).</summary>
+    public bool GpuOnly { get; private set; }
+
+    /// <summary>False once the arrays were given up: only the counts and <see cref="Bounds"/> are left.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>
+    /// For geometry nothing reads again once drawn (world scenery): the renderer frees the arrays
+    /// after uploading them, so the mesh is held once, on the GPU, instead of twice. Without a GPU
+    /// (headless) the arrays stay. Merging or editing the mesh afterwards fails; SetData gives it new arrays.
+    /// </summary>
+    public void KeepOnGpuOnly() => GpuOnly = true;
+
+    /// <summary>Drops the arrays of a <see cref="GpuOnly"/> mesh; called by a renderer once its GPU copy is made.</summary>
+    internal void ReleaseArrays()
+    {
+        if (!GpuOnly)
+        {
+            throw new InvalidOperationException($"Mesh '{Name}' is not marked to live on the GPU only.");
+        }
+        _vertices = Array.Empty<Vector3>();
+        _normals = Array.Empty<Vector3>();
+        _uv = Array.Empty<Vector2>();
+        _colors = Array.Empty<Color32>();
+        _indices = Array.Empty<int>();
+        IsReadable = false;
+    }
+
+    /// <summary>Bytes the arrays take in memory (zero once released).</summary>
+    public long ArrayBytes => _vertices.Length * 12L + _normals.Length * 12L + _uv.Length * 8L + _colors.Length * 4L + _indices.Length * 4L;
+
+    private T[] Readable<T>(T[] array) => IsReadable
+        ? array
+        : throw new InvalidOperationException($"Mesh '{Name}' lives on the GPU only; its arrays were freed after the upload.");
 
     /// <summary>Bumped by every change; the renderer re-uploads on a new value.</summary>
     public int Version { get; private set; }
@@ -78,6 +116,9 @@ public sealed class Mesh
         _uv = uv ?? new Vector2[n];
         _colors = colors ?? Array.Empty<Color32>();
         _indices = indices;
+        _vertexCount = n;
+        _indexCount = indices.Length;
+        IsReadable = true;
         if (normals == null)
         {
             _normals = new Vector3[n];
@@ -96,6 +137,7 @@ public sealed class Mesh
     /// <summary>Call after writing into the arrays in place.</summary>
     public void MarkChanged()
     {
+        Readable(_vertices);
         RecalculateBounds();
         Version++;
     }
@@ -103,6 +145,7 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles (area-weighted).</summary>
     public void RecalculateNormals()
     {
+        Readable(_normals);
         Array.Clear(_normals);
         for (int i = 0; i + 2 < _indices.Length; i += 3)
         {
@@ -122,6 +165,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        Readable(_vertices);
         if (_vertices.Length == 0)
         {
             Bounds = default;

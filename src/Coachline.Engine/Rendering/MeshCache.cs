@@ -10,6 +10,8 @@ public sealed class MeshCache
 
     public int Count => _meshes.Count;
 
+    internal IEnumerable<Mesh> Meshes => _meshes.Values;
+
     public static MeshCache For(GameHost host)
     {
         var c = host.GetService<MeshCache>();

@@ -137,6 +137,25 @@ public sealed class WorldBuilderTests
     }
 
     [Fact]
+    public void The_winter_light_strings_draw_cheap_bulbs_from_afar()
+    {
+        using var host = Boot();
+        Register(host, 4);
+        host.LoadSceneNow("4");
+        var lights = GameObject.Find("FestiveLights")!.GetComponentsInChildren<MeshRenderer>();
+        var bulbs = lights.Where(r => r.Material!.Name == "bulbs").ToArray();
+        Assert.NotEmpty(bulbs);
+        int near = bulbs.Sum(r => r.Mesh!.TriangleCount);
+        int far = bulbs.Sum(r => r.FarMesh?.TriangleCount ?? near);
+        _out.WriteLine($"{bulbs.Length} bulb cells: {near} triangles near, {far} far");
+        Assert.All(bulbs, r => Assert.True(r.FarMesh is { TriangleCount: > 0 } && r.FarDistance > 0f, r.GameObject.Name));
+        // Each bulb is still drawn far off (a dot, not a gap), at a quarter of the triangles or less.
+        int bulbVertices = WorldArt.For(host).Bulb.VertexCount;
+        Assert.All(bulbs, r => Assert.Equal(r.Mesh!.VertexCount / bulbVertices, r.FarMesh!.TriangleCount / 8));
+        Assert.True(far * 4 <= near, $"{far} far triangles for {near} near");
+    }
+
+    [Fact]
     public void Rebuilding_a_world_reuses_its_meshes_and_costs_a_fraction_of_the_first_build()
     {
         using var host = Boot();

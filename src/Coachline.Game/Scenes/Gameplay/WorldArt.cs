@@ -44,6 +44,7 @@ internal sealed class WorldArt
         Cube = MeshBuilder.Box(Vector3.One);
         Pole = MeshBuilder.Cylinder(1f, 1f, 6, caps: false);
         Bulb = MeshBuilder.Sphere(1f, 6, 4);
+        FarBulb = MeshBuilder.Sphere(1f, 4, 2);
     }
 
     public Texture2D Ground { get; }
@@ -99,6 +100,9 @@ internal sealed class WorldArt
     public Mesh Pole { get; }
 
     public Mesh Bulb { get; }
+
+    /// <summary>The bulb seen from afar, where it covers a pixel or two: eight faces instead of thirty-six.</summary>
+    public Mesh FarBulb { get; }
 
     public static WorldArt For(GameHost host)
     {

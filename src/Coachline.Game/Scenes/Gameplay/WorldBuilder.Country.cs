@@ -279,7 +279,6 @@ internal sealed partial class WorldBuilder
                     var top1 = PostTop(s0 + span);
                     var post = merger.For("wood", top0, 40);
                     WorldMesher.AddBox(post, top0 - new Vector3(0, 2.2f, 0), new Vector3(0.22f, 4.4f, 0.22f), 0f, new Vector2(1f, 0.5f), Color32.White);
-                    var wire = merger.For("bulbs", top0, 400);
                     var cable = merger.For("metal", top0, 200);
                     var prev = top0;
                     for (int j = 1; j <= 10; j++)
@@ -294,7 +293,8 @@ internal sealed partial class WorldBuilder
                         float t = (j + 0.5f) / 8f;
                         var p = Vector3.Lerp(top0, top1, t) - new Vector3(0, 1.1f * 4f * t * (1f - t), 0) - new Vector3(0, 0.12f, 0);
                         var c = bulbs[(k * 8 + j + (side > 0 ? 2 : 0)) % bulbs.Length];
-                        wire.Append(_art.Bulb, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(p), c);
+                        // Past the far distance a bulb is a dot of a pixel or two: the cheap one draws it.
+                        merger.Append("bulbs", _art.Bulb, _art.FarBulb, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(p), c);
                     }
                 }
             }

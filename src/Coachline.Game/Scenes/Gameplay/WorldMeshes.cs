@@ -37,6 +37,12 @@ internal sealed class WorldMeshes
         }
         Misses++;
         set = build();
+        foreach (var part in set)
+        {
+            // Drawn as they are from here on: once uploaded, the GPU copy is the only one kept.
+            part.Mesh.KeepOnGpuOnly();
+            part.Far?.KeepOnGpuOnly();
+        }
         _sets[key] = set;
         return set;
     }
