@@ -48,5 +48,5 @@ internal sealed class WorldMeshes
     }
 }
 
-/// <summary>One merged mesh and the material it is drawn with, and its cheaper stand-in for far off (if any).</summary>
-internal readonly record struct MeshPart(string Material, Mesh Mesh, Mesh? Far = null);
+/// <summary>One merged mesh and the material it is drawn with, and its cheaper stand-ins for far off and for the horizon (if any).</summary>
+internal readonly record struct MeshPart(string Material, Mesh Mesh, Mesh? Far = null, Mesh? Distant = null);
