@@ -229,7 +229,7 @@ public sealed partial class Main : Behaviour
     /// <summary>Shows bus <see cref="carIndex"/> in the garage and updates its buttons.</summary>
     public void activateCurrentCar() => ActivateCurrentCarPart();
 
-    /// <summary>Refreshes whether every bus 1–4 is owned.</summary>
+    /// <summary>Refreshes whether every bus but bus 0 is owned.</summary>
     public void checkvehiclestatus() => CheckVehicleStatusPart();
 
     /// <summary>Shows bus model <see cref="carIndex"/> again (others unchanged).</summary>

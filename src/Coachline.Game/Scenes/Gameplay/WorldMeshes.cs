@@ -42,6 +42,7 @@ internal sealed class WorldMeshes
             // Drawn as they are from here on: once uploaded, the GPU copy is the only one kept.
             part.Mesh.KeepOnGpuOnly();
             part.Far?.KeepOnGpuOnly();
+            part.Distant?.KeepOnGpuOnly();
         }
         _sets[key] = set;
         return set;

@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.VehicleKit;
@@ -27,7 +28,7 @@ public sealed class GameplayBusesTests
 
         var cars = Assert.IsType<List<GameObject>>(ctx!.Shared["playerCars"]);
         var controllers = Assert.IsType<List<CarController>>(ctx.Shared["CarControllers"]);
-        Assert.Equal(CoachModels.Count, cars.Count);
+        Assert.Equal(Fleet.Count, cars.Count);
         for (int i = 0; i < cars.Count; i++)
         {
             Assert.Equal("playerCars[" + i + "]", cars[i].Name);
