@@ -219,7 +219,7 @@ public static class DailyPanels
         var close = K.SecondaryButton(card, "closeSpinPanel()", new Vector2(550, 440), "CLOSE", spin.closeSpinPanel, IconKind.Cross);
         close.KeyHint = "Esc";
         panel.SetActive(false);
-        MenuKeysAccess.For(ctx).Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
+        ctx.MenuKeys.Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
     }
 
     private static readonly (string Text, IconKind Icon)[] Ladder =
