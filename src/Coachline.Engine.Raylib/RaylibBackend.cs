@@ -208,6 +208,7 @@ public sealed partial class RaylibBackend : IBackend
         bool msaa = _options.Msaa ?? !SoftwareRendererLikely();
         SetConfigFlags(msaa ? flags | Rl.ConfigFlags.Msaa4xHint : flags);
         InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+        StartTrace.Mark("window open");
         RendererName = ReadRendererName();
         IsSoftwareRenderer = IsSoftwareName(RendererName);
         if (_options.Msaa == null && IsSoftwareRenderer)
@@ -225,6 +226,7 @@ public sealed partial class RaylibBackend : IBackend
                 Debug.Log($"Software renderer ({RendererName}): antialiasing off; \"window\": {{ \"antialiasing\": true }} in the settings file turns it on.");
             }
         }
+        StartTrace.Mark("renderer checked / window reopened");
         Antialiasing = msaa;
         AntialiasingWanted = _options.Msaa ?? msaa;
         _open = true;
@@ -233,9 +235,12 @@ public sealed partial class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         OpenDisplay();
         host.SetService<IDisplay>(this);
+        StartTrace.Mark("display modes");
         _scene = new SceneRenderer(Textures, _options.KeepMeshArrays) { Path = _renderPath, Parts = _parts };
         _scene.Load();
+        StartTrace.Mark("scene renderer loaded (shaders)");
         OpenAudio(host);
+        StartTrace.Mark("audio");
         _clock.Start();
         _lastTicks = _clock.ElapsedTicks;
     }
@@ -311,11 +316,19 @@ public sealed partial class RaylibBackend : IBackend
         {
             ClearBackground(new Rl.Color(0, 0, 0, 255));
         }
+        if (_frame == 1)
+        {
+            StartTrace.Mark("first frame: update and 3D scene");
+        }
         for (int i = 0; i < _passes.Count && (_parts & RenderParts.Passes) != 0; i++)
         {
             try
             {
                 _passes[i].Draw(host);
+                if (_frame == 1 && StartTrace.Enabled)
+                {
+                    StartTrace.Mark("first frame: " + _passes[i].GetType().Name);
+                }
             }
             catch (Exception e)
             {
@@ -328,6 +341,10 @@ public sealed partial class RaylibBackend : IBackend
             _screenshotPath = null;
         }
         EndDrawing();
+        if (_frame == 1)
+        {
+            StartTrace.Mark("first frame: end drawing (swap)");
+        }
     }
 
     private void SaveScreenshot(string path)

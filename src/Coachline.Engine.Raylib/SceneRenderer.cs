@@ -249,6 +249,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 uploads += _meshes.Touch(far, frame) ? 1 : 0;
             }
+            if (r.DistantMesh is { VertexCount: > 0 } distant)
+            {
+                uploads += _meshes.Touch(distant, frame) ? 1 : 0;
+            }
         }
         // Over budget: go on next frame.
         _prefetchCount = uploads >= Budget ? -1 : renderers.Count;

@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main entered");
         CommandLine options;
         try
         {
@@ -195,6 +196,7 @@ public static class Program
     {
         string settingsPath = options.ConfigFile ?? Settings.DefaultPath();
         var settings = Settings.Load(settingsPath);
+        StartTrace.Mark("logs and settings");
         foreach (var problem in settings.Problems)
         {
             Debug.LogWarning(problem);
@@ -228,6 +230,7 @@ public static class Program
             }
         }
 
+        StartTrace.Mark("script language");
         if (!options.Headless && !RaylibBackend.HasDisplay)
         {
             Console.Error.WriteLine("coachline: no display found (DISPLAY and WAYLAND_DISPLAY are unset); start it with --headless, or under a desktop session or xvfb-run.");
@@ -250,6 +253,7 @@ public static class Program
             return ExitStartFailed;
         }
 
+        StartTrace.Mark("progress store open");
         RaylibBackend? window = null;
         if (!options.Headless)
         {
@@ -268,6 +272,7 @@ public static class Program
             });
             window.AddPass(RaylibUi.CreatePass());
         }
+        StartTrace.Mark("backend made");
         var host = new GameHost(new HostOptions
         {
             Store = store,
@@ -281,6 +286,7 @@ public static class Program
         using var signals = CloseOnSignals(host);
         try
         {
+            StartTrace.Mark("host made");
             Game.Core.StoredValueCheck.Run();
             if (store.MovedAsidePath != null)
             {
@@ -290,12 +296,14 @@ public static class Program
             {
                 SaveNotice.Create();
             }
+            StartTrace.Mark("stored values checked");
             code = Play(options, settings, settingsPath, window, script, runner, host, dataDir);
         }
         finally
         {
             host.Dispose();
         }
+        StartTrace.Mark("host disposed");
         // Nothing is reported as done that was not saved.
         return code == ExitOk && PlayerPrefs.LostAtClose > 0 ? ExitStartFailed : code;
     }
@@ -316,6 +324,7 @@ public static class Program
         {
             host.SetService<IDisplay>(new HeadlessDisplay(settings.StartMode, new Resolution(settings.WindowWidth, settings.WindowHeight), settings.FullscreenResolution, settings.Vsync, settings.FrameCap, settings.Antialiasing ?? false));
         }
+        StartTrace.Mark("services");
         var desktop = Game.Settings.DesktopSettings.Current;
         desktop.File = new SettingsFile(settingsPath);
         desktop.LoadOnScreenControls(settings.OnScreenControls);
@@ -330,6 +339,7 @@ public static class Program
         host.SetService(settings.AdUnits);
         host.SetService<IAnalyticsSink>(AnalyticsSink.InDataFolder(dataDir));
         GameScenes.RegisterAll(host);
+        StartTrace.Mark("scenes registered");
 
         var start = StartScene(host, options.Scene);
         if (start == null)
@@ -339,6 +349,7 @@ public static class Program
         }
         Coachline.Game.Startup.Splash.pendingPlay = options.Play;
         host.LoadSceneNow(start);
+        StartTrace.Mark("start scene built");
 
         if (script != null)
         {
@@ -365,6 +376,7 @@ public static class Program
         if (options.Frames is int frames)
         {
             host.RunFrames(frames);
+            StartTrace.Mark("frames run");
             return ExitOk;
         }
         while (host.RunFrame())

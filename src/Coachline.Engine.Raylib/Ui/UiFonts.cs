@@ -1,3 +1,4 @@
+using Coachline.Engine;
 using Coachline.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -81,6 +82,10 @@ internal sealed class UiFonts : IDisposable
         }
         string path = bold && _boldPath != null ? _boldPath : _regularPath!;
         font = RL.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
+        if (StartTrace.Enabled)
+        {
+            StartTrace.Mark($"font atlas {bucket} px{(bold ? " bold" : "")}, {_codepoints.Length} glyphs");
+        }
         if (font.Texture.Id == 0)
         {
             font = RL.GetFontDefault();

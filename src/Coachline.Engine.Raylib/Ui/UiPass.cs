@@ -353,6 +353,10 @@ internal sealed class UiPass : IRaylibPass, IDisposable
 
     private static unsafe RlTexture Upload(EngineTexture texture, bool filtered)
     {
+        if (filtered)
+        {
+            return MipChain.Upload(texture.Pixels, texture.Width, texture.Height);
+        }
         RlTexture t;
         fixed (Color32* p = texture.Pixels)
         {
@@ -366,15 +370,7 @@ internal sealed class UiPass : IRaylibPass, IDisposable
             };
             t = RL.LoadTextureFromImage(img);
         }
-        if (filtered)
-        {
-            RL.GenTextureMipmaps(ref t);
-            RL.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(t, TextureFilter.Point);
-        }
+        RL.SetTextureFilter(t, TextureFilter.Point);
         return t;
     }
 

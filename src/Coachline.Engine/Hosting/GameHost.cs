@@ -49,8 +49,10 @@ public sealed class GameHost : IDisposable
             WallClock.Set(clock);
         }
         StaticReset.ResetAll(options.GameAssemblies);
+        StartTrace.Mark("host statics reset");
         HostStarted?.Invoke(this);
         PlayerPrefs.Open(options.Store ?? new MemoryPrefsStore());
+        StartTrace.Mark("prefs open");
         Backend.Attach(this);
     }
 

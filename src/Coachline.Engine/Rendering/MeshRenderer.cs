@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Behaviour, IRenderRegistered
     /// <summary>Metres from the camera to the nearest point of the bounds past which <see cref="FarMesh"/> is drawn.</summary>
     public float FarDistance { get; set; }
 
+    /// <summary>A cheaper stand-in still, drawn instead of <see cref="FarMesh"/> beyond <see cref="DistantDistance"/> (the far horizon of a clear day); an empty one draws nothing there.</summary>
+    public Mesh? DistantMesh { get; set; }
+
+    /// <summary>Metres from the camera to the nearest point of the bounds past which <see cref="DistantMesh"/> is drawn.</summary>
+    public float DistantDistance { get; set; }
+
     /// <summary>Metres from the camera to the nearest point of the bounds past which nothing is drawn; 0 draws at any distance.</summary>
     public float DrawDistance { get; set; }
 

@@ -126,6 +126,10 @@ public sealed class RenderQueue
                 }
                 if (r.FarMesh is { } far && near > r.FarDistance * r.FarDistance)
                 {
+                    if (r.DistantMesh is { } distant && near > r.DistantDistance * r.DistantDistance)
+                    {
+                        far = distant;
+                    }
                     if (far.VertexCount == 0)
                     {
                         // Nothing worth drawing from this far.

@@ -61,7 +61,7 @@ public static class Keys
     public static readonly IntKey SelectedLicense = Int(nameof(SelectedLicense), "0-based index of the selected driving licence (licence n is stored as n − 1)");
 
     // Buses, garage and profiles
-    public static readonly IntKey Player = Int(nameof(Player), "index of the selected bus; absent until the first Select, which marks a first launch", range: KeyEntry.Between(0, Customization.BusCatalogue.Buses - 1));
+    public static readonly IntKey Player = Int(nameof(Player), "index of the selected bus; absent until the first Select, which marks a first launch", range: static _ => (0, Customization.Fleet.Count - 1));
     public static readonly IntKeyFamily PlayerOwned = Family("Player{bus}", "1 = bus n owned; \"Player0\" is written 1 at every launch", firstIndex: 0);
     public static readonly IntKey SelectedBeforeDemo = Int(nameof(SelectedBeforeDemo), "bus selected before a test drive, restored at the next menu start");
     public static readonly IntKeyFamily Profile = Family("Profile{n}", "1 = profile avatar n unlocked; \"Profile0\" is written 1 at every profile-manager start", firstIndex: 0);

@@ -246,9 +246,10 @@ public sealed partial class BusCustomization
         {
             var (c, kind, i) = s;
             ClickedInventory(i, c.ButtonsOf(kind));
-            var item = c.busItemLists[0].Items(kind)[i];
-            if (item.isLocked)
+            if (c.busItemLists[0].Items(kind)[i].isLocked)
             {
+                // The lock is shared by every coach; the price and the way to unlock are the garage coach's.
+                var item = c.busItemLists[c.selectedCarIndex].Items(kind)[i];
                 c.priceGold = item.priceInGold;
                 c.priceGems = item.priceInGems;
                 c.AsignPrices(c.priceGold, c.priceGems);
@@ -361,10 +362,10 @@ public sealed partial class BusCustomization
         Guard.Run((this, kind, i), static s =>
         {
             var (c, kind, i) = s;
-            var with = c.busItemLists[0].Items(kind)[i].unlockWith;
+            var charged = c.busItemLists[c.selectedCarIndex].Items(kind)[i];
+            var with = charged.unlockWith;
             c.selectedInventory = kind;
             string name = kind.ItemName();
-            var charged = c.busItemLists[c.selectedCarIndex].Items(kind)[i];
             switch (with)
             {
                 case UNLOCKWITH.watchVideo:

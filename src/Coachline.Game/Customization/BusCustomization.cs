@@ -16,7 +16,7 @@ public sealed partial class BusCustomization : Behaviour
 {
     public static BusCustomization? instance;
 
-    /// <summary>One record per coach, in bus-index order. Locks, prices shown and how an item unlocks come from record 0.</summary>
+    /// <summary>One record per coach of the fleet, in bus-index order. Locks come from record 0 (an unlock holds for every coach); prices and how an item unlocks from the garage coach's record.</summary>
     public BusItemLists[] busItemLists = BusCatalogue.Build();
 
     /// <summary>The shared decal material and its pictures, by item index.</summary>
@@ -239,7 +239,7 @@ public sealed partial class BusCustomization : Behaviour
     /// <summary>The first flag ever unlocked is fitted to every coach of the fleet.</summary>
     public void SelectThisFlagForAll(int flagNo)
     {
-        for (int bus = 0; bus < 5; bus++)
+        for (int bus = 0; bus < Fleet.Count; bus++)
         {
             Prefs.Set(Keys.PlayerSelected[bus, SELECTEDINVENTORY.flag], flagNo);
         }

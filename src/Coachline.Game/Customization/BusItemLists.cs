@@ -54,14 +54,12 @@ public sealed class BusItemLists
 }
 
 /// <summary>
-/// The catalogue every coach starts with: ten decals, ten rims, ten flags, eight horns and ten curtain
-/// colours. Item 0 of each kind but flags is free; the rest cost coins, gems or short videos. Every
-/// coach has the same lists, so the prices shown and the prices charged always agree.
+/// The catalogue every coach of the fleet offers: ten decals, ten rims, ten flags, eight horns and ten
+/// curtain colours. Item 0 of each kind but flags is free; the rest cost coins, gems or short videos.
+/// Every coach has the same lists, so the prices shown and the prices charged always agree.
 /// </summary>
 public static class BusCatalogue
 {
-    public const int Buses = 5;
-
     // (how, price or video count) per item, item 0 first.
     private static readonly (UNLOCKWITH With, int Amount)[] Decals =
         { (UNLOCKWITH.gold, 0), (UNLOCKWITH.gold, 1500), (UNLOCKWITH.watchVideo, 2), (UNLOCKWITH.gems, 40), (UNLOCKWITH.gold, 3000), (UNLOCKWITH.watchVideo, 3),
@@ -86,23 +84,18 @@ public static class BusCatalogue
     /// <summary>Item counts per kind.</summary>
     public static int CountOf(SELECTEDINVENTORY kind) => Table(kind).Length;
 
-    /// <summary>A fresh set of records, one per coach.</summary>
-    public static BusItemLists[] Build()
+    /// <summary>A fresh set of records for every coach of the fleet, in bus-index order.</summary>
+    public static BusItemLists[] Build() => Fleet.Coaches.Select(static c => c.Items()).ToArray();
+
+    /// <summary>A fresh set of the standard lists for one coach.</summary>
+    public static BusItemLists Standard() => new()
     {
-        var all = new BusItemLists[Buses];
-        for (int b = 0; b < Buses; b++)
-        {
-            all[b] = new BusItemLists
-            {
-                busTexures = Make<BusTextures>(Decals),
-                busRims = Make<BusRim>(Rims),
-                busFlag = Make<BusFlag>(Flags),
-                busHorn = Make<BusHorn>(Horns),
-                busMirror = Make<BusMirror>(Curtains),
-            };
-        }
-        return all;
-    }
+        busTexures = Make<BusTextures>(Decals),
+        busRims = Make<BusRim>(Rims),
+        busFlag = Make<BusFlag>(Flags),
+        busHorn = Make<BusHorn>(Horns),
+        busMirror = Make<BusMirror>(Curtains),
+    };
 
     private static (UNLOCKWITH, int)[] Table(SELECTEDINVENTORY kind) => kind switch
     {

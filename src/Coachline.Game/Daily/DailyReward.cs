@@ -1,6 +1,7 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -33,7 +34,21 @@ public sealed class DailyReward : Behaviour
     public Button? spinrewardbtn;
     public Button? doublerewardbtn;
     public GameObject?[] animationimages = new GameObject?[2];
-    public int[] rewardValue = { 250, 0, 10, 500, 0, 750, 25 };
+
+    /// <summary>The prize of each day, day 1 first: what its display shows and what the spin grants.</summary>
+    public static readonly IReadOnlyList<Prize> Prizes =
+    [
+        new("250 GOLD", IconKind.Coin, [PrizePart.Coins(250)]),
+        new("NEW RIM", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.rim, 8)]),
+        new("10 GEMS", IconKind.Gem, [PrizePart.Gems(10)]),
+        new("500 GOLD", IconKind.Coin, [PrizePart.Coins(500)]),
+        new("NEW HORN", IconKind.Horn, [PrizePart.ItemOf(SELECTEDINVENTORY.horn, 6)]),
+        new("750 GOLD", IconKind.Coin, [PrizePart.Coins(750)]),
+        new("25 GEMS", IconKind.Gem, [PrizePart.Gems(25)]),
+    ];
+
+    /// <summary>The coins or gems of each day (index = day − 1); 0 on the item days.</summary>
+    public IReadOnlyList<int> rewardValue { get; } = Prizes.Select(static p => p.Coins + p.Gems).ToArray();
     public Text? timeleftspinnerHour;
     public Text? dayLabel;
     public int currentDay;
@@ -231,7 +246,8 @@ public sealed class DailyReward : Behaviour
         {
             Prefs.Set(Keys.SpinnerReward[currentDay], 1);
         }
-        int effect = currentDay switch { 1 or 4 or 6 => 0, 3 or 7 => 1, _ => -1 };
+        // The coins effect with coins, the gems effect with gems, none with an item.
+        int effect = Prizes[currentDay - 1].Parts[0].Kind switch { PrizeKind.Coins => 0, PrizeKind.Gems => 1, _ => -1 };
         if (effect >= 0)
         {
             animationimages[effect]?.SetActive(true);
@@ -249,26 +265,9 @@ public sealed class DailyReward : Behaviour
     public void giveReward()
     {
         int day = currentDay;
-        string text;
-        switch (day)
-        {
-            case 2:
-                DailyPrizes.Item(8, SELECTEDINVENTORY.rim);
-                text = "NEW RIM!";
-                break;
-            case 5:
-                DailyPrizes.Item(6, SELECTEDINVENTORY.horn);
-                text = "NEW HORN!";
-                break;
-            case 3 or 7:
-                DailyPrizes.Gems(rewardValue[day - 1]);
-                text = rewardValue[day - 1].ToString(System.Globalization.CultureInfo.InvariantCulture) + " GEMS!";
-                break;
-            default:
-                DailyPrizes.Coins(rewardValue[day - 1]);
-                text = rewardValue[day - 1].ToString(System.Globalization.CultureInfo.InvariantCulture) + " GOLD!";
-                break;
-        }
+        var prize = Prizes[day - 1];
+        prize.Grant();
+        string text = prize.Caption + "!";
         Prefs.Set(Keys.SpinnerReward[day], 1);
         Prefs.Set(Keys.PlayDate, DayClock.StampNow());
         if (acknowledgeText != null)

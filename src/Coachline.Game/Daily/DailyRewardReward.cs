@@ -1,6 +1,8 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -15,8 +17,37 @@ public sealed partial class DailyRewardReward : Behaviour
 {
     public const int Days = 14;
 
-    /// <summary>Coins or gems of each day (index = day − 1).</summary>
-    public static readonly int[] Amounts = { 500, 10, 0, 0, 20, 1000, 20, 0, 0, 20, 50, 0, 2000, 0 };
+    /// <summary>The prize of each day, day 1 first: what its tile shows and what claiming it grants.</summary>
+    public static readonly IReadOnlyList<Prize> StandardPrizes =
+    [
+        Prize.OfCoins("500", 500),
+        Prize.OfGems("10", 10),
+        new("STICKER", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.texture, 6)], new("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 6)),
+        new("HORN", IconKind.Horn, [PrizePart.ItemOf(SELECTEDINVENTORY.horn, 1)], new("CONGRATULATIONS YOU GOT NEW HORN!!", "Horn", 40)),
+        new("RIM+", IconKind.Gift, [PrizePart.Gems(20), PrizePart.ItemOf(SELECTEDINVENTORY.rim, 5), PrizePart.ItemOf(SELECTEDINVENTORY.mirror, 8)],
+            new("CONGRATULATIONS YOU GOT NEW RIM AND MIRROR!!", "RimMirror", 58)),
+        Prize.OfCoins("1000", 1000),
+        Prize.OfGems("20", 20),
+        new("CURTAIN", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.mirror, 4)], new("CONGRATULATIONS YOU GOT NEW MIRROR!!", "Mirror", 4)),
+        new("RIM", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.rim, 3)], new("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 3)),
+        new("BUNDLE", IconKind.Gift,
+            [PrizePart.Coins(1000), PrizePart.Gems(20), PrizePart.ItemOf(SELECTEDINVENTORY.rim, 7), PrizePart.ItemOf(SELECTEDINVENTORY.mirror, 3), PrizePart.ItemOf(SELECTEDINVENTORY.texture, 9)],
+            new("CONGRATULATIONS YOU GOT NEW RIM, MIRROR AND DECAL!!", "RimMirrorTexture", 739)),
+        Prize.OfGems("50", 50),
+        new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 8)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 8)),
+        Prize.OfCoins("2000", 2000),
+        Prize.OfCoach("COACH", CoachModels.GrandTourer, 4),
+    ];
+
+    /// <summary>The prizes of this app run, one per day.</summary>
+    public static IReadOnlyList<Prize> Prizes { get; private set; } = StandardPrizes;
+
+    /// <summary>Puts other prizes in the calendar for the rest of this app run (before the menu loads).</summary>
+    internal static void UsePrizes(IReadOnlyList<Prize> prizes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(prizes.Count, Days);
+        Prizes = prizes;
+    }
 
     public static DailyRewardReward? instance;
 
@@ -65,6 +96,7 @@ public sealed partial class DailyRewardReward : Behaviour
     {
         instance = null;
         gameStart = false;
+        Prizes = StandardPrizes;
     }
 
     protected override void Awake()
@@ -382,61 +414,12 @@ public sealed partial class DailyRewardReward : Behaviour
         }
         Prefs.Set(Keys.Day[b], 1);
         bool highlighted = highlights[b] is { ActiveSelf: true };
-        switch (day)
+        // Claiming day 14, or day 13 when day 14 is claimed already, starts a new cycle (not by video).
+        if (!claimByAds && (day == Days || (day == Days - 1 && Prefs.Get(Keys.Day[Days - 1]) == 1)))
         {
-            case 1 or 6 or 13:
-                if (day == 13 && !claimByAds && Prefs.Get(Keys.Day[13]) == 1)
-                {
-                    ResetDays();
-                }
-                rewardCoins(day);
-                break;
-            case 2 or 7 or 11:
-                rewardGems(day);
-                break;
-            case 3:
-                DailyPrizes.Item(6, SELECTEDINVENTORY.texture);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 6);
-                break;
-            case 4:
-                DailyPrizes.Item(1, SELECTEDINVENTORY.horn);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW HORN!!", "Horn", 40);
-                break;
-            case 5:
-                DailyPrizes.Gems(Amounts[4]);
-                DailyPrizes.Item(5, SELECTEDINVENTORY.rim);
-                DailyPrizes.Item(8, SELECTEDINVENTORY.mirror);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM AND MIRROR!!", "RimMirror", 58);
-                break;
-            case 8:
-                DailyPrizes.Item(4, SELECTEDINVENTORY.mirror);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW MIRROR!!", "Mirror", 4);
-                break;
-            case 9:
-                DailyPrizes.Item(3, SELECTEDINVENTORY.rim);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 3);
-                break;
-            case 10:
-                DailyPrizes.Coins(1000);
-                DailyPrizes.Gems(Amounts[9]);
-                DailyPrizes.Item(7, SELECTEDINVENTORY.rim);
-                DailyPrizes.Item(3, SELECTEDINVENTORY.mirror);
-                DailyPrizes.Item(9, SELECTEDINVENTORY.texture);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW RIM, MIRROR AND DECAL!!", "RimMirrorTexture", 739);
-                break;
-            case 12:
-                DailyPrizes.Item(8, SELECTEDINVENTORY.flag);
-                EnableGreetingPanel("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 8);
-                break;
-            case 14:
-                if (!claimByAds)
-                {
-                    ResetDays();
-                }
-                DailyPrizes.Bus(4);
-                EnableGreetingPanel("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 4);
-                break;
+            ResetDays();
         }
+        Prizes[b].Grant();
         if (highlighted)
         {
             HightLightDay(TargetDay(day), day);
@@ -454,21 +437,22 @@ public sealed partial class DailyRewardReward : Behaviour
         }
     }
 
-    public int getReward(int day) => (uint)(day - 1) < Days ? Amounts[day - 1] : 0;
-
-    public void rewardCoins(int day)
+    /// <summary>The coins or gems of <paramref name="day"/> (the gems of a day that pays both); 0 outside the strip.</summary>
+    public int getReward(int day)
     {
-        int amount = getReward(day);
-        DailyPrizes.Coins(amount);
-        EnableGreetingPanel("CONGRATULATIONS YOU GOT " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " GOLD!!", "Gold", 0, amount, 0);
+        if ((uint)(day - 1) >= Days)
+        {
+            return 0;
+        }
+        var prize = Prizes[day - 1];
+        return prize.Gems > 0 ? prize.Gems : prize.Coins;
     }
 
-    public void rewardGems(int day)
-    {
-        int amount = getReward(day);
-        DailyPrizes.Gems(amount);
-        EnableGreetingPanel("CONGRATULATIONS YOU GOT " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " GEMS!!", "Gem", 0, 0, amount);
-    }
+    /// <summary>Pays the coins of <paramref name="day"/> with the gold greeting.</summary>
+    public void rewardCoins(int day) => Prize.OfCoins("", getReward(day)).Grant();
+
+    /// <summary>Pays the gems of <paramref name="day"/> with the gems greeting.</summary>
+    public void rewardGems(int day) => Prize.OfGems("", getReward(day)).Grant();
 
     public void EnableGreetingPanel(string text, string itemType, int index, int gold = 0, int gems = 0) =>
         DailyPrizes.Greet(text, itemType, index, gold, gems);

@@ -1,6 +1,8 @@
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
 using Coachline.Game.Menu;
 
@@ -16,6 +18,18 @@ public sealed class TimeReward : Behaviour
     public const int Rungs = 6;
     public const int StepSeconds = 300;
     public const int FullSeconds = 1800;
+
+    /// <summary>The prize of each rung, the first (5 minutes) first: what its tile shows and what claiming it grants.</summary>
+    public static readonly IReadOnlyList<Prize> Prizes =
+    [
+        new("1000+50", IconKind.Coin, [PrizePart.Coins(1000), PrizePart.Gems(50)], new("CONGRATULATIONS YOU GOT 1000 COINS AND 50 GEMS!!", "GemAndGold", 0, 1000, 50)),
+        new("RIM", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.rim, 6)], new("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 6)),
+        new("STICKER", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.texture, 7)], new("CONGRATULATIONS YOU GOT NEW STICKER!!", "Texture", 7)),
+        new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 1)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 1)),
+        new("BUNDLE", IconKind.Gem, [PrizePart.ItemOf(SELECTEDINVENTORY.mirror, 9), PrizePart.ItemOf(SELECTEDINVENTORY.flag, 6), PrizePart.Gems(50)],
+            new("CONGRATULATIONS YOU GOT NEW MIRROR , FLAG AND 50 GEMS!!", "MirrorFlagGEMS", 0, 0, 50)),
+        Prize.OfCoach("COACH", CoachModels.Express, 3),
+    ];
 
     public static TimeReward? instance;
 
@@ -249,37 +263,13 @@ public sealed class TimeReward : Behaviour
 
     private void Grant(int index)
     {
-        switch (index)
+        var prize = Prizes[Math.Min(index, Rungs - 1)];
+        if (index >= Rungs - 1)
         {
-            case 0:
-                rewardCoins(1000);
-                rewardGems(50);
-                DailyPrizes.Greet("CONGRATULATIONS YOU GOT 1000 COINS AND 50 GEMS!!", "GemAndGold", 0, 1000, 50);
-                break;
-            case 1:
-                DailyPrizes.Item(6, SELECTEDINVENTORY.rim);
-                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW RIM!!", "Rim", 6);
-                break;
-            case 2:
-                DailyPrizes.Item(7, SELECTEDINVENTORY.texture);
-                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW STICKER!!", "Texture", 7);
-                break;
-            case 3:
-                DailyPrizes.Item(1, SELECTEDINVENTORY.flag);
-                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 1);
-                break;
-            case 4:
-                DailyPrizes.Item(9, SELECTEDINVENTORY.mirror);
-                DailyPrizes.Item(6, SELECTEDINVENTORY.flag);
-                rewardGems(50);
-                DailyPrizes.Greet("CONGRATULATIONS YOU GOT NEW MIRROR , FLAG AND 50 GEMS!!", "MirrorFlagGEMS", 0, 0, 50);
-                break;
-            default:
-                DailyPrizes.Bus(3);
-                avaledAlltimerRewards = true;
-                DailyPrizes.Greet("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 3);
-                break;
+            // The last rung's coach ends the ladder: the menu stops counting play time.
+            avaledAlltimerRewards = true;
         }
+        prize.Grant();
     }
 
     public void rewardCoins(int amount) => DailyPrizes.Coins(amount);

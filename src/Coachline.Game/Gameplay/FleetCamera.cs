@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Gameplay;
@@ -7,7 +8,7 @@ namespace Coachline.Game.Gameplay;
 /// <summary>
 /// Keeps the driving camera rig on whichever coach of the fleet is active: the level set-up
 /// activates the chosen coach, and the rig follows it from the next frame, with the large coach's
-/// higher chase view for bus 4.
+/// higher chase view for the longest coach of the fleet (the grand tourer, bus 4).
 /// </summary>
 public sealed class FleetCamera : Behaviour
 {
@@ -50,7 +51,7 @@ public sealed class FleetCamera : Behaviour
         var parts = coach.GetComponent<CoachParts>();
         r.Target = parts?.cameraTarget ?? coach.Transform;
         r.InCabTarget = parts?.cabCamera;
-        r.LargeCoach = active == CoachModels.Count - 1;
+        r.LargeCoach = IsLongest(active);
         if (r.camIndex == 0 && !r.Reversing)
         {
             bool large = r.LargeCoach;
@@ -61,5 +62,22 @@ public sealed class FleetCamera : Behaviour
         {
             Retargeted?.Invoke(parts);
         }
+    }
+
+    /// <summary>Bus <paramref name="bus"/> is the longest coach of the fleet.</summary>
+    private static bool IsLongest(int bus)
+    {
+        if (Fleet.At(bus) is not { } coach)
+        {
+            return false;
+        }
+        for (int i = 0; i < Fleet.Count; i++)
+        {
+            if (Fleet.Coaches[i].Model.Length > coach.Model.Length)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 
 namespace Coachline.Game.Menu;
 
@@ -35,7 +36,7 @@ public sealed class GarageCamera : Behaviour
                 break;
             }
         }
-        if (shown < 0 || shown >= CoachModels.Count)
+        if (shown < 0 || shown >= Fleet.Count)
         {
             return;
         }

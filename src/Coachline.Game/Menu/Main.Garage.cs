@@ -3,15 +3,15 @@ using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
-using Coachline.Game.Art.Coaches;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.Game.Gameplay;
 
 namespace Coachline.Game.Menu;
 
 /// <summary>
-/// The bus garage: browsing the five coaches, buying one with coins or gems, unlocking one by a video,
+/// The bus garage: browsing the coaches of the fleet, buying one with coins or gems, unlocking one by a video,
 /// a test drive after a video, Select into the mode panel, and the unlock-all-buses offer.
 /// </summary>
 public sealed partial class Main
@@ -42,7 +42,7 @@ public sealed partial class Main
     /// <summary>The unlock-all-buses offer (its video route belongs to the store).</summary>
     public GameObject? unlockallbuses;
 
-    /// <summary>Every bus 1–4 is owned.</summary>
+    /// <summary>Every bus but bus 0 is owned.</summary>
     public bool carpurchasedbool;
 
     /// <summary>The name of the coach on show, under the turntable.</summary>
@@ -57,13 +57,10 @@ public sealed partial class Main
     /// <summary>The lock on each thumbnail, shown while that bus is not owned.</summary>
     internal readonly List<GameObject> thumbnailLocks = new();
 
-    // The videos each bus 1–4 still needs; counted down by an unlock video, never read to grant.
-    private static readonly IntKey[] BusVideoCounters = { Keys.busa, Keys.busb, Keys.busc, Keys.busd };
-
     private static readonly WaitForSeconds AdBreakLead = new(0.5f);
     private static readonly WaitForSeconds AdBreakLength = new(3f);
 
-    private int BusCount => cars.Count > 0 ? cars.Count : BusPrices.Count;
+    private int BusCount => cars.Count > 0 ? cars.Count : Fleet.Count;
 
 
     private static void RegisterGarageRewards()
@@ -144,8 +141,8 @@ public sealed partial class Main
         Guard.Run(this, static m =>
         {
             int bus = m.carIndex;
-            int price = BusPrices.Price(bus);
-            bool gems = BusPrices.InGems(bus);
+            int price = Fleet.Price(bus);
+            bool gems = Fleet.InGems(bus);
             if (gems ? Wallet.TrySpendGems(price) : Wallet.TrySpendCoins(price))
             {
                 Prefs.Set(Keys.PlayerOwned[bus], 1);
@@ -164,7 +161,7 @@ public sealed partial class Main
     /// <summary>Unlock the bus on show by a video.</summary>
     public void watchvideocarunlockbtnclick() => Guard.Run(this, static m => m.RequestVideo(REWARDVIDEOWATHCFOR.carwatchvideo));
 
-    /// <summary>The unlock video paid: buses 1–4 become owned; bus 0 and indices above 4 change nothing.</summary>
+    /// <summary>The unlock video paid: the coach on show becomes owned; bus 0 and indices outside the fleet change nothing.</summary>
     public void carwatchvideoreward() => Guard.Run(this, static m => m.GrantShownBus());
 
     /// <summary>Test-drive the bus on show after a video.</summary>
@@ -255,7 +252,7 @@ public sealed partial class Main
     {
         Guard.Run(this, static m =>
         {
-            for (int n = 0; n < BusPrices.Count; n++)
+            for (int n = 0; n < Fleet.Count; n++)
             {
                 Prefs.Set(Keys.PlayerOwned[n], 1);
             }
@@ -286,7 +283,7 @@ public sealed partial class Main
         });
     }
 
-    /// <summary>Refreshes whether every bus 1–4 is owned.</summary>
+    /// <summary>Refreshes whether every bus but bus 0 is owned.</summary>
     public void checkvehiclestatus()
     {
         Guard.Run(this, static m =>
@@ -370,38 +367,38 @@ public sealed partial class Main
             }
             if (carPriceTxt != null)
             {
-                carPriceTxt.Value = BusPrices.Price(carIndex).ToString(CultureInfo.InvariantCulture);
+                carPriceTxt.Value = Fleet.Price(carIndex).ToString(CultureInfo.InvariantCulture);
             }
             ShowCurrency();
         }
-        if (carNameTxt != null && carIndex < CoachModels.Count)
+        if (carNameTxt != null && Fleet.At(carIndex) is { } coach)
         {
-            carNameTxt.Value = CoachModels.Style(carIndex).Name.ToUpperInvariant();
+            carNameTxt.Value = coach.Model.Name.ToUpperInvariant();
         }
         checkvehiclestatus();
     }
 
     private void ShowCurrency()
     {
-        bool gems = BusPrices.InGems(carIndex);
+        bool gems = Fleet.InGems(carIndex);
         if (currenceyImage != null)
         {
             currenceyImage.Sprite = gems ? gemsSprite : goldSprite;
         }
         if (wordtext != null)
         {
-            wordtext.Value = BusPrices.Word(carIndex);
+            wordtext.Value = Fleet.Word(carIndex);
         }
     }
 
     private void GrantShownBus()
     {
+        // Only a coach with an unlock video (not bus 0) is granted; its counter is counted down, never read to grant.
         int bus = carIndex;
-        if (bus < 1 || bus > BusVideoCounters.Length)
+        if (Fleet.At(bus)?.VideoCounter is not { } counter)
         {
             return;
         }
-        IntKey counter = BusVideoCounters[bus - 1];
         Prefs.Set(counter, Prefs.Get(counter) - 1);
         Prefs.Set(Keys.PlayerOwned[bus], 1);
         unlockCar();

@@ -1,9 +1,10 @@
-using System.Globalization;
 using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Ads;
+using Coachline.Game.Art;
+using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
-using Coachline.Game.Customization;
+using Coachline.Game.Daily;
 
 namespace Coachline.Game.Menu;
 
@@ -14,7 +15,20 @@ namespace Coachline.Game.Menu;
 /// </summary>
 public sealed class MenuLevelRewards : Behaviour
 {
-    public const int RewardCount = 8;
+    /// <summary>Each reward's goal as its tile states it, and its prize, reward 0 first.</summary>
+    public static readonly IReadOnlyList<(string Goal, Prize Prize)> Milestones =
+    [
+        ("OFF-ROAD 5", Prize.OfCoins("500 GOLD", 500)),
+        ("OFF-ROAD 10", Prize.OfCoach("NEW COACH", CoachModels.Highlander, 0)),
+        ("OFF-ROAD 15", new("STICKER", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.texture, 3)], new("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 3))),
+        ("CITY 5", Prize.OfGems("50 GEMS", 50)),
+        ("CITY 10", Prize.OfCoach("NEW COACH", CoachModels.Express, 0)),
+        ("CITY 15", new("FLAG", IconKind.Gift, [PrizePart.ItemOf(SELECTEDINVENTORY.flag, 3)], new("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 3))),
+        ("TRAINING 4", Prize.OfGems("40 GEMS", 40)),
+        ("TRAINING 8", Prize.OfCoins("800 GOLD", 800)),
+    ];
+
+    public static int RewardCount => Milestones.Count;
 
     public List<Sprite?> spritesInSeq = new();
     public List<GameObject> rewards = new();
@@ -153,53 +167,7 @@ public sealed class MenuLevelRewards : Behaviour
             return;
         }
         Prefs.Set(Keys.MenuLevelReward[i], 1);
-        var ack = DiscalimerManager.instance;
-        switch (i)
-        {
-            case 0:
-                Wallet.AddCoins(500);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(500) + " GOLD!!", "Gold", 0, 500, 0);
-                break;
-            case 1:
-                Main.instance?.UnlockLastBus(2);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 0, 0, 0);
-                break;
-            case 2:
-                GrantItem(SELECTEDINVENTORY.texture, "Texture");
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW DECAL!!", "Texture", 3, 0, 0);
-                break;
-            case 3:
-                Wallet.AddGems(50);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(50) + " GEMS!!", "Gem", 0, 0, 50);
-                break;
-            case 4:
-                Main.instance?.UnlockLastBus(3);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS NEW BUS UNLOCKED!!", "Bus", 0, 0, 0);
-                break;
-            case 5:
-                GrantItem(SELECTEDINVENTORY.flag, "Flag");
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT NEW FLAG!!", "Flag", 3, 0, 0);
-                break;
-            case 6:
-                Wallet.AddGems(40);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(40) + " GEMS!!", "Gem", 0, 0, 40);
-                break;
-            default:
-                Wallet.AddCoins(800);
-                ack?.ShowAcknoledgePanel("CONGRATULATIONS YOU GOT " + Num(800) + " GOLD!!", "Gold", 0, 800, 0);
-                break;
-        }
+        Milestones[i].Prize.Grant();
         CheckState();
     }
-
-    private static void GrantItem(SELECTEDINVENTORY kind, string name)
-    {
-        if (BusCustomization.instance is { } c)
-        {
-            c.selectedInventory = kind;
-            c.Unlocked_Inventory(0, 3, name);
-        }
-    }
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

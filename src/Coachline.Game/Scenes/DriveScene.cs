@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Engine.UI;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Gameplay;
 using Coachline.VehicleKit;
 
@@ -41,8 +42,8 @@ public static class DriveScene
         BuildApron();
         var gate = BuildCourse();
 
-        var coaches = new List<GameObject>(CoachModels.Count);
-        for (int i = 0; i < CoachModels.Count; i++)
+        var coaches = new List<GameObject>(Fleet.Count);
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var coach = CoachModels.Build(i, new Vector3(0f, 0.05f, 0f), 0f, "Coach" + i);
             coach.SetActive(i == 0);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Coachline.Engine;
-using Coachline.Game.Core;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Scenes;
@@ -45,8 +46,8 @@ public static class GarageCheckScene
         wr.Mesh = MeshCache.GetOrCreate("garagecheck-wall", static () => MeshBuilder.Box(new Vector3(80f, 8f, 0.4f)));
         wr.Material = new Material("garage-wall", new Color32(52, 74, 100));
 
-        var coaches = new List<GameObject>(CoachModels.Count);
-        for (int i = 0; i < CoachModels.Count; i++)
+        var coaches = new List<GameObject>(Fleet.Count);
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var coach = CoachModels.Build(i, new Vector3(0f, 0.02f, 0f), 0f, "Coach" + i);
             coach.SetActive(false);
@@ -84,12 +85,12 @@ public static class GarageCheckScene
         {
             _view = Prefs.Get(Keys.GarageCheckView);
             _gear = Prefs.Get(Keys.GarageCheckGear) == 1;
-            Show(Math.Clamp(Prefs.Get(Keys.Player), 0, CoachModels.Count - 1));
+            Show(Math.Clamp(Prefs.Get(Keys.Player), 0, Fleet.Count - 1));
         }
 
         protected override void Update()
         {
-            for (int i = 0; i < CoachModels.Count; i++)
+            for (int i = 0; i < Fleet.Count; i++)
             {
                 if (Input.GetKeyDown(Key.One + i))
                 {

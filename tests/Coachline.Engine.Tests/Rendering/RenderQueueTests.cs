@@ -71,6 +71,7 @@ public class RenderQueueTests
         RenderSettings.FogDensity = 0.05f;
         var m = new Material("o");
         var stand = MeshBuilder.Box(Vector3.One * 0.5f);
+        var distant = MeshBuilder.Box(Vector3.One * 0.25f);
         var near = At(new Vector3(0, 0, -40), m);
         var mid = At(new Vector3(0, 0, -90), m);
         var beyond = At(new Vector3(0, 0, -200), m);
@@ -79,6 +80,8 @@ public class RenderQueueTests
         {
             r.FarMesh = stand;
             r.FarDistance = 60f;
+            r.DistantMesh = distant;
+            r.DistantDistance = 150f;
         }
 
         var q = new RenderQueue();
@@ -88,6 +91,11 @@ public class RenderQueueTests
         Assert.Same(near.Mesh, q.Opaque[0].Mesh);
         Assert.Same(stand, q.Opaque[1].Mesh);
         Assert.Equal(drawn - 1, q.FarCount);
+        // With no fog to hide it, the horizon draws the cheapest stand-in.
+        for (int i = 2; i < drawn; i++)
+        {
+            Assert.Same(distant, q.Opaque[i].Mesh);
+        }
 
         // The naive way draws everything at full detail, fog or not.
         q.Build(RenderWorld.Current, cam, 16f / 9f, oneByOne: true);

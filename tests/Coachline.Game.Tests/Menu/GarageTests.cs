@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Ads;
 using Coachline.Game.Content;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using Coachline.Game.Scenes;
 
@@ -23,9 +24,60 @@ public sealed class GarageTests
     [InlineData(-1, 0, false, "GOLD")]
     public void The_price_table_is_fixed_and_prices_an_unknown_bus_at_0(int bus, int price, bool gems, string word)
     {
-        Assert.Equal(price, BusPrices.Price(bus));
-        Assert.Equal(gems, BusPrices.InGems(bus));
-        Assert.Equal(word, BusPrices.Word(bus));
+        Assert.Equal(price, Fleet.Price(bus));
+        Assert.Equal(gems, Fleet.InGems(bus));
+        Assert.Equal(word, Fleet.Word(bus));
+    }
+
+    [Fact]
+    public void A_sixth_coach_row_stands_in_the_garage_with_its_thumbnail_name_and_price_and_can_be_bought()
+    {
+        // Its own item lists: decal 1 costs 7 gems on the shuttle (1500 coins on the others).
+        static Coachline.Game.Customization.BusItemLists ShuttleItems()
+        {
+            var lists = Coachline.Game.Customization.BusCatalogue.Standard();
+            lists.busTexures[1].unlockWith = Coachline.Game.Customization.UNLOCKWITH.gems;
+            lists.busTexures[1].priceInGold = 0;
+            lists.busTexures[1].priceInGems = 7;
+            return lists;
+        }
+        using var g = new GarageFixture(prefs: () =>
+        {
+            Coachline.Game.Tests.Customization.TestFleet.AddShuttle(ShuttleItems);
+            PlayerPrefs.SetInt(Keys.Daimonds, 307);
+        });
+        Assert.Equal(6, g.Main.cars.Count);
+        Assert.Equal(6, Coachline.Game.Customization.BusCustomization.instance!.busItemLists.Length);
+        Assert.NotNull(GarageFixture.Find("carSelectionBtns[5]").Transform.Find("Picture")!.GetComponent<Image>()!.Sprite);
+        // Six thumbnails still keep clear of the banners: within x 300–980.
+        var first = g.Main.carSelectionBtns[0].GetComponent<RectTransform>()!.Rect;
+        var last = g.Main.carSelectionBtns[5].GetComponent<RectTransform>()!.Rect;
+        Assert.True(first.X >= 300f && last.XMax <= 980f, $"thumbnails from x {first.X} to {last.XMax}");
+
+        // The previous-bus arrow wraps from bus 0 to the new last coach.
+        g.Click("previousCar()");
+        Assert.Equal(5, g.Main.carIndex);
+        Assert.True(g.Main.cars[5].ActiveSelf);
+        Assert.Equal("SHUTTLE", g.Main.carNameTxt!.Value);
+        Assert.Equal("300", g.Main.carPriceTxt!.Value);
+        Assert.Equal("GEMS", g.Main.wordtext!.Value);
+        Assert.Same(g.Main.gemsSprite, g.Main.currenceyImage!.Sprite);
+        Assert.True(GarageFixture.Active("purchaseBtn"));
+
+        g.Click("purchaseBtn");
+        Assert.Equal(7, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerOwned[5]));
+        Assert.True(GarageFixture.Active("selectBtn"));
+
+        // The shop offers and charges the shuttle's own price.
+        g.Click("customizeBtn");
+        g.Click("SelectTexture(1)");
+        Assert.True(GarageFixture.Active("gemsBtn"));
+        Assert.False(GarageFixture.Active("coinsBtn"));
+        Assert.Equal("7", GarageFixture.Find("gemsBtn/Price").GetComponent<Text>()!.Value);
+        g.Click("gemsBtn");
+        Assert.Equal(0, PlayerPrefs.GetInt(Keys.Daimonds));
+        Assert.Equal(1, PlayerPrefs.GetInt(Keys.PlayerLocked[SELECTEDINVENTORY.texture, 1]));
     }
 
     [Fact]

@@ -80,6 +80,17 @@ public sealed class WorldBuilderTests
         // Forest cells of 75 m make a few hundred meshes over a whole world, so that culling by view and
         // the switch to far trees follow the camera; a frame draws about a hundred of them.
         Assert.InRange(draws, 10, 600);
+
+        // Stand-ins cost less the farther off they stand, and far terrain is about a quarter of the near.
+        foreach (var r in renderers.Where(r => r.FarMesh != null))
+        {
+            Assert.True(r.FarMesh!.TriangleCount <= r.Mesh!.TriangleCount, $"{r.GameObject.Name}: its far stand-in is dearer than itself");
+            Assert.True(r.DistantMesh == null || r.DistantMesh.TriangleCount <= r.FarMesh.TriangleCount, $"{r.GameObject.Name}: its distant stand-in is dearer than its far one");
+        }
+        var chunks = GameObject.Find("TerrainMesh")!.GetComponentsInChildren<MeshRenderer>();
+        var far = chunks.Where(c => c.FarMesh != null).ToList();
+        Assert.True(far.Count * 4 >= chunks.Length * 3, $"only {far.Count} of {chunks.Length} terrain chunks have a far stand-in");
+        Assert.InRange(far.Sum(c => c.FarMesh!.TriangleCount) / (double)far.Sum(c => c.Mesh!.TriangleCount), 0.2, 0.36);
     }
 
     [Theory]

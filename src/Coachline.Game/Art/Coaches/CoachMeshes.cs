@@ -21,7 +21,7 @@ internal sealed class CoachMeshes
     private static readonly Color32 CabinWall = new(225, 215, 195);
     private static readonly Color32 SeatFabric = new(110, 124, 180);
 
-    private static readonly Lazy<CoachMeshes>[] ByIndex = CreateLazies();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<CoachStyle, Lazy<CoachMeshes>> ByStyle = new();
 
     private CoachMeshes()
     {
@@ -78,19 +78,9 @@ internal sealed class CoachMeshes
 
     public required float RoofTop { get; init; }
 
-    /// <summary>The meshes of design <paramref name="index"/> (0 to 4).</summary>
-    public static CoachMeshes For(int index) => ByIndex[index].Value;
-
-    private static Lazy<CoachMeshes>[] CreateLazies()
-    {
-        var l = new Lazy<CoachMeshes>[CoachModels.Count];
-        for (int i = 0; i < l.Length; i++)
-        {
-            int index = i;
-            l[i] = new Lazy<CoachMeshes>(() => Create(CoachModels.Style(index), index));
-        }
-        return l;
-    }
+    /// <summary>The meshes of design <paramref name="style"/>, named after bus <paramref name="index"/> where it was first built.</summary>
+    public static CoachMeshes For(CoachStyle style, int index) =>
+        ByStyle.GetOrAdd(style, static (s, i) => new Lazy<CoachMeshes>(() => Create(s, i)), index).Value;
 
     private static CoachMeshes Create(CoachStyle s, int index)
     {

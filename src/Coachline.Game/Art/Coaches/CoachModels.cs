@@ -1,77 +1,81 @@
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Customization;
 using Coachline.VehicleKit;
 
 namespace Coachline.Game.Art.Coaches;
 
 /// <summary>
-/// The five coaches of the fleet, built from generated meshes on the vehicle kit's chassis. Bus 0
-/// is the small city hopper, bus 4 the double-deck grand tourer (the largest). Meshes are made
-/// once per process; materials are new for every coach built, so a shop can recolour one coach.
+/// The coach models of the fleet (<see cref="Fleet"/> says which stands at which bus index), built
+/// from generated meshes on the vehicle kit's chassis. Meshes are made once per process and model;
+/// materials are new for every coach built, so a shop can recolour one coach.
 /// </summary>
 public static class CoachModels
 {
-    /// <summary>How many coaches the fleet has.</summary>
-    public const int Count = 5;
-
     /// <summary>Name of the door clip (the door's default clip).</summary>
     public const string DoorClipName = "door";
 
     /// <summary>Name of the running wiper's looping clip.</summary>
     public const string WiperClipName = "wipe";
 
-    private static readonly CoachStyle[] Styles =
+    /// <summary>The small city hopper.</summary>
+    public static readonly CoachStyle CityHopper = new()
     {
-        new()
-        {
-            Name = "City Hopper", Length = 10.4f, Width = 2.45f, Height = 3.05f, WheelBase = 5.2f, FrontOverhang = 2.3f,
-            Mass = 9500f, DriverEyeHeight = 2.0f, BeltHeight = 1.3f, Bays = 5,
-            Paint = new Color32(246, 190, 40), Accent = new Color32(31, 68, 102), Stripe = new Color32(31, 68, 102),
-            RoofColor = new Color32(236, 236, 230), CurtainColor = new Color32(60, 120, 200),
-            Roof = CoachRoof.FlatPod, Windows = CoachWindows.Separate,
-        },
-        new()
-        {
-            Name = "Metro", Length = 12.0f, Width = 2.5f, Height = 3.2f, WheelBase = 6.0f, FrontOverhang = 2.6f,
-            Mass = 11000f, DriverEyeHeight = 2.05f, BeltHeight = 1.35f, Bays = 6,
-            Paint = new Color32(200, 44, 40), Accent = new Color32(238, 238, 234), Stripe = new Color32(250, 250, 250),
-            RoofColor = new Color32(238, 238, 234), CurtainColor = new Color32(230, 190, 60),
-            Roof = CoachRoof.Rounded, Windows = CoachWindows.Band,
-        },
-        new()
-        {
-            Name = "Highlander", Length = 12.3f, Width = 2.5f, Height = 3.55f, WheelBase = 6.2f, FrontOverhang = 2.7f,
-            Mass = 12500f, DriverEyeHeight = 2.35f, BeltHeight = 1.7f, Bays = 6,
-            Paint = new Color32(232, 222, 186), Accent = new Color32(40, 120, 72), Stripe = new Color32(40, 120, 72),
-            RoofColor = new Color32(232, 222, 186), CurtainColor = new Color32(150, 40, 50),
-            GlassTint = new Color32(28, 38, 48, 205),
-            Roof = CoachRoof.Rack, Windows = CoachWindows.Tinted,
-        },
-        new()
-        {
-            Name = "Express", Length = 13.2f, Width = 2.55f, Height = 3.7f, WheelBase = 6.9f, FrontOverhang = 2.8f,
-            Mass = 13500f, DriverEyeHeight = 2.45f, BeltHeight = 1.75f, Bays = 5,
-            Paint = new Color32(30, 92, 170), Accent = new Color32(196, 202, 212), Stripe = new Color32(255, 201, 51),
-            RoofColor = new Color32(196, 202, 212), CurtainColor = new Color32(90, 90, 100),
-            GlassTint = new Color32(80, 130, 170, 140),
-            Roof = CoachRoof.Spoiler, Windows = CoachWindows.Panoramic,
-        },
-        new()
-        {
-            Name = "Grand Tourer", Length = 14.6f, Width = 2.55f, Height = 4.1f, WheelBase = 7.6f, FrontOverhang = 2.9f,
-            WheelRadius = 0.53f, Mass = 16000f, DriverEyeHeight = 2.3f, BeltHeight = 1.45f, Bays = 7,
-            Paint = new Color32(242, 242, 240), Accent = new Color32(60, 64, 72), Stripe = new Color32(240, 120, 30),
-            RoofColor = new Color32(242, 242, 240), CurtainColor = new Color32(200, 80, 40),
-            Roof = CoachRoof.DoubleDeck, Windows = CoachWindows.TwoRows,
-        },
+        Name = "City Hopper", Length = 10.4f, Width = 2.45f, Height = 3.05f, WheelBase = 5.2f, FrontOverhang = 2.3f,
+        Mass = 9500f, DriverEyeHeight = 2.0f, BeltHeight = 1.3f, Bays = 5,
+        Paint = new Color32(246, 190, 40), Accent = new Color32(31, 68, 102), Stripe = new Color32(31, 68, 102),
+        RoofColor = new Color32(236, 236, 230), CurtainColor = new Color32(60, 120, 200),
+        Roof = CoachRoof.FlatPod, Windows = CoachWindows.Separate,
     };
 
-    /// <summary>The look and measures of coach <paramref name="index"/> (0 to 4).</summary>
+    /// <summary>The city metro.</summary>
+    public static readonly CoachStyle Metro = new()
+    {
+        Name = "Metro", Length = 12.0f, Width = 2.5f, Height = 3.2f, WheelBase = 6.0f, FrontOverhang = 2.6f,
+        Mass = 11000f, DriverEyeHeight = 2.05f, BeltHeight = 1.35f, Bays = 6,
+        Paint = new Color32(200, 44, 40), Accent = new Color32(238, 238, 234), Stripe = new Color32(250, 250, 250),
+        RoofColor = new Color32(238, 238, 234), CurtainColor = new Color32(230, 190, 60),
+        Roof = CoachRoof.Rounded, Windows = CoachWindows.Band,
+    };
+
+    /// <summary>The highland coach with the roof rack.</summary>
+    public static readonly CoachStyle Highlander = new()
+    {
+        Name = "Highlander", Length = 12.3f, Width = 2.5f, Height = 3.55f, WheelBase = 6.2f, FrontOverhang = 2.7f,
+        Mass = 12500f, DriverEyeHeight = 2.35f, BeltHeight = 1.7f, Bays = 6,
+        Paint = new Color32(232, 222, 186), Accent = new Color32(40, 120, 72), Stripe = new Color32(40, 120, 72),
+        RoofColor = new Color32(232, 222, 186), CurtainColor = new Color32(150, 40, 50),
+        GlassTint = new Color32(28, 38, 48, 205),
+        Roof = CoachRoof.Rack, Windows = CoachWindows.Tinted,
+    };
+
+    /// <summary>The express coach.</summary>
+    public static readonly CoachStyle Express = new()
+    {
+        Name = "Express", Length = 13.2f, Width = 2.55f, Height = 3.7f, WheelBase = 6.9f, FrontOverhang = 2.8f,
+        Mass = 13500f, DriverEyeHeight = 2.45f, BeltHeight = 1.75f, Bays = 5,
+        Paint = new Color32(30, 92, 170), Accent = new Color32(196, 202, 212), Stripe = new Color32(255, 201, 51),
+        RoofColor = new Color32(196, 202, 212), CurtainColor = new Color32(90, 90, 100),
+        GlassTint = new Color32(80, 130, 170, 140),
+        Roof = CoachRoof.Spoiler, Windows = CoachWindows.Panoramic,
+    };
+
+    /// <summary>The double-deck grand tourer, the largest.</summary>
+    public static readonly CoachStyle GrandTourer = new()
+    {
+        Name = "Grand Tourer", Length = 14.6f, Width = 2.55f, Height = 4.1f, WheelBase = 7.6f, FrontOverhang = 2.9f,
+        WheelRadius = 0.53f, Mass = 16000f, DriverEyeHeight = 2.3f, BeltHeight = 1.45f, Bays = 7,
+        Paint = new Color32(242, 242, 240), Accent = new Color32(60, 64, 72), Stripe = new Color32(240, 120, 30),
+        RoofColor = new Color32(242, 242, 240), CurtainColor = new Color32(200, 80, 40),
+        Roof = CoachRoof.DoubleDeck, Windows = CoachWindows.TwoRows,
+    };
+
+    /// <summary>The look and measures of coach <paramref name="index"/> of the fleet.</summary>
     public static CoachStyle Style(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-        return Styles[index];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Fleet.Count);
+        return Fleet.Coaches[index].Model;
     }
 
     /// <summary>
@@ -82,7 +86,7 @@ public static class CoachModels
     public static GameObject Build(int index, Vector3 position, float yawDegrees = 0f, string? name = null)
     {
         var s = Style(index);
-        var m = CoachMeshes.For(index);
+        var m = CoachMeshes.For(s, index);
         var car = CoachChassis.Build(name ?? "Coach" + index, s.Dimensions, position, yawDegrees);
         var root = car.GameObject;
         var t = root.Transform;

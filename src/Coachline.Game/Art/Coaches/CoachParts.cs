@@ -10,7 +10,7 @@ namespace Coachline.Game.Art.Coaches;
 /// </summary>
 public sealed class CoachParts : Behaviour
 {
-    /// <summary>The coach's place in the fleet (0 to 4).</summary>
+    /// <summary>The coach's place in the fleet (its bus index).</summary>
     public int busIndex;
 
     public CarController? car;

@@ -1,38 +1,36 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Coachline.Engine;
+using Coachline.Game.Customization;
 
 namespace Coachline.Game.Art.Coaches;
 
 /// <summary>
 /// A side view of each coach for the garage's thumbnails, in the coach's own paint, drawn to one
 /// scale so the longer coaches look longer. Each sprite is a 2:1 picture, nose to the left; drawn
-/// once per app process and shared.
+/// once per process for each model and shared.
 /// </summary>
 public static class CoachThumbnails
 {
     private const int Size = 128;
 
-    private static readonly Lazy<Sprite[]> Sprites = new(() =>
-    {
-        var s = new Sprite[CoachModels.Count];
-        for (int i = 0; i < s.Length; i++)
-        {
-            s[i] = new Sprite(Draw(i), 0, Size / 4, Size, Size / 2, "coach-thumb" + i);
-        }
-        return s;
-    });
+    // By model and the fleet's longest coach, which sets the scale.
+    private static readonly ConcurrentDictionary<(CoachStyle Style, float Longest), Sprite> Sprites = new();
 
-    /// <summary>The thumbnail of coach <paramref name="index"/> (0 to 4).</summary>
-    public static Sprite Get(int index) => Sprites.Value[index];
-
-    private static Texture2D Draw(int index)
+    /// <summary>The thumbnail of coach <paramref name="index"/> of the fleet.</summary>
+    public static Sprite Get(int index)
     {
-        var s = CoachModels.Style(index);
         float longest = 0f;
-        for (int i = 0; i < CoachModels.Count; i++)
+        for (int i = 0; i < Fleet.Count; i++)
         {
             longest = MathF.Max(longest, CoachModels.Style(i).Length);
         }
+        return Sprites.GetOrAdd((CoachModels.Style(index), longest),
+            static (key, i) => new Sprite(Draw(key.Style, key.Longest, i), 0, Size / 4, Size, Size / 2, "coach-thumb" + i), index);
+    }
+
+    private static Texture2D Draw(CoachStyle s, float longest, int index)
+    {
         // Metres to picture units (the square is 1 wide); the longest coach fills 92 % of the width.
         float k = 0.92f / longest;
         float w = s.Length * k;

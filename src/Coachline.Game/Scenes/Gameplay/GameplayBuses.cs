@@ -9,7 +9,7 @@ using Coachline.VehicleKit;
 namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Builds the five coaches (inactive until the level set-up activates the chosen one) and the
+/// Builds the coaches of the fleet (inactive until the level set-up activates the chosen one) and the
 /// driving camera rig "Cam", and hands them to the other parts as <see cref="GameplaySceneContext.Buses"/>
 /// (see <see cref="SceneBuses"/>). Each coach is fitted for the stops, with its own lamps, exterior
 /// meshes and door.
@@ -22,10 +22,10 @@ public static class GameplayBuses
     public static void Build(GameplaySceneContext ctx)
     {
         var fleet = new GameObject("Buses");
-        var cars = new List<GameObject>(CoachModels.Count);
-        var controllers = new List<CarController>(CoachModels.Count);
-        var parts = new List<CoachParts>(CoachModels.Count);
-        for (int i = 0; i < CoachModels.Count; i++)
+        var cars = new List<GameObject>(Fleet.Count);
+        var controllers = new List<CarController>(Fleet.Count);
+        var parts = new List<CoachParts>(Fleet.Count);
+        for (int i = 0; i < Fleet.Count; i++)
         {
             // Parked apart until the set-up puts the chosen one at the level's start.
             var coach = CoachModels.Build(i, new Vector3(i * 6f, 0f, -40f), 0f, "playerCars[" + i + "]");

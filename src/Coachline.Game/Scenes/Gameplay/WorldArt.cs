@@ -41,6 +41,9 @@ internal sealed class WorldArt
         FarPine = FarPineMesh(snowy: false);
         FarSnowyPine = FarPineMesh(snowy: true);
         FarRock = FarRockMesh();
+        DistantPine = DistantPineMesh(snowy: false);
+        DistantSnowyPine = DistantPineMesh(snowy: true);
+        DistantRock = DistantRockMesh();
         Cube = MeshBuilder.Box(Vector3.One);
         Pole = MeshBuilder.Cylinder(1f, 1f, 6, caps: false);
         Bulb = MeshBuilder.Sphere(1f, 6, 4);
@@ -93,6 +96,16 @@ internal sealed class WorldArt
 
     public Mesh FarRock { get; }
 
+    /// <summary>
+    /// The pines and rocks on the far horizon of a clear day: a handful of triangles each. (A round
+    /// crown keeps its far shape there: any fewer faces and it reads as a diamond.)
+    /// </summary>
+    public Mesh DistantPine { get; }
+
+    public Mesh DistantSnowyPine { get; }
+
+    public Mesh DistantRock { get; }
+
     /// <summary>Unit cube centred on the origin.</summary>
     public Mesh Cube { get; }
 
@@ -101,7 +114,7 @@ internal sealed class WorldArt
 
     public Mesh Bulb { get; }
 
-    /// <summary>The bulb seen from afar, where it covers a pixel or two: eight faces instead of thirty-six.</summary>
+    /// <summary>A bulb far off: eight faces.</summary>
     public Mesh FarBulb { get; }
 
     public static WorldArt For(GameHost host)
@@ -402,6 +415,38 @@ internal sealed class WorldArt
         var snow = new Color32(236, 242, 250);
         AddCone(b, 2.2f, 1.4f, 9.0f, 5, dark, snowy ? Lerp(green, snow, 0.85f) : green);
         return b.ToMesh(snowy ? "far-snowy-pine" : "far-pine");
+    }
+
+    /// <summary>A pine on the horizon: the far one's cone as one band of five faces, shaded from its foot to its tip.</summary>
+    private static Mesh DistantPineMesh(bool snowy)
+    {
+        var b = new MeshBuilder();
+        var dark = new Color32(34, 74, 46);
+        var tip = snowy ? Lerp(new Color32(44, 92, 56), new Color32(236, 242, 250), 0.85f) : new Color32(44, 92, 56);
+        const float r = 2.2f, y0 = 1.4f, y1 = 9.0f;
+        const int segments = 5;
+        float slope = r / (y1 - y0);
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments, am = (a0 + a1) * 0.5f;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var dm = new Vector3(MathF.Cos(am), 0, MathF.Sin(am));
+            int i0 = b.AddVertex(new Vector3(d0.X * r, y0, d0.Z * r), Vector3.Normalize(d0 + new Vector3(0, slope, 0)), new Vector2(0, 1), dark);
+            int i1 = b.AddVertex(new Vector3(d1.X * r, y0, d1.Z * r), Vector3.Normalize(d1 + new Vector3(0, slope, 0)), new Vector2(1, 1), dark);
+            int top = b.AddVertex(new Vector3(0, y1, 0), Vector3.Normalize(dm + new Vector3(0, slope, 0)), new Vector2(0.5f, 0), tip);
+            // Increasing angle runs to the left seen from outside.
+            b.AddTriangle(i1, i0, top);
+        }
+        return b.ToMesh(snowy ? "distant-snowy-pine" : "distant-pine");
+    }
+
+    /// <summary>A boulder on the horizon: a squat eight-faced lump.</summary>
+    private static Mesh DistantRockMesh()
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshBuilder.Sphere(0.6f, 4, 2), Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.15f, 0), Color32.White);
+        return b.ToMesh("distant-rock");
     }
 
     /// <summary>A boulder seen from far off: the same lump with a fraction of the faces.</summary>

@@ -279,7 +279,8 @@ internal sealed partial class WorldBuilder
                     var top1 = PostTop(s0 + span);
                     var post = merger.For("wood", top0, 40);
                     WorldMesher.AddBox(post, top0 - new Vector3(0, 2.2f, 0), new Vector3(0.22f, 4.4f, 0.22f), 0f, new Vector2(1f, 0.5f), Color32.White);
-                    var cable = merger.For("metal", top0, 200);
+                    // A 4 cm cable is under a pixel wide well before the far switch: far off it is left out.
+                    var cable = merger.ForNearOnly("metal", top0, 200);
                     var prev = top0;
                     for (int j = 1; j <= 10; j++)
                     {
@@ -293,8 +294,8 @@ internal sealed partial class WorldBuilder
                         float t = (j + 0.5f) / 8f;
                         var p = Vector3.Lerp(top0, top1, t) - new Vector3(0, 1.1f * 4f * t * (1f - t), 0) - new Vector3(0, 0.12f, 0);
                         var c = bulbs[(k * 8 + j + (side > 0 ? 2 : 0)) % bulbs.Length];
-                        // Past the far distance a bulb is a dot of a pixel or two: the cheap one draws it.
-                        merger.Append("bulbs", _art.Bulb, _art.FarBulb, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(p), c);
+                        // Far off a bulb is a dot of a pixel or two: eight faces draw it as well as thirty-six.
+                        merger.Append("bulbs", _art.Bulb, _art.FarBulb, _art.FarBulb, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateTranslation(p), c);
                     }
                 }
             }

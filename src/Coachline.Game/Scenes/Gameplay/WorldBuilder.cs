@@ -20,6 +20,12 @@ internal sealed partial class WorldBuilder
 
     /// <summary>Metres from a forest cell past which its trees are drawn as their far stand-ins.</summary>
     internal const float FarTreeDistance = 110f;
+
+    /// <summary>
+    /// Metres from a forest cell past which its trees are drawn as their distant stand-ins, a tree
+    /// there standing some twenty pixels tall: only a clear day shows that far, fog hides it.
+    /// </summary>
+    internal const float DistantTreeDistance = 280f;
     private const float PropCell = 200f;
 
     private readonly GameObject _root;
@@ -179,6 +185,8 @@ internal sealed partial class WorldBuilder
             {
                 r.FarMesh = far;
                 r.FarDistance = FarTreeDistance;
+                r.DistantMesh = parts[i].Distant;
+                r.DistantDistance = DistantTreeDistance;
             }
         }
         return go;
@@ -253,9 +261,29 @@ internal sealed partial class WorldBuilder
                 var r = chunk.AddComponent<MeshRenderer>();
                 r.Mesh = m;
                 r.Material = mat;
+                float far = TerrainFarDistance(WorldMesher.TerrainChunkFarError(field, ix0, iz0, cells));
+                if (far <= MaxTerrainFarDistance)
+                {
+                    r.FarMesh = MeshCache.GetOrCreate($"{_key}-terrain-far-{cx}-{cz}", () => WorldMesher.TerrainChunkFar(field, ix0, iz0, cells, 0.125f, GroundColour));
+                    r.FarDistance = far;
+                }
             }
         }
     }
+
+    /// <summary>
+    /// Metres from a terrain chunk past which its far stand-in may be drawn: far enough that the
+    /// height the stand-in misses (<paramref name="error"/> metres) spans at most two pixels from the
+    /// chase camera, and never closer than the chunks round the coach. Past
+    /// <see cref="MaxTerrainFarDistance"/> (cliffs, the waterfall) the chunk keeps its full detail.
+    /// </summary>
+    internal static float TerrainFarDistance(float error) => MathF.Max(MinTerrainFarDistance, error * ChaseFocalPixels / TerrainFarPixelError);
+
+    // The chase camera's 60° view at 720 lines: 360 / tan 30°.
+    private const float ChaseFocalPixels = 623.5f;
+    private const float TerrainFarPixelError = 2f;
+    internal const float MinTerrainFarDistance = 150f;
+    internal const float MaxTerrainFarDistance = 700f;
 
     private Heightfield HeightfieldFor(float cell)
     {
@@ -386,7 +414,7 @@ internal sealed partial class WorldBuilder
                         * Matrix4x4.CreateTranslation(rock.Position - new Vector3(0, 0.15f * s, 0));
                 byte g = (byte)(150 + 60 * Hash01(i, 5, 3));
                 var tint = Snowy ? new Color32((byte)(g + 30), (byte)(g + 34), (byte)(g + 40)) : new Color32(g, (byte)(g - 4), (byte)(g - 12));
-                merger.Append("rock", _art.RockShape, _art.FarRock, m, tint);
+                merger.Append("rock", _art.RockShape, _art.FarRock, _art.DistantRock, m, tint);
             }
             return merger.Build(_key + "-forest");
         });
@@ -445,16 +473,16 @@ internal sealed partial class WorldBuilder
         {
             byte v = (byte)(215 + 40 * Hash01(i, 9, 1));
             var tint = new Color32(v, v, v);
-            merger.Append("foliage", Snowy ? _art.SnowyPine : _art.Pine, Snowy ? _art.FarSnowyPine : _art.FarPine, Matrix4x4.CreateScale(s, s * (0.9f + 0.25f * Hash01(i, 9, 2)), s) * yaw * at, tint);
+            merger.Append("foliage", Snowy ? _art.SnowyPine : _art.Pine, Snowy ? _art.FarSnowyPine : _art.FarPine, Snowy ? _art.DistantSnowyPine : _art.DistantPine, Matrix4x4.CreateScale(s, s * (0.9f + 0.25f * Hash01(i, 9, 2)), s) * yaw * at, tint);
             return;
         }
         float trunk = TreeShape.TrunkHeight * s;
-        merger.Append("foliage", _art.TreeTrunk, _art.FarTrunk, Matrix4x4.CreateScale(s, trunk, s) * yaw * at, Color32.White);
+        merger.Append("foliage", _art.TreeTrunk, _art.FarTrunk, _art.FarTrunk, Matrix4x4.CreateScale(s, trunk, s) * yaw * at, Color32.White);
         var crown = Snowy ? Mix(new Color32(220, 228, 238), new Color32(150, 140, 128), 0.3f) : Crowns[(int)(Hash01(i, 9, 3) * Crowns.Length) % Crowns.Length];
         float r = TreeShape.CrownRadius * s;
-        merger.Append("foliage", _art.TreeCrown, _art.FarCrown, Matrix4x4.CreateScale(r, r * 0.95f, r) * yaw * Matrix4x4.CreateTranslation(t.Position + new Vector3(0, trunk + r * 0.55f, 0)), crown);
+        merger.Append("foliage", _art.TreeCrown, _art.FarCrown, _art.FarCrown, Matrix4x4.CreateScale(r, r * 0.95f, r) * yaw * Matrix4x4.CreateTranslation(t.Position + new Vector3(0, trunk + r * 0.55f, 0)), crown);
         // Far off, the side crown is lost in the main one.
-        merger.Append("foliage", _art.TreeCrown, null, Matrix4x4.CreateScale(r * 0.7f) * yaw * Matrix4x4.CreateTranslation(t.Position + TreeShape.SideCrownOffset(t)), Mix(crown, new Color32(40, 80, 36), 0.2f));
+        merger.Append("foliage", _art.TreeCrown, null, null, Matrix4x4.CreateScale(r * 0.7f) * yaw * Matrix4x4.CreateTranslation(t.Position + TreeShape.SideCrownOffset(t)), Mix(crown, new Color32(40, 80, 36), 0.2f));
     }
 
     /// <summary>Bushes along the verges: shown on devices that are not low-end, and only near (a bush far off is a pixel or two).</summary>
@@ -486,11 +514,11 @@ internal sealed partial class WorldBuilder
                     if (Snowy)
                     {
                         // Young pines poking out of the snow.
-                        merger.Append("foliage", _art.SnowyPine, null, Matrix4x4.CreateScale(0.3f * s + 0.15f) * Matrix4x4.CreateTranslation(x, y - 0.1f, z), Color32.White);
+                        merger.Append("foliage", _art.SnowyPine, null, null, Matrix4x4.CreateScale(0.3f * s + 0.15f) * Matrix4x4.CreateTranslation(x, y - 0.1f, z), Color32.White);
                         continue;
                     }
                     var tint = Mix(new Color32(60, 110, 44), new Color32(120, 140, 56), Hash01(ix, iz, 44));
-                    merger.Append("foliage", _art.Bush, null, Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s * 1.1f) * Matrix4x4.CreateTranslation(x, y + 0.25f * s, z), tint);
+                    merger.Append("foliage", _art.Bush, null, null, Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s * 1.1f) * Matrix4x4.CreateTranslation(x, y + 0.25f * s, z), tint);
                 }
             }
             return merger.Build(_key + "-bushes");

@@ -15,21 +15,13 @@ internal static class WorldMesher
     /// </summary>
     public static Mesh TerrainChunk(Heightfield field, int ix0, int iz0, int cells, float uvPerMeter, Func<float, float, float, Vector3, Color32> colour)
     {
-        int nx = Math.Min(cells, field.CountX - 1 - ix0) + 1;
-        int nz = Math.Min(cells, field.CountZ - 1 - iz0) + 1;
+        var (nx, nz) = ChunkSamples(field, ix0, iz0, cells);
         var b = new MeshBuilder();
-        float cs = field.CellSize;
         for (int j = 0; j < nz; j++)
         {
             for (int i = 0; i < nx; i++)
             {
-                int gx = ix0 + i, gz = iz0 + j;
-                float x = field.OriginX + gx * cs, z = field.OriginZ + gz * cs;
-                float y = field[gx, gz];
-                float dx = field[Math.Min(gx + 1, field.CountX - 1), gz] - field[Math.Max(gx - 1, 0), gz];
-                float dz = field[gx, Math.Min(gz + 1, field.CountZ - 1)] - field[gx, Math.Max(gz - 1, 0)];
-                var n = Vector3.Normalize(new Vector3(-dx, 2f * cs, -dz));
-                b.AddVertex(new Vector3(x, y, z), n, new Vector2(x * uvPerMeter, z * uvPerMeter), colour(x, y, z, n));
+                AddGroundVertex(b, field, ix0 + i, iz0 + j, uvPerMeter, colour);
             }
         }
         for (int j = 0; j + 1 < nz; j++)
@@ -43,6 +35,138 @@ internal static class WorldMesher
             }
         }
         return b.ToMesh("terrain");
+    }
+
+    /// <summary>
+    /// The distant stand-in of <see cref="TerrainChunk"/>: inside, every other sample each way (a
+    /// quarter of the vertices); along the chunk's rim, every sample, so its edges are the very
+    /// edges of the full chunk beside it, near or far, and no crack opens where they meet.
+    /// </summary>
+    public static Mesh TerrainChunkFar(Heightfield field, int ix0, int iz0, int cells, float uvPerMeter, Func<float, float, float, Vector3, Color32> colour)
+    {
+        var (nx, nz) = ChunkSamples(field, ix0, iz0, cells);
+        var xs = EveryOther(nx);
+        var zs = EveryOther(nz);
+        var index = new int[nx * nz];
+        Array.Fill(index, -1);
+        var b = new MeshBuilder();
+        int V(int i, int j)
+        {
+            ref int k = ref index[j * nx + i];
+            if (k < 0)
+            {
+                k = AddGroundVertex(b, field, ix0 + i, iz0 + j, uvPerMeter, colour);
+            }
+            return k;
+        }
+        var rim = new List<int>(16);
+        for (int c = 0; c + 1 < zs.Length; c++)
+        {
+            for (int a = 0; a + 1 < xs.Length; a++)
+            {
+                int x0 = xs[a], x1 = xs[a + 1], z0 = zs[c], z1 = zs[c + 1];
+                bool west = x0 == 0, north = z1 == nz - 1, east = x1 == nx - 1, south = z0 == 0;
+                // The cell's outline counter-clockwise seen from above, as the full chunk's cells
+                // wind: (x0,z0), (x0,z1), (x1,z1), (x1,z0), with every sample on the chunk's rim.
+                rim.Clear();
+                for (int z = z0; z < z1; z += west ? 1 : z1 - z0)
+                {
+                    rim.Add(V(x0, z));
+                }
+                for (int x = x0; x < x1; x += north ? 1 : x1 - x0)
+                {
+                    rim.Add(V(x, z1));
+                }
+                for (int z = z1; z > z0; z -= east ? 1 : z1 - z0)
+                {
+                    rim.Add(V(x1, z));
+                }
+                for (int x = x1; x > x0; x -= south ? 1 : x1 - x0)
+                {
+                    rim.Add(V(x, z0));
+                }
+                // Fan from a corner whose two sides are plain, so no triangle lies flat along a side.
+                int from = !west && !south ? 0 : !west && !north ? 1 : -1;
+                if (from < 0)
+                {
+                    // (x1,z1) and (x1,z0) sit after the west and north runs.
+                    int atNe = (west ? z1 - z0 : 1) + (north ? x1 - x0 : 1);
+                    int atSe = atNe + (east ? z1 - z0 : 1);
+                    from = !east && !north ? atNe : !east && !south ? atSe : -1;
+                }
+                if (from < 0)
+                {
+                    // A chunk only one cell across: its cells stay whole.
+                    for (int z = z0; z < z1; z++)
+                    {
+                        for (int x = x0; x < x1; x++)
+                        {
+                            int p = V(x, z), pz = V(x, z + 1), pd = V(x + 1, z + 1), px = V(x + 1, z);
+                            b.AddTriangle(p, pz, pd);
+                            b.AddTriangle(p, pd, px);
+                        }
+                    }
+                    continue;
+                }
+                int n = rim.Count;
+                for (int k = 1; k + 1 < n; k++)
+                {
+                    b.AddTriangle(rim[from], rim[(from + k) % n], rim[(from + k + 1) % n]);
+                }
+            }
+        }
+        return b.ToMesh("terrain-far");
+    }
+
+    /// <summary>
+    /// Metres of height by which <see cref="TerrainChunkFar"/> strays from the full chunk at the
+    /// samples it leaves out: the larger, the farther away it must be before it stands in.
+    /// </summary>
+    public static float TerrainChunkFarError(Heightfield field, int ix0, int iz0, int cells)
+    {
+        var (nx, nz) = ChunkSamples(field, ix0, iz0, cells);
+        float worst = 0f;
+        float H(int i, int j) => field[ix0 + i, iz0 + j];
+        for (int j = 0; j + 2 < nz; j += 2)
+        {
+            for (int i = 0; i + 2 < nx; i += 2)
+            {
+                float a = H(i, j), bx = H(i + 2, j), az = H(i, j + 2), d = H(i + 2, j + 2);
+                // The coarse cell splits along the same diagonal: its sides and the diagonal are straight lines.
+                worst = MathF.Max(worst, MathF.Abs(H(i + 1, j) - (a + bx) * 0.5f));
+                worst = MathF.Max(worst, MathF.Abs(H(i, j + 1) - (a + az) * 0.5f));
+                worst = MathF.Max(worst, MathF.Abs(H(i + 1, j + 1) - (a + d) * 0.5f));
+                worst = MathF.Max(worst, MathF.Abs(H(i + 2, j + 1) - (bx + d) * 0.5f));
+                worst = MathF.Max(worst, MathF.Abs(H(i + 1, j + 2) - (az + d) * 0.5f));
+            }
+        }
+        return worst;
+    }
+
+    private static (int Nx, int Nz) ChunkSamples(Heightfield field, int ix0, int iz0, int cells) =>
+        (Math.Min(cells, field.CountX - 1 - ix0) + 1, Math.Min(cells, field.CountZ - 1 - iz0) + 1);
+
+    /// <summary>0, 2, 4 … and always the last of <paramref name="count"/> samples.</summary>
+    private static int[] EveryOther(int count)
+    {
+        var list = new List<int>(count / 2 + 2);
+        for (int i = 0; i < count - 1; i += 2)
+        {
+            list.Add(i);
+        }
+        list.Add(count - 1);
+        return list.ToArray();
+    }
+
+    private static int AddGroundVertex(MeshBuilder b, Heightfield field, int gx, int gz, float uvPerMeter, Func<float, float, float, Vector3, Color32> colour)
+    {
+        float cs = field.CellSize;
+        float x = field.OriginX + gx * cs, z = field.OriginZ + gz * cs;
+        float y = field[gx, gz];
+        float dx = field[Math.Min(gx + 1, field.CountX - 1), gz] - field[Math.Max(gx - 1, 0), gz];
+        float dz = field[gx, Math.Min(gz + 1, field.CountZ - 1)] - field[gx, Math.Max(gz - 1, 0)];
+        var n = Vector3.Normalize(new Vector3(-dx, 2f * cs, -dz));
+        return b.AddVertex(new Vector3(x, y, z), n, new Vector2(x * uvPerMeter, z * uvPerMeter), colour(x, y, z, n));
     }
 
     /// <summary>
@@ -164,7 +288,8 @@ internal static class WorldMesher
 /// <summary>
 /// Collects geometry into one mesh per material and square cell, so a forest draws as a few dozen
 /// meshes that can still be culled. Geometry appended with a far stand-in also builds the cell's far
-/// mesh, drawn instead of the near one when the camera is far from the cell.
+/// mesh, drawn instead of the near one when the camera is far from the cell, and its distant mesh,
+/// drawn when the camera is farther still.
 /// </summary>
 internal sealed class CellMerger
 {
@@ -196,11 +321,22 @@ internal sealed class CellMerger
         return b;
     }
 
+    /// <summary>Like <see cref="For"/>, for geometry drawn only near: the cell's far and distant meshes leave it out.</summary>
+    public MeshBuilder ForNearOnly(string material, Vector3 at, int vertices = 0)
+    {
+        var pair = PairFor(material, at, vertices);
+        pair.HasFar = true;
+        return pair.Near;
+    }
+
     public void Append(string material, Mesh mesh, in Matrix4x4 transform, Color32 tint) =>
         For(material, transform.Translation, mesh.VertexCount).Append(mesh, transform, tint);
 
-    /// <summary>Appends <paramref name="mesh"/> to the cell's near mesh and <paramref name="far"/> (null: nothing) to its far one.</summary>
-    public void Append(string material, Mesh mesh, Mesh? far, in Matrix4x4 transform, Color32 tint)
+    /// <summary>
+    /// Appends <paramref name="mesh"/> to the cell's near mesh, <paramref name="far"/> to its far one
+    /// and <paramref name="distant"/> to its distant one (null: nothing at that distance).
+    /// </summary>
+    public void Append(string material, Mesh mesh, Mesh? far, Mesh? distant, in Matrix4x4 transform, Color32 tint)
     {
         var pair = PairFor(material, transform.Translation, mesh.VertexCount);
         pair.Near.Append(mesh, transform, tint);
@@ -208,6 +344,10 @@ internal sealed class CellMerger
         if (far != null)
         {
             pair.Far.Append(far, transform, tint);
+        }
+        if (distant != null)
+        {
+            pair.Distant.Append(distant, transform, tint);
         }
     }
 
@@ -222,7 +362,8 @@ internal sealed class CellMerger
                 {
                     string id = $"{name}_{key.Item1}_{key.Item2}_{key.Item3}";
                     var far = b.HasFar ? b.Far.ToMesh(id + "_far") : null;
-                    parts.Add(new MeshPart(key.Item1, b.Near.ToMesh(id), far));
+                    var distant = b.HasFar ? b.Distant.ToMesh(id + "_distant") : null;
+                    parts.Add(new MeshPart(key.Item1, b.Near.ToMesh(id), far, distant));
                 }
             }
         }
@@ -233,6 +374,7 @@ internal sealed class CellMerger
     {
         public readonly MeshBuilder Near = new();
         public readonly MeshBuilder Far = new();
+        public readonly MeshBuilder Distant = new();
         public bool HasFar;
     }
 }

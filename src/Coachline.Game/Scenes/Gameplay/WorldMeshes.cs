@@ -42,11 +42,12 @@ internal sealed class WorldMeshes
             // Drawn as they are from here on: once uploaded, the GPU copy is the only one kept.
             part.Mesh.KeepOnGpuOnly();
             part.Far?.KeepOnGpuOnly();
+            part.Distant?.KeepOnGpuOnly();
         }
         _sets[key] = set;
         return set;
     }
 }
 
-/// <summary>One merged mesh and the material it is drawn with, and its cheaper stand-in for far off (if any).</summary>
-internal readonly record struct MeshPart(string Material, Mesh Mesh, Mesh? Far = null);
+/// <summary>One merged mesh and the material it is drawn with, and its cheaper stand-ins for far off and for the horizon (if any).</summary>
+internal readonly record struct MeshPart(string Material, Mesh Mesh, Mesh? Far = null, Mesh? Distant = null);

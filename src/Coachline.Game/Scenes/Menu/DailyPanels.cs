@@ -12,18 +12,6 @@ namespace Coachline.Game.Scenes.Menu;
 /// <summary>The menu's daily panels: the fourteen-day login calendar.</summary>
 public static class DailyPanels
 {
-    // The picture of each calendar day's prize.
-    private static readonly IconKind[] CalendarIcons =
-    {
-        IconKind.Coin, IconKind.Gem, IconKind.Gift, IconKind.Horn, IconKind.Gift, IconKind.Coin, IconKind.Gem,
-        IconKind.Gift, IconKind.Gift, IconKind.Gift, IconKind.Gem, IconKind.Gift, IconKind.Coin, IconKind.SteeringWheel,
-    };
-
-    private static readonly string[] CalendarCaptions =
-    {
-        "500", "10", "STICKER", "HORN", "RIM+", "1000", "20", "CURTAIN", "RIM", "BUNDLE", "50", "FLAG", "2000", "COACH",
-    };
-
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The calendar card's top edge.</summary>
@@ -50,8 +38,9 @@ public static class DailyPanels
             button.OnClick.AddListener(() => calendar.giveSecondDayreward(day));
             var face = button.Transform;
             UiKit.Label(face, "Day", new Rect(8, 6, w - 48, 24), "DAY " + Num(day), 18, true, TextAnchor.MiddleLeft, Palette.White);
-            K.Icon(face, "Prize", CalendarIcons[i], new Rect(34, 34, 60, 60));
-            UiKit.Label(face, "Amount", new Rect(0, 96, w, 24), CalendarCaptions[i], 18, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            var prize = DailyRewardReward.Prizes[i];
+            K.Icon(face, "Prize", prize.Icon, new Rect(34, 34, 60, 60));
+            UiKit.Label(face, "Amount", new Rect(0, 96, w, 24), prize.Caption, 18, true, TextAnchor.MiddleCenter, Palette.Yellow);
             var status = UiKit.Label(face, "Status", new Rect(0, 124, w, 30), "DAY " + Num(day), 18, true, TextAnchor.MiddleCenter, Palette.White);
             var badge = UiKit.VideoBadge(face, new Vector2(w - 40, 0), 36);
             var tick = K.Icon(face, "Claimed", IconKind.Tick, new Rect(w - 44, 30, 40, 40));
@@ -130,7 +119,6 @@ public static class DailyPanels
         BuildSpinner(ctx);
     }
 
-    private static readonly IconKind[] SpinIcons = { IconKind.Coin, IconKind.Gift, IconKind.Gem, IconKind.Coin, IconKind.Horn, IconKind.Coin, IconKind.Gem };
     private static readonly Color32[] SpinColours =
     {
         Palette.Yellow, Palette.BlueLight, Palette.Red, Palette.Yellow, Palette.BlueLight, Palette.Red, Palette.BlueLight,
@@ -165,7 +153,7 @@ public static class DailyPanels
         {
             var token = UiKit.Box(wheelGroup.Transform, "Token[" + Num(i) + "]", new Rect(0, 0, 70, 70), SpinColours[i], 35);
             token.RaycastTarget = false;
-            K.Icon(token.Transform, "Icon", SpinIcons[i], new Rect(15, 10, 40, 40));
+            K.Icon(token.Transform, "Icon", DailyReward.Prizes[i].Icon, new Rect(15, 10, 40, 40));
             UiKit.Label(token.Transform, "Day", new Rect(0, 48, 70, 20), Num(i + 1), 14, true, TextAnchor.MiddleCenter, Palette.White);
             wheel.tokens[i] = token.GameObject.GetComponent<RectTransform>();
         }
@@ -186,12 +174,11 @@ public static class DailyPanels
             spin.takenTicks[i] = tick.GameObject;
         }
         spin.rewardspanel = strip.GameObject;
-        string[] prizeTexts = { Num(spin.rewardValue[0]) + " GOLD", "NEW RIM", Num(spin.rewardValue[2]) + " GEMS", Num(spin.rewardValue[3]) + " GOLD", "NEW HORN", Num(spin.rewardValue[5]) + " GOLD", Num(spin.rewardValue[6]) + " GEMS" };
         for (int i = 0; i < DailyReward.Days; i++)
         {
             var prize = UiKit.Group(card, "rewards[" + Num(i) + "]", new Rect(480, 130, 300, 100));
-            K.Icon(prize.Transform, "Icon", SpinIcons[i], new Rect(0, 10, 80, 80));
-            UiKit.Label(prize.Transform, "Text", new Rect(90, 20, 210, 60), prizeTexts[i], 26, true, TextAnchor.MiddleLeft, Palette.White);
+            K.Icon(prize.Transform, "Icon", DailyReward.Prizes[i].Icon, new Rect(0, 10, 80, 80));
+            UiKit.Label(prize.Transform, "Text", new Rect(90, 20, 210, 60), DailyReward.Prizes[i].Caption, 26, true, TextAnchor.MiddleLeft, Palette.White);
             prize.GameObject.SetActive(false);
             spin.rewards[i] = prize.GameObject;
         }
@@ -222,11 +209,6 @@ public static class DailyPanels
         ctx.MenuKeys.Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
     }
 
-    private static readonly (string Text, IconKind Icon)[] Ladder =
-    {
-        ("1000+50", IconKind.Coin), ("RIM", IconKind.Gift), ("STICKER", IconKind.Gift), ("FLAG", IconKind.Gift), ("BUNDLE", IconKind.Gem), ("COACH", IconKind.SteeringWheel),
-    };
-
     /// <summary>The play-time panel: six rungs, the progress bar and the claim buttons.</summary>
     public static TimeReward FillTimeRewards(Transform card)
     {
@@ -244,8 +226,8 @@ public static class DailyPanels
             button.Interactable = false;
             tr.timerText[i] = UiKit.Label(button.Transform, "Time", new Rect(0, 4, w, 22), Num(5 * (i + 1)) + " MIN", 16, true, TextAnchor.MiddleCenter, Palette.White);
             // The prize on the left, and beside it the rung's mark: the video badge or, once claimed, the tick.
-            K.Icon(button.Transform, "Icon", Ladder[i].Icon, new Rect(12, 30, 44, 44));
-            UiKit.Label(button.Transform, "Prize", new Rect(0, 78, w, 22), Ladder[i].Text, 14, true, TextAnchor.MiddleCenter, Palette.Yellow);
+            K.Icon(button.Transform, "Icon", TimeReward.Prizes[i].Icon, new Rect(12, 30, 44, 44));
+            UiKit.Label(button.Transform, "Prize", new Rect(0, 78, w, 22), TimeReward.Prizes[i].Caption, 14, true, TextAnchor.MiddleCenter, Palette.Yellow);
             tr.btnsText[i] = UiKit.Label(button.Transform, "Status", new Rect(0, 106, w, 28), "", 15, true, TextAnchor.MiddleCenter, Palette.White);
             var mark = K.Icon(button.Transform, "Claimed", IconKind.Tick, new Rect(60, 38, 28, 28), Palette.Green);
             mark.GameObject.SetActive(false);

@@ -2,7 +2,7 @@ using Coachline.Game.Menu;
 
 namespace Coachline.Game.Scenes.Menu;
 
-/// <summary>Builds the garage: the lit showroom with the five coaches on a turntable, and the garage panel.</summary>
+/// <summary>Builds the garage: the lit showroom with the fleet's coaches on a turntable, and the garage panel.</summary>
 public static class GarageBuilder
 {
     public static void Build(MenuSceneContext ctx)

@@ -4,6 +4,7 @@ using Coachline.Engine.UI;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
 using Coachline.Game.Core;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using K = Coachline.Game.Scenes.Gameplay.GameplayFlowKit;
 
@@ -11,7 +12,7 @@ namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>
 /// The garage panel over the showroom: the arrows either side of the turntable, the coach's name, the
-/// five thumbnails, the price, Buy, unlock by video, test drive, Select, Back and Customize; then the
+/// thumbnails of the fleet, the price, Buy, unlock by video, test drive, Select, Back and Customize; then the
 /// customization panel's frame, the unlock-all-buses offer and the loading cover of the ad break.
 /// Everything a player presses stays clear of the banner zones: below y 470 only x 300–980 is used.
 /// </summary>
@@ -89,14 +90,19 @@ internal static class GaragePanel
         panel.SetActive(false);
     }
 
+    /// <summary>The width of one of <paramref name="count"/> pictures in a row: <paramref name="widest"/>, or narrower so the row fits in <paramref name="room"/>.</summary>
+    private static float FitWidth(int count, float widest, float gap, float room) => MathF.Min(widest, (room - (count - 1) * gap) / count);
+
     private static void BuildThumbnails(Main main, Transform parent)
     {
         const float gap = 12f;
-        float x0 = 640f - (CoachModels.Count * ThumbSize.X + (CoachModels.Count - 1) * gap) / 2f;
-        for (int i = 0; i < CoachModels.Count; i++)
+        // The row keeps within x 300–980, clear of the banners, however many coaches there are.
+        var size = new Vector2(FitWidth(Fleet.Count, ThumbSize.X, gap, 680f), ThumbSize.Y);
+        float x0 = 640f - (Fleet.Count * size.X + (Fleet.Count - 1) * gap) / 2f;
+        for (int i = 0; i < Fleet.Count; i++)
         {
             int bus = i;
-            var rect = new Rect(x0 + i * (ThumbSize.X + gap), 478, ThumbSize.X, ThumbSize.Y);
+            var rect = new Rect(x0 + i * (size.X + gap), 478, size.X, size.Y);
             var bg = UiKit.Box(parent, "carSelectionBtns[" + i + "]", rect, Palette.BlueLight, 12f);
             bg.ShadowColor = new Color32(0, 0, 0, 80);
             bg.ShadowBlur = 8f;
@@ -107,16 +113,16 @@ internal static class GaragePanel
             bg.GameObject.AddComponent<PlayClickSound>();
 
             // Child 0 is the selection mark: a yellow frame showing round the picture's well.
-            var mark = UiKit.Box(bg.Transform, "Selected", new Rect(0, 0, ThumbSize.X, ThumbSize.Y), Palette.Yellow, 12f);
+            var mark = UiKit.Box(bg.Transform, "Selected", new Rect(0, 0, size.X, size.Y), Palette.Yellow, 12f);
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
-            var well = UiKit.Box(bg.Transform, "Well", new Rect(4, 4, ThumbSize.X - 8, ThumbSize.Y - 8), Palette.DeepBlue, 9f);
+            var well = UiKit.Box(bg.Transform, "Well", new Rect(4, 4, size.X - 8, size.Y - 8), Palette.DeepBlue, 9f);
             well.RaycastTarget = false;
-            var picture = UiKit.Group(bg.Transform, "Picture", new Rect(6, 6, ThumbSize.X - 12, ThumbSize.Y - 12)).GameObject.AddComponent<Image>();
+            var picture = UiKit.Group(bg.Transform, "Picture", new Rect(6, 6, size.X - 12, size.Y - 12)).GameObject.AddComponent<Image>();
             picture.Sprite = CoachThumbnails.Get(i);
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var lockIcon = UiKit.Icon(bg.Transform, "Lock", IconKind.Lock, new Rect(ThumbSize.X - 26, 4, 22, 22));
+            var lockIcon = UiKit.Icon(bg.Transform, "Lock", IconKind.Lock, new Rect(size.X - 26, 4, 22, 22));
             lockIcon.Color = Palette.Yellow;
             main.thumbnailLocks.Add(lockIcon.GameObject);
             main.carSelectionBtns.Add(button);
@@ -155,10 +161,10 @@ internal static class GaragePanel
     {
         var (panel, card) = K.Modal(root, "unlockallbuses", UiKit.Centered(680, 420), "ALL COACHES");
         UiKit.Label(card, "Message", new Rect(30, 84, 620, 64), "Unlock every coach in the garage at once.", 24, false, TextAnchor.MiddleCenter).Wrap = true;
-        const float w = 104f;
         const float gap = 14f;
-        float x0 = (680f - (CoachModels.Count * w + (CoachModels.Count - 1) * gap)) / 2f;
-        for (int i = 0; i < CoachModels.Count; i++)
+        float w = FitWidth(Fleet.Count, 104f, gap, 640f);
+        float x0 = (680f - (Fleet.Count * w + (Fleet.Count - 1) * gap)) / 2f;
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var well = UiKit.Box(card, "Coach" + i, new Rect(x0 + i * (w + gap), 156, w, 60), Palette.DeepBlue, 10f);
             well.RaycastTarget = false;

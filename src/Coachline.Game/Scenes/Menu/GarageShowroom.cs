@@ -2,6 +2,7 @@ using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Menu;
 using Coachline.VehicleKit;
 
@@ -9,7 +10,7 @@ namespace Coachline.Game.Scenes.Menu;
 
 /// <summary>
 /// The garage's 3D showroom under the menu's panels: a tiled floor, a back wall with light panels, a
-/// warm key light over a cool fill, and a turntable carrying the five coaches (one shown at a time).
+/// warm key light over a cool fill, and a turntable carrying the coaches of the fleet (one shown at a time).
 /// The coaches are show models: no rigid body, no collider, no driving, no engine sound, no controls.
 /// </summary>
 internal static class GarageShowroom
@@ -46,7 +47,7 @@ internal static class GarageShowroom
         BuildRoom(root);
         var turntable = BuildTurntable(root);
 
-        for (int i = 0; i < CoachModels.Count; i++)
+        for (int i = 0; i < Fleet.Count; i++)
         {
             var coach = CoachModels.Build(i, new Vector3(0f, StageHeight, 0f), 0f, "cars[" + i + "]");
             MakeShowModel(coach);

@@ -14,18 +14,6 @@ namespace Coachline.Game.Scenes.Menu;
 /// </summary>
 public static class MenuRewardPanels
 {
-    private static readonly (string Goal, string Grant, IconKind Icon)[] Milestones =
-    {
-        ("OFF-ROAD 5", "500 GOLD", IconKind.Coin),
-        ("OFF-ROAD 10", "NEW COACH", IconKind.SteeringWheel),
-        ("OFF-ROAD 15", "STICKER", IconKind.Gift),
-        ("CITY 5", "50 GEMS", IconKind.Gem),
-        ("CITY 10", "NEW COACH", IconKind.SteeringWheel),
-        ("CITY 15", "FLAG", IconKind.Gift),
-        ("TRAINING 4", "40 GEMS", IconKind.Gem),
-        ("TRAINING 8", "800 GOLD", IconKind.Coin),
-    };
-
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
@@ -33,10 +21,10 @@ public static class MenuRewardPanels
         var root = UiKit.Canvas("MenuRewardCanvas", 11).Transform;
         var (panel, card) = K.Modal(root, "levelRewardsPanel", new Rect(130, 130, 1020, 510), "REWARDS");
         var rewards = new GameObject(nameof(MenuLevelRewards)).AddComponent<MenuLevelRewards>();
-        for (int i = 0; i < Milestones.Length; i++)
+        for (int i = 0; i < MenuLevelRewards.Milestones.Count; i++)
         {
             int n = i;
-            var (goal, grant, icon) = Milestones[i];
+            var (goal, prize) = MenuLevelRewards.Milestones[i];
             var rect = new Rect(30 + 242 * (i % 4), 76 + 170 * (i / 4), 226, 156);
             var b = UiKit.TextButton(card, "GetReward(" + Num(i) + ")", rect, "", 20f, Palette.Blue, Palette.White);
             b.OnClick.AddListener(() => rewards.GetReward(n));
@@ -56,8 +44,8 @@ public static class MenuRewardPanels
             claimed.GameObject.SetActive(false);
             // The button's own empty label goes last, so the children read claim, lock, claimed.
             b.Transform.GetChild(0).SetAsLastSibling();
-            K.Icon(b.Transform, "Icon", icon, new Rect(83, 8, 60, 60));
-            UiKit.Label(b.Transform, "Grant", new Rect(0, 66, 226, 24), grant, 20, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
+            K.Icon(b.Transform, "Icon", prize.Icon, new Rect(83, 8, 60, 60));
+            UiKit.Label(b.Transform, "Grant", new Rect(0, 66, 226, 24), prize.Caption, 20, true, TextAnchor.MiddleCenter, Palette.Yellow).Wrap = false;
             UiKit.Label(b.Transform, "Goal", new Rect(0, 88, 226, 22), goal, 16, true, TextAnchor.MiddleCenter).Wrap = false;
             rewards.rewards.Add(b.GameObject);
         }

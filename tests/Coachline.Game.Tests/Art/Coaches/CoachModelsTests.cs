@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Scenes;
 using Coachline.VehicleKit;
 
@@ -148,16 +149,16 @@ public sealed class CoachModelsTests
     public void Bus_4_is_the_largest_and_every_coach_differs()
     {
         float Volume(CoachStyle s) => s.Length * s.Width * s.Height;
-        var styles = Enumerable.Range(0, CoachModels.Count).Select(CoachModels.Style).ToArray();
+        var styles = Enumerable.Range(0, Fleet.Count).Select(CoachModels.Style).ToArray();
         for (int i = 0; i < 4; i++)
         {
             Assert.True(styles[4].Length > styles[i].Length, $"bus 4 longer than bus {i}");
             Assert.True(styles[4].Height > styles[i].Height, $"bus 4 taller than bus {i}");
             Assert.True(Volume(styles[4]) > Volume(styles[i]));
         }
-        Assert.Equal(CoachModels.Count, styles.Select(s => s.Roof).Distinct().Count());
-        Assert.Equal(CoachModels.Count, styles.Select(s => s.Windows).Distinct().Count());
-        Assert.Equal(CoachModels.Count, styles.Select(s => s.Paint).Distinct().Count());
+        Assert.Equal(Fleet.Count, styles.Select(s => s.Roof).Distinct().Count());
+        Assert.Equal(Fleet.Count, styles.Select(s => s.Windows).Distinct().Count());
+        Assert.Equal(Fleet.Count, styles.Select(s => s.Paint).Distinct().Count());
         Assert.Throws<ArgumentOutOfRangeException>(() => CoachModels.Style(5));
     }
 

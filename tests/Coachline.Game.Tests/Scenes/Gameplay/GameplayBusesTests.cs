@@ -1,5 +1,6 @@
 using Coachline.Engine;
 using Coachline.Game.Art.Coaches;
+using Coachline.Game.Customization;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Gameplay;
 using Coachline.VehicleKit;
@@ -29,7 +30,7 @@ public sealed class GameplayBusesTests
 
         var cars = ctx!.Buses.Cars;
         var controllers = ctx.Buses.Controllers;
-        Assert.Equal(CoachModels.Count, cars.Count);
+        Assert.Equal(Fleet.Count, cars.Count);
         for (int i = 0; i < cars.Count; i++)
         {
             Assert.Equal("playerCars[" + i + "]", cars[i].Name);
