@@ -54,7 +54,7 @@ public sealed partial class GameManager
     // A level is skipped once; a second press in the same scene neither charges nor skips again.
     private bool levelSkipDone;
 
-    static partial void RegisterRewards_Failure()
+    private static void RegisterFailureRewards()
     {
         RewardDispatch.Register<GameManager>(REWARDVIDEOWATHCFOR.skipLevel, static () => instance, static m => m.SkipLevel());
         RewardDispatch.Register<GameManager>(REWARDVIDEOWATHCFOR.respawn, static () => instance, static m => m.respawneedreward());

@@ -44,7 +44,7 @@ public sealed partial class GameManager
     /// <summary>Time budgets in seconds, indexed by the level number itself (entry 0 unused).</summary>
     public List<int> totalTime = new();
 
-    partial void StartSetup()
+    private void StartSetup()
     {
         Guard.Run(this, static m => m.StartLevel(), "Failed to Load");
     }
@@ -190,7 +190,7 @@ public sealed partial class GameManager
 
     public void setControl() => Guard.Run(GameplayFlow.ApplyControllerChoice);
 
-    partial void FocusSetup(bool hasFocus)
+    private void FocusSetup(bool hasFocus)
     {
         Guard.Run(hasFocus, static focus =>
         {

@@ -9,7 +9,7 @@ namespace Coachline.Game.Gameplay;
 // The completion reward, the two-video choice after a trophy and the bonus level's video reward.
 public sealed partial class GuiManager
 {
-    static partial void RegisterRewards_Results()
+    private static void RegisterCompletionRewards()
     {
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.sessionads, static () => instance, static g => g.Tropyreward());
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.getBonusLevelReward, static () => instance, static g => g.GetBonusLevelReward());

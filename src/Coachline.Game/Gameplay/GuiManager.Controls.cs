@@ -88,7 +88,7 @@ public sealed partial class GuiManager
     /// <summary>The hint text of the rule being asked now ("USE HORN").</summary>
     public string CurrentRuleHint => currentRuleHint;
 
-    partial void StartControls()
+    private void StartControls()
     {
         Guard.Run(this, static g =>
         {
@@ -513,7 +513,7 @@ public sealed partial class GuiManager
 
     public void DisbleGreenBar() => greenAvailedBottom?.SetActive(false);
 
-    partial void UpdateControls()
+    private void UpdateControls()
     {
         CloseBonusNoticeOnceDriving();
         // Keys press the on-screen buttons, so each handler runs exactly as for a click.

@@ -13,7 +13,7 @@ public sealed partial class GuiManager
     /// <summary>Seconds the no-network notice of the mission skip stays up.</summary>
     public const float MissionSkipNoNetSeconds = 2f;
 
-    static partial void RegisterRewards_Failure() =>
+    private static void RegisterFailureRewards() =>
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.skipMission, static () => instance, static g => g.VideoWatchedForSkipMission());
 
     public void SkipMission()

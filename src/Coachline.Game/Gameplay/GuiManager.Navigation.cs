@@ -34,7 +34,7 @@ public sealed partial class GuiManager
     // The scene the 4 s fallback of a career continuation loads: the one the continuation asked for.
     private int continuationScene = 2;
 
-    static partial void RegisterRewards_Flow()
+    private static void RegisterNavigationRewards()
     {
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.doubleReward, static () => instance, static g => g.rewardCoins_double());
         RewardDispatch.Register<GuiManager>(REWARDVIDEOWATHCFOR.restartBonusLevel, static () => instance, static g => g.RestartBonusLevel());

@@ -58,7 +58,7 @@ public sealed partial class GuiManager
     public List<Text> currentLevelTexts = new();
     public List<Text> nextLevelTexts = new();
 
-    partial void AwakeSetup()
+    private void AwakeSetup()
     {
         Guard.Run(this, static g => g.SetUpMode(), "Failed to Load");
     }
@@ -150,7 +150,7 @@ public sealed partial class GuiManager
         GameplayFlow.SetActive(GameplayFlow.At(levels, index, nameof(levels)), true);
     }
 
-    partial void StartSetup()
+    private void StartSetup()
     {
         Guard.Run(this, static g => g.StartLevel(), "Failed to Load");
     }

@@ -22,27 +22,15 @@ public sealed partial class GuiManager : Behaviour
         instance = null;
         pause_bool = false;
         setting_steering = false;
-        ResetConcernStatics();
     }
 
-    static partial void ResetConcernStatics();
-
-    // Each concern binds its rewarded-video handlers here (RewardDispatch.Register).
+    // Each concern binds its rewarded-video handlers (RewardDispatch.Register).
     static GuiManager()
     {
-        RegisterRewards_Flow();
-        RegisterRewards_Results();
-        RegisterRewards_Failure();
-        RegisterRewards_Stops();
+        RegisterNavigationRewards();
+        RegisterCompletionRewards();
+        RegisterFailureRewards();
     }
-
-    static partial void RegisterRewards_Flow();
-
-    static partial void RegisterRewards_Results();
-
-    static partial void RegisterRewards_Failure();
-
-    static partial void RegisterRewards_Stops();
 
     protected override void Awake() => AwakeSetup();
 
@@ -52,16 +40,5 @@ public sealed partial class GuiManager : Behaviour
         StartControls();
     }
 
-    protected override void Update()
-    {
-        UpdateControls();
-    }
-
-    partial void AwakeSetup();
-
-    partial void StartSetup();
-
-    partial void StartControls();
-
-    partial void UpdateControls();
+    protected override void Update() => UpdateControls();
 }

@@ -63,7 +63,7 @@ public sealed partial class Main
     private int BusCount => cars.Count > 0 ? cars.Count : Fleet.Count;
 
 
-    static partial void RegisterGarageRewards()
+    private static void RegisterGarageRewards()
     {
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.carwatchvideo, static () => instance, static m => m.carwatchvideoreward());
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.testDrive, static () => instance, static m => m.PlayWithDemoBus());
@@ -260,7 +260,8 @@ public sealed partial class Main
         });
     }
 
-    partial void ActivateCurrentCarPart()
+    /// <summary>Shows bus <see cref="carIndex"/> in the garage and updates its buttons.</summary>
+    public void activateCurrentCar()
     {
         Guard.Run(this, static m =>
         {
@@ -282,7 +283,8 @@ public sealed partial class Main
         });
     }
 
-    partial void CheckVehicleStatusPart()
+    /// <summary>Refreshes whether every bus but bus 0 is owned.</summary>
+    public void checkvehiclestatus()
     {
         Guard.Run(this, static m =>
         {
@@ -298,9 +300,11 @@ public sealed partial class Main
         });
     }
 
-    partial void EnableSelectedBusPart() => Guard.Run(this, static m => m.cars[m.carIndex].SetActive(true));
+    /// <summary>Shows bus model <see cref="carIndex"/> again (others unchanged).</summary>
+    public void Enable_Selected_Bus() => Guard.Run(this, static m => m.cars[m.carIndex].SetActive(true));
 
-    partial void CustomizationPanelPart(bool show)
+    /// <summary>Opens (true) or closes (false) the customization panel.</summary>
+    public void CustomizationPanel(bool show)
     {
         Guard.Run((m: this, show), static s =>
         {

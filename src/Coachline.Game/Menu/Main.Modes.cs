@@ -72,7 +72,7 @@ public sealed partial class Main
     /// <summary>Videos still needed in this menu visit to unlock the off-road career.</summary>
     public int num = 1;
 
-    static partial void RegisterModeRewards()
+    private static void RegisterModeRewards()
     {
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.modewatchvideo, static () => instance, static m => m.modewatchvideoreward());
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.watchadforcareer, static () => instance, static m => m.modewatchvideorewardCareer());
@@ -255,7 +255,8 @@ public sealed partial class Main
 
     // ---- the level grids ----
 
-    partial void UnlockLevelPart()
+    /// <summary>Refreshes the level grids: locks, open markers and the current-level highlight.</summary>
+    public void unlockLevel()
     {
         Guard.Run(this, static m =>
         {
@@ -377,7 +378,8 @@ public sealed partial class Main
 
     // ---- level selection ----
 
-    partial void SelectLevelPart(int n)
+    /// <summary>Starts off-road level <paramref name="n"/> (1–20).</summary>
+    public void selectLevel(int n)
     {
         Guard.Run(() =>
         {
@@ -392,7 +394,8 @@ public sealed partial class Main
         });
     }
 
-    partial void SelectLevelCityPart(int n)
+    /// <summary>Starts the city level stored as <paramref name="n"/> (21–40).</summary>
+    public void selectLevelCity(int n)
     {
         Guard.Run(() =>
         {
@@ -408,7 +411,8 @@ public sealed partial class Main
         });
     }
 
-    partial void SelectTrainingLevelPart(int n)
+    /// <summary>Starts training level <paramref name="n"/> (1–8).</summary>
+    public void selectTraninglevel(int n)
     {
         Guard.Run(() =>
         {

@@ -64,7 +64,8 @@ public sealed partial class Main
 
     private Coroutine? _settingCover;
 
-    partial void Created()
+    /// <summary>The start-up steps run when the scene creates the controller.</summary>
+    private void Created()
     {
         Guard.Run(this, static m =>
         {
@@ -97,7 +98,8 @@ public sealed partial class Main
         });
     }
 
-    partial void Started()
+    /// <summary>The start-up steps run when the scene starts.</summary>
+    private void Started()
     {
         Guard.Run(this, static m =>
         {

@@ -57,7 +57,7 @@ public sealed partial class Main
     /// <summary>Which watch-and-get reward is pending (1, 2 or 3).</summary>
     public int currentRewardCount;
 
-    static partial void RegisterStartupRewards()
+    private static void RegisterStoreRewards()
     {
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR.storeRewards, static () => instance, static m => m.StoreRewards());
         RewardDispatch.Register<Main>(REWARDVIDEOWATHCFOR._5000Gold, static () => instance, static m => m.video5000reward());

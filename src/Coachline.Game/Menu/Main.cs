@@ -68,16 +68,10 @@ public sealed partial class Main : Behaviour
     static Main()
     {
         ANALYTICS.loadedLevel = static () => loadedLevel;
-        RegisterStartupRewards();
+        RegisterStoreRewards();
         RegisterModeRewards();
         RegisterGarageRewards();
     }
-
-    static partial void RegisterStartupRewards();
-
-    static partial void RegisterModeRewards();
-
-    static partial void RegisterGarageRewards();
 
     internal static void ResetStatics()
     {
@@ -106,12 +100,6 @@ public sealed partial class Main : Behaviour
             instance = null;
         }
     }
-
-    /// <summary>The start-up steps run when the scene creates the controller.</summary>
-    partial void Created();
-
-    /// <summary>The start-up steps run when the scene starts.</summary>
-    partial void Started();
 
     /// <summary>The first-play tutorial runs while "Tutorial" is not 1.</summary>
     internal static bool TutorialRunning => Core.Prefs.Get(Core.Keys.Tutorial) != 1;
@@ -210,49 +198,4 @@ public sealed partial class Main : Behaviour
             }
         });
     }
-
-    // Calls between the menu's parts: the public member is what buttons and the other parts call; the
-    // part that owns it implements the partial method behind it.
-
-    /// <summary>Refreshes the level grids: locks, open markers and the current-level highlight.</summary>
-    public void unlockLevel() => UnlockLevelPart();
-
-    /// <summary>Starts off-road level <paramref name="n"/> (1–20).</summary>
-    public void selectLevel(int n) => SelectLevelPart(n);
-
-    /// <summary>Starts the city level stored as <paramref name="n"/> (21–40).</summary>
-    public void selectLevelCity(int n) => SelectLevelCityPart(n);
-
-    /// <summary>Starts training level <paramref name="n"/> (1–8).</summary>
-    public void selectTraninglevel(int n) => SelectTrainingLevelPart(n);
-
-    /// <summary>Shows bus <see cref="carIndex"/> in the garage and updates its buttons.</summary>
-    public void activateCurrentCar() => ActivateCurrentCarPart();
-
-    /// <summary>Refreshes whether every bus but bus 0 is owned.</summary>
-    public void checkvehiclestatus() => CheckVehicleStatusPart();
-
-    /// <summary>Shows bus model <see cref="carIndex"/> again (others unchanged).</summary>
-    public void Enable_Selected_Bus() => EnableSelectedBusPart();
-
-    /// <summary>Opens (true) or closes (false) the customization panel.</summary>
-    public void CustomizationPanel(bool show) => CustomizationPanelPart(show);
-
-
-    partial void UnlockLevelPart();
-
-    partial void SelectLevelPart(int n);
-
-    partial void SelectLevelCityPart(int n);
-
-    partial void SelectTrainingLevelPart(int n);
-
-    partial void ActivateCurrentCarPart();
-
-    partial void CheckVehicleStatusPart();
-
-    partial void EnableSelectedBusPart();
-
-    partial void CustomizationPanelPart(bool show);
-
 }

@@ -8,9 +8,9 @@ namespace Coachline.Game.Scenes;
 
 /// <summary>
 /// A tool scene showing every widget state, the type sizes and every icon, for checking the look at
-/// different window sizes. The 3D corner comes from the render gallery when it is linked in.
+/// different window sizes, with the render gallery's 3D corner behind them.
 /// </summary>
-public static partial class GalleryScene
+public static class GalleryScene
 {
     public static void Build()
     {
@@ -22,11 +22,8 @@ public static partial class GalleryScene
         BuildFills(root);
         BuildType(root);
         BuildIcons(root);
-        Build3DCorner();
+        Gallery3D.Build();
     }
-
-    /// <summary>Adds the 3D part (camera, lights, meshes) once the render gallery is part of the build.</summary>
-    static partial void Build3DCorner();
 
     private static void Section(Transform root, string name, Rect rect, string caption)
     {

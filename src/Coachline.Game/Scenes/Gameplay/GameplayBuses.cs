@@ -10,22 +10,12 @@ namespace Coachline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Builds the coaches of the fleet (inactive until the level set-up activates the chosen one) and the
-/// driving camera rig, and hands them to the other parts through <see cref="GameplaySceneContext.Shared"/>:
-/// "playerCars" (List&lt;GameObject&gt;, bus-index order), "CarControllers" (List&lt;CarController&gt;),
-/// "CoachParts" (List&lt;CoachParts&gt;), "Cam" (the rig object: CameraRig and the audio listener on it,
-/// the Camera on its child "DrivingCamera"), "CameraRig" (the rig component), "dashboard" (every
-/// coach's in-cab dashboard: only the one on the active coach can show) and "wiperFirstPersonCamsArray"
-/// (each coach's running wiper, bus-index order). Each coach is fitted for
-/// the stops, with its own lamps, exterior meshes and door.
+/// driving camera rig "Cam", and hands them to the other parts as <see cref="GameplaySceneContext.Buses"/>
+/// (see <see cref="SceneBuses"/>). Each coach is fitted for the stops, with its own lamps, exterior
+/// meshes and door.
 /// </summary>
 public static class GameplayBuses
 {
-    /// <summary>Name under which the driving camera rig (a <see cref="CameraRig"/>) is handed over.</summary>
-    public const string CameraRigKey = "CameraRig";
-
-    /// <summary>Name under which the in-cab dashboards (a list of objects) are handed over.</summary>
-    public const string DashboardKey = "dashboard";
-
     // Horn clips are synthesised once per run and shared by every coach.
     private static readonly Lazy<List<AudioClip>> Horns = new(BusSpicsController.MakeHorns);
 
@@ -54,10 +44,7 @@ public static class GameplayBuses
 
         var rig = CoachChassis.AddCameraRig(controllers[0]);
         rig.GameObject.Name = "Cam";
-        if (ctx.Shared.TryGetValue("environment", out var shared) && shared is WorldEnvironment env)
-        {
-            rig.Obstacles = env.Foliage;
-        }
+        rig.Obstacles = ctx.Environment.Foliage;
         var follow = rig.GameObject.AddComponent<FleetCamera>();
         follow.playerCars = cars;
         follow.rig = rig;
@@ -103,13 +90,7 @@ public static class GameplayBuses
             }
         }
 
-        ctx.Shared["playerCars"] = cars;
-        ctx.Shared["CarControllers"] = controllers;
-        ctx.Shared["CoachParts"] = parts;
-        ctx.Shared["Cam"] = rig.GameObject;
-        ctx.Shared[CameraRigKey] = rig;
-        ctx.Shared[DashboardKey] = dashboards;
-        ctx.Shared["wiperFirstPersonCamsArray"] = wipers;
+        ctx.Buses = new SceneBuses(cars, controllers, parts, rig, dashboards, wipers);
     }
 
     private static GameObject InactiveWiper(GameObject coach)

@@ -64,11 +64,7 @@ public static class GameplayControlsPanel
         panel.SetActive(city);
         start.SetActive(!city);
 
-        if (ctx.Shared.TryGetValue("wiperFirstPersonCamsArray", out var wipers) && wipers is IReadOnlyList<GameObject> list)
-        {
-            gui.wiperFirstPersonCamsArray.AddRange(list);
-        }
-        ctx.Shared["controlspanel"] = panel;
+        gui.wiperFirstPersonCamsArray.AddRange(ctx.Buses.Wipers);
     }
 
     private static void BuildDrivingButtons(Transform panel, GuiManager gui)

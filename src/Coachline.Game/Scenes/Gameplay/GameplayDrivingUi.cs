@@ -18,12 +18,6 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayDrivingUi
 {
-    /// <summary>Name under which the bus builder hands over the driving camera rig (a <see cref="CameraRig"/>).</summary>
-    public const string CameraRigKey = GameplayBuses.CameraRigKey;
-
-    /// <summary>Name under which the bus builder hands over the in-cab dashboard objects (a list of objects).</summary>
-    public const string DashboardKey = GameplayBuses.DashboardKey;
-
     public static void Build(GameplaySceneContext ctx)
     {
         var gm = ctx.GameManager;
@@ -52,25 +46,20 @@ public static class GameplayDrivingUi
         controls.reversepadal = c.ReversePedal.GameObject;
         controls.forwardImg = c.Forward.GameObject;
         controls.reverseImg = c.Reverse.GameObject;
-        if (ctx.Shared.TryGetValue(CameraRigKey, out var rigObject) && rigObject is CameraRig rig)
+        var rig = ctx.Buses.Rig;
+        controls.cameraa = rig.GameObject;
+        if (rig.GetComponent<Animator>() == null)
         {
-            controls.cameraa = rig.GameObject;
-            if (rig.GetComponent<Animator>() == null)
-            {
-                // The rig turns itself round for reverse; the states mark which way the camera looks.
-                var animator = rig.GameObject.AddComponent<Animator>();
-                animator.AddState(ControlesScript.ForwardState, null);
-                animator.AddState(ControlesScript.ReverseState, null);
-            }
+            // The rig turns itself round for reverse; the states mark which way the camera looks.
+            var animator = rig.GameObject.AddComponent<Animator>();
+            animator.AddState(ControlesScript.ForwardState, null);
+            animator.AddState(ControlesScript.ReverseState, null);
         }
         c.Forward.OnClick.AddListener(() => controls.Forwarding());
         c.Reverse.OnClick.AddListener(() => controls.Reversing());
 
         var dash = new GameObject("DashboardView", ctx.Controllers.Transform).AddComponent<DashboardView>();
-        if (ctx.Shared.TryGetValue(DashboardKey, out var dashObjects) && dashObjects is IEnumerable<GameObject> parts)
-        {
-            dash.dashboard.AddRange(parts);
-        }
+        dash.dashboard.AddRange(ctx.Buses.Dashboards);
 
         WirePedals(c, gm, gui);
 

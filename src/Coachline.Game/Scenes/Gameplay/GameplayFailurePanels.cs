@@ -24,19 +24,13 @@ public static class GameplayFailurePanels
         var gm = ctx.GameManager;
         var (failImg, live) = BuildHitWarning(ctx.UiRoot);
         BuildRevivePanel(ctx, gm);
-        var failPanel = BuildFailurePanel(ctx, gm);
+        var (failPanel, reason) = BuildFailurePanel(ctx, gm);
         EnsureNotEnoughGemsNotice(ctx, gm);
         // Over the revive and failure panels' dim, so the count shows while they ask.
         failImg.Transform.SetAsLastSibling();
-        ctx.Shared["FailPanel"] = failPanel;
-        ctx.Shared["fail_Img"] = failImg;
-        ctx.Shared["live"] = live;
-        if (ctx.Shared.TryGetValue("playerCars", out var cars) && cars is IReadOnlyList<GameObject> buses)
+        foreach (var bus in ctx.Buses.Cars)
         {
-            for (int i = 0; i < buses.Count; i++)
-            {
-                AttachLevelFail(buses[i], failPanel, failImg, live, ctx.Shared["failReasonText"] as Text);
-            }
+            AttachLevelFail(bus, failPanel, failImg, live, reason);
         }
     }
 
@@ -114,7 +108,7 @@ public static class GameplayFailurePanels
         root.SetActive(false);
     }
 
-    private static GameObject BuildFailurePanel(GameplaySceneContext ctx, GameManager gm)
+    private static (GameObject Panel, Text Reason) BuildFailurePanel(GameplaySceneContext ctx, GameManager gm)
     {
         var gui = ctx.GuiManager;
         int scene = ctx.BuildIndex;
@@ -129,7 +123,6 @@ public static class GameplayFailurePanels
         // One line under the title says why the level was lost; the offer follows.
         var reason = UiKit.Label(t, "failReasonText", new UiRect(40, 74, 600, 34), "", 24f, true, TextAnchor.MiddleCenter, Palette.Yellow);
         reason.Wrap = false;
-        ctx.Shared["failReasonText"] = reason;
         UiKit.Label(t, "Message", new UiRect(40, 106, 600, 32), message, 20f, false, TextAnchor.MiddleCenter);
 
         var offerRect = new UiRect(190, 144, 300, 64);
@@ -200,7 +193,7 @@ public static class GameplayFailurePanels
         SetSlot(gm.purchaseSkipBtns, 0, FindDeep(ctx.UiRoot, "purchaseSkipBtns[0]"));
 
         root.SetActive(false);
-        return root;
+        return (root, reason);
     }
 
     private static void EnsureNotEnoughGemsNotice(GameplaySceneContext ctx, GameManager gm)

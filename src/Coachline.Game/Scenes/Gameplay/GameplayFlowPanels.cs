@@ -13,7 +13,9 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// <summary>
 /// Builds the pause panel, the settings panel's frame, the in-play reward panel's frame, the loading
 /// cover, the poster, the notices and the acknowledgement panel. The modal panels sit on their own
-/// canvas above the driving screen; the loading cover on one above everything.
+/// canvas above the driving screen; the loading cover on one above everything. The pause card and the
+/// settings frame go to the parts that fill them as <see cref="GameplaySceneContext.PauseCard"/> and
+/// <see cref="GameplaySceneContext.SettingsCard"/>.
 /// </summary>
 public static class GameplayFlowPanels
 {
@@ -24,10 +26,10 @@ public static class GameplayFlowPanels
         // The settings panel opens over the loading cover that stands behind it for its first 3 s.
         var top = UiKit.Canvas("SettingCanvas", 40).Transform;
         BuildSettingPanel(ctx, top);
-        BuildRewardsPanel(ctx, panels);
+        var rewards = BuildRewardsPanel(ctx, panels);
         // The poster opens together with the loading cover of the way back to the menu, so it sits above it.
         BuildNotices(ctx, panels, top);
-        BuildAcknowledgement(ctx, panels);
+        BuildAcknowledgement(ctx, panels, rewards);
         BuildLoadingCover(ctx);
     }
 
@@ -58,13 +60,11 @@ public static class GameplayFlowPanels
         var gemSkip = K.SecondaryButton(card, "purchaseSkipBtns[0]", new Vector2(95, 386), "", GameManagerSkipByGems);
         UiKit.Price(gemSkip.Transform, "Price", new Vector2(30, 9), Coachline.Game.Gameplay.GameManager.SkipGemsPrice, PriceCurrency.Gems, 22);
         gemSkip.GameObject.SetActive(false);
-        ctx.Shared["PausePanel/Card"] = card;
+        ctx.PauseCard = card;
 
         // Index 0 of the skip lists is the pause panel's; the failure panels add the others.
         InsertFirst(gm.skipBtns, videoSkip.GameObject);
         InsertFirst(gm.purchaseSkipBtns, gemSkip.GameObject);
-        ctx.Shared["skipBtns[0]"] = videoSkip.GameObject;
-        ctx.Shared["purchaseSkipBtns[0]"] = gemSkip.GameObject;
 
         panel.SetActive(false);
         gui.PausePanel = panel;
@@ -94,14 +94,12 @@ public static class GameplayFlowPanels
         var content = UiKit.Group(card, "Content", new Rect(20, 80, 640, 290));
         var back = K.PrimaryButton(card, "Back()", new Vector2(230, 384), "BACK", gui.Back, IconKind.ArrowLeft);
         back.KeyHint = "Esc";
-        ctx.Shared["SettingPanel/Back"] = back;
         panel.SetActive(false);
         gui.SettingPanel = panel;
-        ctx.Shared["SettingPanel"] = panel;
-        ctx.Shared["SettingPanel/Content"] = content.Transform;
+        ctx.SettingsCard = new SettingsCard(panel, content.Transform, back);
     }
 
-    private static void BuildRewardsPanel(GameplaySceneContext ctx, Transform parent)
+    private static GamePlayRewards BuildRewardsPanel(GameplaySceneContext ctx, Transform parent)
     {
         var gui = ctx.GuiManager;
         var (panel, card) = K.Modal(parent, "RewardsDuringPlay", UiKit.Centered(680, 460), "FREE REWARD");
@@ -114,8 +112,7 @@ public static class GameplayFlowPanels
         var rewards = new GameObject(nameof(GamePlayRewards), ctx.Controllers.Transform).AddComponent<GamePlayRewards>();
         rewards.rewardPanel = panel;
         BuildRewardOffers(content.Transform, rewards);
-        ctx.Shared[nameof(GamePlayRewards)] = rewards;
-        ctx.Shared["RewardsDuringPlay/Content"] = content.Transform;
+        return rewards;
     }
 
     // The in-play offers, one shown at a time in the order the panel's rotation picks: coins, gems, both,
@@ -251,14 +248,11 @@ public static class GameplayFlowPanels
         bar.RaycastTarget = false;
     }
 
-    private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent)
+    private static void BuildAcknowledgement(GameplaySceneContext ctx, Transform parent, GamePlayRewards rewards)
     {
         var (ack, _) = AcknowledgementPanel.Build(parent, ctx.Controllers.Transform, "CrossBtnClicked()", CloseAcknowledgement);
-        if (ctx.Shared.TryGetValue(nameof(GamePlayRewards), out var r) && r is GamePlayRewards rewards)
-        {
-            rewards.completedPanel = ack.greetingPanleGemsAndGold;
-            rewards.noInternetPanel = ctx.GuiManager.noNetPanel2;
-        }
+        rewards.completedPanel = ack.greetingPanleGemsAndGold;
+        rewards.noInternetPanel = ctx.GuiManager.noNetPanel2;
     }
 
     // The in-play offers' acknowledgement closes through its owner, which also gives the drive back;

@@ -57,14 +57,12 @@ public static class GameplayGuide
         guide.ShowButton = show.GameObject;
         BelowThePanels(hud, plate.Transform, show.Transform);
 
-        if (ctx.Shared.TryGetValue("PausePanel/Card", out var c) && c is Transform card)
-        {
-            NewMap(card, "RouteMap", PauseMapRect, guide, wholeRoute: true).RaycastTarget = false;
-            Key(card, "PickUp", new Rect(350, 392, 150, 24), MapSymbols.PickUpColour, MapSymbols.PickUpName);
-            Key(card, "DropOff", new Rect(510, 392, 150, 24), MapSymbols.DropOffColour, MapSymbols.DropOffName);
-            Key(card, "Final", new Rect(350, 420, 150, 24), MapSymbols.FinalColour, MapSymbols.FinalName);
-            Key(card, "Taken", new Rect(510, 420, 150, 24), MapSymbols.TakenColour, "TAKEN");
-        }
+        var card = ctx.PauseCard;
+        NewMap(card, "RouteMap", PauseMapRect, guide, wholeRoute: true).RaycastTarget = false;
+        Key(card, "PickUp", new Rect(350, 392, 150, 24), MapSymbols.PickUpColour, MapSymbols.PickUpName);
+        Key(card, "DropOff", new Rect(510, 392, 150, 24), MapSymbols.DropOffColour, MapSymbols.DropOffName);
+        Key(card, "Final", new Rect(350, 420, 150, 24), MapSymbols.FinalColour, MapSymbols.FinalName);
+        Key(card, "Taken", new Rect(510, 420, 150, 24), MapSymbols.TakenColour, "TAKEN");
     }
 
     // The HUD's own panels (results, failure, revive and the rewards after a level), built before the guide.

@@ -25,9 +25,11 @@ public static class GameplayHud
 
     public static void Build(GameplaySceneContext ctx)
     {
-        GameplayFlowWiring.FillFromShared(ctx);
         var gm = ctx.GameManager;
         var gui = ctx.GuiManager;
+        // The interface controller drives the bus part's coaches.
+        gui.playerCars.Clear();
+        gui.playerCars.AddRange(ctx.Buses.Cars);
         var hud = UiKit.Fill(ctx.UiRoot, "Hud").Transform;
 
         // Level word and number, the clock beneath (x 500–780; the top banner row stays free at the corners).
@@ -46,8 +48,9 @@ public static class GameplayHud
         gm.clock_imag = clock.GameObject;
         gm.time_value = UiKit.Label(hud, "time_value", new Rect(600, 44, 150, 56), "00:00", 40, true, TextAnchor.MiddleLeft);
 
-        // The scene's own time, kept by levels without a budget (city, missions, bonus) unless the world set one.
-        gm.timeLeft = ctx.Shared.TryGetValue(nameof(gm.timeLeft), out var t) && t is float seconds ? seconds : DefaultSceneTime;
+        // The scene's own time: the played level's budget in the scenes that keep one, else the default
+        // (off-road and training count down their per-level budgets instead).
+        gm.timeLeft = ctx.Levels.PlayedBudget ?? DefaultSceneTime;
 
         BuildObjectives(ctx, hud);
 
@@ -77,7 +80,8 @@ public static class GameplayHud
         parachute.GameObject.SetActive(ctx.BuildIndex == 2);
 
         BuildPopUps(ctx, hud);
-        EnsureAnalytics(ctx);
+        // The level controllers send their start events through the scene's analytics component.
+        new GameObject(nameof(ANALYTICS), ctx.Controllers.Transform).AddComponent<ANALYTICS>();
     }
 
     private static void BuildObjectives(GameplaySceneContext ctx, Transform hud)
@@ -96,11 +100,10 @@ public static class GameplayHud
 
         var hits = UiKit.Box(hud, "noHitObj", new Rect(520, 152, 240, 40), K.Hud, 20f);
         UiKit.Label(hits.Transform, "Label", new Rect(12, 0, 120, 40), "NO HITS", 20, true, TextAnchor.MiddleLeft);
-        var live = UiKit.Label(hits.Transform, "live", new Rect(132, 0, 60, 40), "0", 22, true, TextAnchor.MiddleRight, Palette.Yellow);
+        UiKit.Label(hits.Transform, "live", new Rect(132, 0, 60, 40), "0", 22, true, TextAnchor.MiddleRight, Palette.Yellow);
         gm.hitInfo = UiKit.Label(hits.Transform, "hitInfo", new Rect(192, 0, 40, 40), "/1", 22, true, TextAnchor.MiddleLeft, Palette.Yellow);
         hits.GameObject.SetActive(false);
         gm.noHitObj = hits.GameObject;
-        ctx.Shared["noHitObj/live"] = live;
 
         // Child 0 the done mark, child 1 the pending mark.
         var pick = UiKit.Box(hud, "santapickedGamePlayUUI", new Rect(520, 196, 240, 40), K.Hud, 20f);
@@ -140,14 +143,5 @@ public static class GameplayHud
         gui.fineReasonKeyCap = KeyCap.Attach(reason.Transform, DriveAction.SeatBelt, new Vector2(468, 20), growLeft: true, inPlace: true);
         reason.GameObject.SetActive(false);
         gui.fineReason = reason.GameObject;
-    }
-
-    // The level controllers send their start events through the scene's analytics component.
-    private static void EnsureAnalytics(GameplaySceneContext ctx)
-    {
-        if (!ctx.Shared.ContainsKey(nameof(ANALYTICS)))
-        {
-            ctx.Shared[nameof(ANALYTICS)] = new GameObject(nameof(ANALYTICS), ctx.Controllers.Transform).AddComponent<ANALYTICS>();
-        }
     }
 }

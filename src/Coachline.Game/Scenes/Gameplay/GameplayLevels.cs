@@ -9,16 +9,11 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// Builds every level object of the scene's levels (stops, volumes, pick-ups, traffic) from the level
 /// files, each under an inactive root the set-up switches on, and fills the controllers' level lists
 /// at the indices the set-up reads. A level whose file is bad is logged and left out: its slot stays
-/// empty, so the set-up's guard skips it, and the rest of the scene builds.
+/// empty, so the set-up's guard skips it, and the rest of the scene builds. The roots and the played
+/// level's budget go to the other parts as <see cref="GameplaySceneContext.Levels"/>.
 /// </summary>
 public static class GameplayLevels
 {
-    /// <summary>Shared key of the level roots by level id ("offroad:7" → root).</summary>
-    public const string LevelObjectsKey = "levelObjects";
-
-    /// <summary>Shared key of the level files by level id ("offroad:7" → its data), for the weather.</summary>
-    public const string LevelDataKey = "levelData";
-
     /// <summary>Where the level files are read from; tests point it at a copy with broken files.</summary>
     internal static LevelLoader? LoaderOverride;
 
@@ -29,9 +24,8 @@ public static class GameplayLevels
         var gui = ctx.GuiManager;
         var gm = ctx.GameManager;
         var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        var data = new Dictionary<string, LevelData>(StringComparer.Ordinal);
-        ctx.Shared[LevelObjectsKey] = roots;
-        ctx.Shared[LevelDataKey] = data;
+        // The roots fill in as the files load; the played level's budget is added once its file is read.
+        ctx.Levels = new SceneLevels(roots, PlayedBudget: null);
 
         // One slot per level of each of the scene's modes, in the lists the set-up indexes.
         foreach (var mode in ModesOf(ctx.BuildIndex))
@@ -44,7 +38,6 @@ public static class GameplayLevels
                 MissionPanels(ctx, LevelId.Count(mode));
             }
         }
-        Publish(ctx);
 
         var loader = LoaderOverride ?? DefaultLoader();
         if (loader == null)
@@ -68,7 +61,6 @@ public static class GameplayLevels
             var root = LevelObjectsBuilder.Build(parent, result, listName + "[" + index + "]", startList + "[" + index + "]", gm, ctx.BuildIndex);
             var content = root.GetComponent<World.LevelContent>()!;
             roots[id.ToString()] = root;
-            data[id.ToString()] = result.Level!;
             ListOf(gui, listName)[index] = root;
             ListOf(gui, startList)[index] = content.StartPoint!;
             // Each level carries its own weather; it wakes with the level the set-up switches on.
@@ -91,13 +83,12 @@ public static class GameplayLevels
             }
             gm.totalTime.Clear();
             gm.totalTime.AddRange(totals);
-            ctx.Shared[nameof(gm.totalTime)] = gm.totalTime;
         }
         else if (ctx.Played.Level is LevelId played && loaded.TryGetValue(played, out var r) && r.IsLoaded)
         {
             // These scenes keep one time of their own: the budget of the level the menu chose.
             gm.timeLeft = r.Level!.TimeBudget;
-            ctx.Shared[nameof(gm.timeLeft)] = (float)r.Level!.TimeBudget;
+            ctx.Levels = ctx.Levels with { PlayedBudget = r.Level!.TimeBudget };
         }
     }
 
@@ -176,17 +167,5 @@ public static class GameplayLevels
             panel.SetActive(false);
             list.Add(panel);
         }
-    }
-
-    private static void Publish(GameplaySceneContext ctx)
-    {
-        var gui = ctx.GuiManager;
-        ctx.Shared[nameof(gui.levels)] = gui.levels;
-        ctx.Shared[nameof(gui.Trainlevels)] = gui.Trainlevels;
-        ctx.Shared[nameof(gui.OffroadPos)] = gui.OffroadPos;
-        ctx.Shared[nameof(gui.carPosition)] = gui.carPosition;
-        ctx.Shared[nameof(gui.dailyMissions)] = gui.dailyMissions;
-        ctx.Shared[nameof(gui.missionUIEachLevel)] = gui.missionUIEachLevel;
-        ctx.Shared[nameof(gui.dailyMissionsPositions)] = gui.dailyMissionsPositions;
     }
 }

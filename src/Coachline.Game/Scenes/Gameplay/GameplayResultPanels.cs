@@ -36,11 +36,9 @@ public static class GameplayResultPanels
         bool mission = ctx.BuildIndex == 4;
 
         new GameObject("BusCustomization", ctx.Controllers.Transform).AddComponent<BusCustomization>();
-        if (ctx.Shared.TryGetValue("Cam", out var cam) && cam is GameObject rig)
-        {
-            gm.Cam = rig;
-            gm.AudioMS = rig.GetComponentInChildren<AudioListener>(true);
-        }
+        var rig = ctx.Buses.Rig.GameObject;
+        gm.Cam = rig;
+        gm.AudioMS = rig.GetComponentInChildren<AudioListener>(true);
 
         BuildResultPanel(ctx, bonus, mission);
         Menu.PromotionCards.AddToResultPanel(gm.levelcompletepannel!.Transform);
@@ -58,7 +56,6 @@ public static class GameplayResultPanels
             BuildChoice(ctx);
             BuildLicence(ctx);
         }
-        ctx.Shared["levelcompletepannel"] = gm.levelcompletepannel!;
     }
 
     // ---- result panel: child 0 the results view, child 1 the level-up reward view ----

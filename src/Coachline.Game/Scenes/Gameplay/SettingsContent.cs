@@ -19,38 +19,14 @@ namespace Coachline.Game.Scenes.Gameplay;
 /// </summary>
 internal static class SettingsContent
 {
-    /// <summary>Key under which the flow panels hand over the settings card's content area (a transform).</summary>
-    public const string ContentKey = "SettingPanel/Content";
-
+    /// <summary>Fills the settings card the flow panels built, and lets the keys walk it.</summary>
     public static SettingScript Build(GameplaySceneContext ctx)
     {
-        if (ctx.Shared.TryGetValue(ContentKey, out var area) && area is Transform content)
-        {
-            var size = content.GameObject.GetComponent<RectTransform>()!.SizeDelta;
-            var script = Fill(content, size.X, size.Y);
-            if (ctx.Shared.TryGetValue("SettingPanel", out var p) && p is GameObject card)
-            {
-                var back = ctx.Shared.TryGetValue("SettingPanel/Back", out var b) ? b as Button : null;
-                KeysFor(ctx).RegisterNavigation(card, back, script.GetComponent<SettingsNavigator>()!, MenuKeys.ModalLayer);
-            }
-            return script;
-        }
-        // No settings card in this scene: a card of its own, centred, with the same content area.
-        var panel = DrivingUiKit.Panel(ctx.UiRoot, "SettingPanel", new Rect(300, 130, 680, 460), "SETTINGS");
-        panel.SetActive(false);
-        return Fill(UiKit.Group(panel.Transform, "Content", new Rect(20, 80, 640, 290)).Transform, 640, 290);
-    }
-
-    /// <summary>The gameplay scene's one menu-key handler, made by whichever builder asks first.</summary>
-    public static MenuKeys KeysFor(GameplaySceneContext ctx)
-    {
-        if (ctx.Shared.TryGetValue(nameof(MenuKeys), out var o) && o is MenuKeys keys)
-        {
-            return keys;
-        }
-        keys = new GameObject(nameof(MenuKeys)).AddComponent<MenuKeys>();
-        ctx.Shared[nameof(MenuKeys)] = keys;
-        return keys;
+        var card = ctx.SettingsCard;
+        var size = card.Content.GameObject.GetComponent<RectTransform>()!.SizeDelta;
+        var script = Fill(card.Content, size.X, size.Y);
+        ctx.MenuKeys.RegisterNavigation(card.Panel, card.Back, script.GetComponent<SettingsNavigator>()!, MenuKeys.ModalLayer);
+        return script;
     }
 
     /// <summary>Fills a content area of <paramref name="width"/>×<paramref name="height"/> and returns the panel script.</summary>

@@ -58,7 +58,7 @@ public static class CustomLevelPanel
         var back = Wire(UiKit.SecondaryButton(card, "closeCustomLevels()", new Vector2(20, 396), "BACK", IconKind.ArrowLeft), menu.closeCustomLevels);
         dim.GameObject.SetActive(false);
         menu.customLevelPanel = dim.GameObject;
-        MenuKeysAccess.For(ctx).RegisterNavigation(dim.GameObject, back, menu, MenuKeys.ModalLayer);
+        ctx.MenuKeys.RegisterNavigation(dim.GameObject, back, menu, MenuKeys.ModalLayer);
 
         // The way in: beside the mode panel's garage button.
         if (main.mode_panel is { } modes && modes.Transform.ChildCount > 0)

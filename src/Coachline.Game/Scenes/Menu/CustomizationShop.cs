@@ -34,7 +34,7 @@ internal static class CustomizationShop
         var close = card.Find("CustomizationPanel(false)")!;
         close.GetComponent<RectTransform>()!.SetRect(508, 8, 160, 44);
         // Esc closes the shop; ←/→ go from tab to tab.
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
 
         var shop = new GameObject(nameof(BusCustomization), main.Transform).AddComponent<BusCustomization>();
         shop.purchaseBusBtn = main.purchaseBtn;

@@ -206,7 +206,7 @@ public static class DailyPanels
         var close = K.SecondaryButton(card, "closeSpinPanel()", new Vector2(550, 440), "CLOSE", spin.closeSpinPanel, IconKind.Cross);
         close.KeyHint = "Esc";
         panel.SetActive(false);
-        MenuKeysAccess.For(ctx).Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
+        ctx.MenuKeys.Register(panel, spin.spinrewardbtn, close, MenuKeys.ModalLayer);
     }
 
     /// <summary>The play-time panel: six rungs, the progress bar and the claim buttons.</summary>

@@ -82,15 +82,12 @@ internal static class GaragePanel
 
         // ←/→ browse, Enter presses Select (showing only for a coach the player may drive), Esc is BACK.
         // The offer and the ad break's cover take the keys while they show.
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         keys.Register(panel, select, back, MenuKeys.ScreenLayer, previous, next);
         keys.Register(main.unlockallbuses!, null, main.unlockallbuses!.Transform.Find("Card/backonunlockallbuses()")?.GetComponent<Button>(), MenuKeys.ModalLayer);
         keys.Register(main.loadingwithadbreak!, null, null, MenuKeys.CoverLayer);
 
         panel.SetActive(false);
-        ctx.Shared["carPanel"] = panel;
-        ctx.Shared["carPanel/main"] = select.GameObject;
-        ctx.Shared["carPanel/back"] = back.GameObject;
     }
 
     /// <summary>The width of one of <paramref name="count"/> pictures in a row: <paramref name="widest"/>, or narrower so the row fits in <paramref name="room"/>.</summary>

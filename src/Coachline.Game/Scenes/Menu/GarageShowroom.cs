@@ -62,7 +62,6 @@ internal static class GarageShowroom
         framing.cars = main.cars;
         framing.stage = new Vector3(0f, StageHeight, 0f);
         framing.Snap(0);
-        ctx.Shared["GarageCamera"] = framing;
     }
 
     // The kit's coach is built to drive; in the showroom it only stands and turns.

@@ -34,7 +34,7 @@ public static class MenuLicencePanels
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         var root = UiKit.Canvas("MenuLicenceCanvas", 11).Transform;
         var (panel, card) = K.Modal(root, "licensePanel", new Rect(150, 124, 980, 590), "DRIVER");
 

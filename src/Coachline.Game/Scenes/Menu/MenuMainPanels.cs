@@ -59,7 +59,7 @@ public static class MenuMainPanels
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         BuildMainMenu(ctx, keys);
         BuildTopBar(ctx);
         // Everything over the screens sits on canvases of its own, above whatever the other builders made.

@@ -44,7 +44,7 @@ public static class MenuModePanels
     /// </summary>
     private static void RegisterKeys(MenuSceneContext ctx)
     {
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         var main = ctx.Main;
         if (main.mode_panel is { } modes)
         {

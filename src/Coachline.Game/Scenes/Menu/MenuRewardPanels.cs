@@ -17,7 +17,7 @@ public static class MenuRewardPanels
     public static void Build(MenuSceneContext ctx)
     {
         var main = ctx.Main;
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         var root = UiKit.Canvas("MenuRewardCanvas", 11).Transform;
         var (panel, card) = K.Modal(root, "levelRewardsPanel", new Rect(130, 130, 1020, 510), "REWARDS");
         var rewards = new GameObject(nameof(MenuLevelRewards)).AddComponent<MenuLevelRewards>();

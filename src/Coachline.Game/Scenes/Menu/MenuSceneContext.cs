@@ -4,7 +4,10 @@ using Coachline.Game.Menu;
 
 namespace Coachline.Game.Scenes.Menu;
 
-/// <summary>What the builders of the menu scene share while they build it: the controller, the canvas and the 3D root.</summary>
+/// <summary>
+/// What the builders of the menu scene share while they build it: the controller, whose fields they
+/// set, the canvas, the 3D root and the one menu-key handler.
+/// </summary>
 public sealed class MenuSceneContext
 {
     public MenuSceneContext(Main main, Canvas canvas, GameObject world)
@@ -26,6 +29,11 @@ public sealed class MenuSceneContext
     /// <summary>Parent of the 3D showroom.</summary>
     public GameObject World { get; }
 
-    /// <summary>Objects one builder makes and another wires, by name.</summary>
-    public Dictionary<string, object> Shared { get; } = new();
+    /// <summary>
+    /// The scene's one <see cref="Menu.MenuKeys"/>, made by whichever builder asks first, so every builder
+    /// registers its panels' main and back buttons whatever order the builders run in.
+    /// </summary>
+    public MenuKeys MenuKeys => _menuKeys ??= new GameObject(nameof(MenuKeys)).AddComponent<MenuKeys>();
+
+    private MenuKeys? _menuKeys;
 }

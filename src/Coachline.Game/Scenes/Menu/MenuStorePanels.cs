@@ -32,7 +32,7 @@ public static class MenuStorePanels
 
     public static void Build(MenuSceneContext ctx)
     {
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         var store = UiKit.Canvas("MenuStoreCanvas", 11).Transform;
         BuildStore(ctx, store, keys);
         BuildEntryButtons(ctx);
@@ -266,7 +266,7 @@ public static class MenuStorePanels
     {
         var (ack, close) = AcknowledgementPanel.Build(parent, null, "disableackBuses()", static () => DiscalimerManager.instance?.disableackBuses());
         close.KeyHint = "Esc";
-        MenuKeysAccess.For(ctx).Register(ack.greetingPanleGemsAndGold!, close, close, MenuKeys.NoticeLayer + 1);
+        ctx.MenuKeys.Register(ack.greetingPanleGemsAndGold!, close, close, MenuKeys.NoticeLayer + 1);
     }
 
     private static string Num(int i) => i.ToString(CultureInfo.InvariantCulture);

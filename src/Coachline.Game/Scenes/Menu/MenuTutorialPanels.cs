@@ -23,7 +23,7 @@ public static class MenuTutorialPanels
         {
             return;
         }
-        var keys = MenuKeysAccess.For(ctx);
+        var keys = ctx.MenuKeys;
         BuildCalendarParts(calendar, panel, keys);
         BuildWelcome(calendar, keys);
         AimPointers(ctx.Main);

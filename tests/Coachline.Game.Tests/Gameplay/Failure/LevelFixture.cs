@@ -105,9 +105,11 @@ internal sealed class LevelFixture : IDisposable
         Canvas = ctx.Canvas.GameObject;
 
         GameplayWorld.Build(ctx);
+        // No level files: the scene keeps its own time.
+        ctx.Levels = new SceneLevels(new Dictionary<string, GameObject>(), PlayedBudget: null);
         GameplayBuses.Build(ctx);
         // The coaches hang still above the world, so the only contacts are the ones a test makes.
-        foreach (var coach in (List<GameObject>)ctx.Shared["playerCars"])
+        foreach (var coach in ctx.Buses.Cars)
         {
             coach.Transform.Position += new Vector3(0f, AboveTheWorld, 0f);
             coach.GetComponent<Rigidbody>()!.UseGravity = false;
@@ -129,7 +131,7 @@ internal sealed class LevelFixture : IDisposable
         ResultPanel = ctx.GameManager.levelcompletepannel ?? ResultPanel;
 
         // The scene's own fleet: the coach in play is the stored choice (the first unless a test picks one).
-        var fleet = (List<GameObject>)ctx.Shared["playerCars"];
+        var fleet = ctx.Buses.Cars;
         int chosen = PlayerPrefs.GetInt(Keys.Player);
         Bus = fleet[chosen];
         Body = Bus.GetComponent<Rigidbody>()!;

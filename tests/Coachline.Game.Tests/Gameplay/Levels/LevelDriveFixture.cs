@@ -34,8 +34,7 @@ internal static class LevelDriveFixture
         var ctx = new GameplaySceneContext(id.SceneIndex);
         GameplayLevels.Build(ctx);
         AddGround(ctx.World.Transform, id.World);
-        var roots = (Dictionary<string, GameObject>)ctx.Shared[GameplayLevels.LevelObjectsKey];
-        var root = roots[id.ToString()];
+        var root = ctx.Levels.Roots[id.ToString()];
         var content = root.GetComponent<LevelContent>()!;
         var start = content.StartPoint!.Transform;
         var car = CoachChassis.Build("Bus", new CoachDimensions(), start.Position + new Vector3(0f, 0.2f, 0f), content.Data!.Start.Heading);

@@ -21,13 +21,15 @@ public sealed class GameplayBusesTests
             ground.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(400f, 1f, 400f);
             ctx = new GameplaySceneContext(2);
+            // Bare ground and no world: an environment without foliage for the camera to keep out of.
+            ctx.Environment = ctx.World.AddComponent<Coachline.Game.World.WorldEnvironment>();
             GameplayBuses.Build(ctx);
         });
         host.LoadSceneNow("buses");
         host.RunFrames(2);
 
-        var cars = Assert.IsType<List<GameObject>>(ctx!.Shared["playerCars"]);
-        var controllers = Assert.IsType<List<CarController>>(ctx.Shared["CarControllers"]);
+        var cars = ctx!.Buses.Cars;
+        var controllers = ctx.Buses.Controllers;
         Assert.Equal(Fleet.Count, cars.Count);
         for (int i = 0; i < cars.Count; i++)
         {
@@ -36,8 +38,9 @@ public sealed class GameplayBusesTests
             Assert.Same(cars[i].GetComponent<CarController>(), controllers[i]);
             Assert.Equal(i, cars[i].GetComponent<CoachParts>()!.busIndex);
         }
-        var cam = Assert.IsType<GameObject>(ctx.Shared["Cam"]);
-        var rig = cam.GetComponent<CameraRig>()!;
+        var rig = ctx.Buses.Rig;
+        var cam = rig.GameObject;
+        Assert.Equal("Cam", cam.Name);
         var camera = cam.GetComponentInChildren<Camera>()!;
         Assert.NotSame(cam, camera.GameObject);
         Assert.Same(rig.CameraTransform, camera.Transform);
