@@ -22,21 +22,25 @@ public sealed class WorldMeshMemoryTests
         host.RunFrames(2 * 60);
     }
 
-    /// <summary>The forest's meshes and their far stand-ins, as the level's renderers hold them.</summary>
-    private static List<Mesh> Forest()
+    /// <summary>The forest's and the ground's meshes and their far stand-ins, as the level's renderers hold them.</summary>
+    private static List<Mesh> Scenery()
     {
-        var forest = GameObject.Find("Forest");
-        Assert.NotNull(forest);
         var meshes = new List<Mesh>();
-        foreach (var r in forest!.GetComponentsInChildren<MeshRenderer>())
+        foreach (var name in new[] { "Forest", "TerrainMesh" })
         {
-            meshes.Add(r.Mesh!);
-            if (r.FarMesh != null)
+            var root = GameObject.Find(name);
+            Assert.NotNull(root);
+            int before = meshes.Count;
+            foreach (var r in root!.GetComponentsInChildren<MeshRenderer>())
             {
-                meshes.Add(r.FarMesh);
+                meshes.Add(r.Mesh!);
+                if (r.FarMesh != null)
+                {
+                    meshes.Add(r.FarMesh);
+                }
             }
+            Assert.True(meshes.Count > before, $"{name} has no meshes");
         }
-        Assert.NotEmpty(meshes);
         return meshes;
     }
 
@@ -51,8 +55,8 @@ public sealed class WorldMeshMemoryTests
             var window = WindowedGame.Window("mesh memory test");
             using var host = WindowedGame.Boot(window);
             Play(host);
-            var forest = Forest();
-            foreach (var mesh in forest)
+            var scenery = Scenery();
+            foreach (var mesh in scenery)
             {
                 Assert.True(mesh.GpuOnly, $"{mesh.Name} is not marked to live on the GPU");
                 Assert.False(mesh.IsReadable, $"{mesh.Name} kept its arrays after the upload");
@@ -71,8 +75,9 @@ public sealed class WorldMeshMemoryTests
             host.LoadSceneNow("Main");
             host.RunFrames(12 * 60);
             Play(host);
-            var again = Forest();
-            Assert.Same(forest[0], again[0]);
+            var again = Scenery();
+            Assert.Same(scenery[0], again[0]);
+            Assert.Same(scenery[^1], again[^1]);
             Assert.False(log.Contains("no arrays left"), string.Join("\n", log.Lines.Select(l => l.Message)));
             Assert.True(window.Triangles > triangles * 0.8, $"{window.Triangles} triangles drawn on the second run, {triangles} on the first");
             Assert.Null(host.CaughtErrors.Problem(withStack: true));
@@ -88,7 +93,7 @@ public sealed class WorldMeshMemoryTests
     {
         using var host = WindowedGame.Boot(null);
         Play(host);
-        foreach (var mesh in Forest())
+        foreach (var mesh in Scenery())
         {
             Assert.True(mesh.GpuOnly);
             Assert.True(mesh.IsReadable, $"{mesh.Name} lost its arrays without a GPU copy");

@@ -56,7 +56,7 @@ internal sealed class UiFonts : IDisposable
     }
 
     /// <summary>The font atlas for drawing at <paramref name="pixelSize"/> (raylib size).</summary>
-    public Font Get(float pixelSize, bool bold)
+    public unsafe Font Get(float pixelSize, bool bold)
     {
         if (!_resolved)
         {
@@ -81,13 +81,17 @@ internal sealed class UiFonts : IDisposable
             return font;
         }
         string path = bold && _boldPath != null ? _boldPath : _regularPath!;
-        font = RL.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
+        font = FontAtlas.Load(path, bucket, _codepoints);
         if (StartTrace.Enabled)
         {
-            StartTrace.Mark($"font atlas {bucket} px{(bold ? " bold" : "")}, {_codepoints.Length} glyphs");
+            StartTrace.Mark($"font atlas {bucket} px{(bold ? " bold" : "")}, {_codepoints.Length} glyphs, {font.Texture.Width}x{font.Texture.Height}");
         }
         if (font.Texture.Id == 0)
         {
+            if (font.Glyphs != null)
+            {
+                RL.UnloadFont(font);
+            }
             font = RL.GetFontDefault();
         }
         else

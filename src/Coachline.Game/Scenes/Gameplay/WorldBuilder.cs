@@ -256,7 +256,9 @@ internal sealed partial class WorldBuilder
             for (int cx = 0; cx < chunksX; cx++)
             {
                 int ix0 = cx * cells, iz0 = cz * cells;
+                // The collider reads the heightfield, so once uploaded the GPU copy is the only one kept.
                 var m = MeshCache.GetOrCreate($"{_key}-terrain-{cx}-{cz}", () => WorldMesher.TerrainChunk(field, ix0, iz0, cells, 0.125f, GroundColour));
+                m.KeepOnGpuOnly();
                 var chunk = new GameObject($"Chunk{cx}_{cz}", mesh.Transform);
                 var r = chunk.AddComponent<MeshRenderer>();
                 r.Mesh = m;
@@ -265,6 +267,7 @@ internal sealed partial class WorldBuilder
                 if (far <= MaxTerrainFarDistance)
                 {
                     r.FarMesh = MeshCache.GetOrCreate($"{_key}-terrain-far-{cx}-{cz}", () => WorldMesher.TerrainChunkFar(field, ix0, iz0, cells, 0.125f, GroundColour));
+                    r.FarMesh.KeepOnGpuOnly();
                     r.FarDistance = far;
                 }
             }
