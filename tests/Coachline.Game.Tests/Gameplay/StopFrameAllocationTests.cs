@@ -34,6 +34,7 @@ public sealed class StopFrameAllocationTests
         var from = figure.Position;
         float legFrom = leg.LocalEulerAngles.X;
         var shadows = BlobShadowLayer.ForScene();
+        CompilePhysicsHandlers();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(30);
@@ -74,6 +75,7 @@ public sealed class StopFrameAllocationTests
                 walkers.Add((f.Transform, f.Transform.Position));
             }
         }
+        CompilePhysicsHandlers();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(60);
@@ -82,6 +84,32 @@ public sealed class StopFrameAllocationTests
         int moved = walkers.Count(w => Vector3.Distance(w.T.Position, w.From) > 0.3f);
         Assert.True(moved > 0, $"no figure walked ({walkers.Count} active)");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Compiles every trigger and collision handler of the game now. Traffic can enter a volume for
+    /// the first time in the process while the figures walk (a truck through a checkpoint), and the
+    /// runtime's first call of a method allocates while it compiles it; that is start-up work of the
+    /// process, not garbage of the frame.
+    /// </summary>
+    private static void CompilePhysicsHandlers()
+    {
+        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(CheckPoints).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters || !typeof(Behaviour).IsAssignableFrom(type))
+            {
+                continue;
+            }
+            foreach (var method in type.GetMethods(own))
+            {
+                if (method.Name is "OnTriggerEnter" or "OnTriggerExit" or "OnCollisionEnter" && !method.IsAbstract)
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+            }
+        }
     }
 
     private static List<AnimatorTest> Walkers()
